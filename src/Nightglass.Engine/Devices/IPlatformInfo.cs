@@ -1,0 +1,8 @@
+namespace Nightglass.Engine;
+
+public interface IPlatformInfo
+{
+    RuntimePlatform Platform { get; }
+    string DeviceModel { get; }
+    NetworkReachability Reachability { get; }
+}

@@ -1,0 +1,3 @@
+namespace Nightglass.Engine;
+
+public enum LocationStatus { Stopped, Initializing, Running, Failed }

@@ -1,0 +1,3 @@
+namespace Nightglass.Engine;
+
+public enum RuntimePlatform { COMPUTER, ANDROID, IOS }

@@ -1,0 +1,51 @@
+namespace Nightglass.Engine;
+
+/// <summary>
+/// The engine without a window: a world whose clock moves a fixed amount per frame, an in-memory preference store,
+/// fake devices and a seeded random source. Tests and tools step it on their own thread.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly ManualClock clock = new();
+
+    public HeadlessHost(double frameSeconds = 1.0 / 60.0, int seed = 12345, DateTime? deviceTime = null, TimeSpan? utcOffset = null)
+    {
+        FrameSeconds = frameSeconds;
+        Prefs.Store = Store;
+        DeviceClock = new FakeDeviceClock(deviceTime ?? new DateTime(2026, 3, 20, 22, 0, 0), utcOffset ?? TimeSpan.Zero);
+        Devices.Clock = DeviceClock;
+        Devices.Location = Location;
+        Devices.Platform = Platform;
+        RandomSource.Seed(seed);
+        World = new World(clock);
+    }
+
+    public World World { get; }
+    public double FrameSeconds { get; set; }
+    public MemoryPreferenceStore Store { get; } = new();
+    public FakeDeviceClock DeviceClock { get; }
+    public FakeLocationService Location { get; } = new();
+    public FakePlatformInfo Platform { get; } = new();
+
+    /// <summary>Runs <paramref name="frames"/> frames, moving real time and game time by one frame each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Advance(FrameSeconds);
+            World.Frame(FrameSeconds);
+            World.EndOfFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+
+    /// <summary>Runs fixed steps alone, with no frame between them.</summary>
+    public void FixedSteps(int steps)
+    {
+        for (int i = 0; i < steps; i++) World.FixedStep();
+    }
+
+    public void Dispose() => World.Dispose();
+}
