@@ -63,9 +63,9 @@ public sealed class World : IDisposable
         Time.GameTime += scaled;
         Time.DeltaTime = (float)scaled;
         RunStarts();
-        Each(nameof(Component.Update), c => c.Update());
+        Each("Update", c => c.CallUpdate());
         Routines.RunFrame();
-        Each(nameof(Component.LateUpdate), c => c.LateUpdate());
+        Each("LateUpdate", c => c.CallLateUpdate());
         Scenes.Advance();
         FlushDestroyed();
     }
@@ -79,7 +79,7 @@ public sealed class World : IDisposable
         Time.DeltaTime = Time.FixedDeltaTime;
         Time.FixedTime += Time.FixedDeltaTime;
         FixedStepCount++;
-        Each(nameof(Component.FixedUpdate), c => c.FixedUpdate());
+        Each("FixedUpdate", c => c.CallFixedUpdate());
         Time.DeltaTime = frameDelta;
         Time.InFixedStep = false;
     }
@@ -123,7 +123,7 @@ public sealed class World : IDisposable
         if (component.IsDestroyed || component.Awoken) return;
         if (!component.GameObject.ActiveInHierarchy) return; // woken when the object is first activated
         component.Awoken = true;
-        Call(component, "Awake", c => c.Awake());
+        Call(component, "Awake", c => c.CallAwake());
         pendingStart.Add(component);
         OnActivationChanged(component);
     }
@@ -141,13 +141,13 @@ public sealed class World : IDisposable
         if (active && !component.EnabledCalled)
         {
             component.EnabledCalled = true;
-            Call(component, "OnEnable", c => c.OnEnable());
+            Call(component, "OnEnable", c => c.CallOnEnable());
         }
         else if (!active && component.EnabledCalled)
         {
             component.EnabledCalled = false;
             if (!component.GameObject.ActiveInHierarchy) Routines.StopAll(component);
-            Call(component, "OnDisable", c => c.OnDisable());
+            Call(component, "OnDisable", c => c.CallOnDisable());
         }
     }
 
@@ -159,11 +159,11 @@ public sealed class World : IDisposable
         if (component.EnabledCalled)
         {
             component.EnabledCalled = false;
-            Call(component, "OnDisable", c => c.OnDisable());
+            Call(component, "OnDisable", c => c.CallOnDisable());
         }
         component.IsDestroyed = true;
         Routines.StopAll(component);
-        if (component.Awoken) Call(component, "OnDestroy", c => c.OnDestroy());
+        if (component.Awoken) Call(component, "OnDestroy", c => c.CallOnDestroy());
         components.Remove(component);
         pendingStart.Remove(component);
         component.GameObject.RemoveComponent(component);
@@ -190,7 +190,7 @@ public sealed class World : IDisposable
         {
             pendingStart.Remove(c);
             c.Started = true;
-            Call(c, "Start", x => x.Start());
+            Call(c, "Start", x => x.CallStart());
         }
     }
 

@@ -24,12 +24,12 @@ public sealed class Camera : Component
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int CullingMask { get; set; } = ~0;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Main ??= this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Main == this) Main = null;
     }
