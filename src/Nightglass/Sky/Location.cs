@@ -1,0 +1,162 @@
+using System.Collections;
+using Nightglass.Engine;
+using Nightglass.Settings;
+
+namespace Nightglass.Sky;
+
+/// <summary>
+/// The observer's place: the device's location service when the GPS setting allows and it runs, otherwise a fixed
+/// place. Other parts can pin the sky to a chosen place and release it again.
+/// </summary>
+public sealed class Location : Component
+{
+    public const string FineLocationPermission = "android.permission.ACCESS_FINE_LOCATION";
+
+    public static Location? location { get; private set; }
+
+    /// <summary>Development switch: two 4-second waits in the start-up for testing over a remote device link.</summary>
+    public bool RemoteTestMode { get; set; }
+    /// <summary>Seconds to wait for the service to leave its initialising status.</summary>
+    public int MaxWait { get; set; } = 10;
+    public bool FinishedInit { get; private set; }
+    public bool IsEnabled { get; private set; }
+    public bool UseLiveLocation { get; private set; }
+    /// <summary>The fixed place in degrees north and east, used whenever no live position applies.</summary>
+    public float SetLatitude { get; set; } = 51.4779f;
+    public float SetLongitude { get; set; } = -0.0015f;
+
+    static ILocationService Service => Devices.Location;
+
+    protected override void Awake()
+    {
+        if (location != null && location != this)
+        {
+            Log.Info("Singleton<Location> already exists! Destroying object " + GameObject.Name);
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        location = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (location == this) location = null;
+    }
+
+    protected override void Start()
+    {
+        if (!Service.HasPermission(FineLocationPermission)) Service.RequestPermission(FineLocationPermission);
+        SettingsController.GPSAction += SetEnableGPS;
+        EnableLocationService();
+    }
+
+    public float GetLatitude() => UseLiveLocation && Service.Status == LocationStatus.Running ? Service.LastPosition.Latitude : SetLatitude;
+
+    public float GetLongitude() => UseLiveLocation && Service.Status == LocationStatus.Running ? Service.LastPosition.Longitude : SetLongitude;
+
+    public void EnableLocationService()
+    {
+        if (IsEnabled) return;
+        FinishedInit = false;
+        IsEnabled = true;
+        StartRoutine(StartUp());
+    }
+
+    public void DisableLocationService()
+    {
+        var last = Service.LastPosition;
+        SetLatitude = last.Latitude;
+        SetLongitude = last.Longitude;
+        Service.Stop();
+        FinishedInit = false;
+        IsEnabled = false;
+        UseLiveLocation = false;
+    }
+
+    /// <summary>Follows the GPS setting.</summary>
+    public void SetEnableGPS(bool enable)
+    {
+        if (!IsEnabled && enable) EnableLocationService();
+        else if (IsEnabled && !enable) DisableLocationService();
+    }
+
+    /// <summary>Pins the sky to a place and holds the clock, or with nothing releases it and lets the clock run live.</summary>
+    public void SetLocation(float? latitude = null, float? longitude = null)
+    {
+        var clock = TimeManager.Manager;
+        if (latitude is not { } lat || longitude is not { } lon)
+        {
+            SetLatitude = SetLongitude = 0f;
+            UseLiveLocation = true;
+            clock?.SetTime();
+        }
+        else
+        {
+            UseLiveLocation = false;
+            SetLatitude = lat;
+            SetLongitude = lon;
+            clock?.SetTime(clock.CurrentTime, (int)MathF.Truncate(lon / 15f));
+        }
+        SkyManager.ForceUpdateAll();
+    }
+
+    IEnumerator StartUp()
+    {
+        yield return new WaitForSeconds(0.25);
+        if (SettingsController.IsEnableGPS && Service.IsEnabledByUser)
+        {
+            if (RemoteTestMode) yield return new WaitForSeconds(4);
+            if (SettingsController.IsEnableGPS) Service.Start();
+            int wait = MaxWait;
+            if (RemoteTestMode) yield return new WaitForSeconds(4);
+            if (SettingsController.IsEnableGPS)
+            {
+                while (Service.Status == LocationStatus.Initializing && wait > 0)
+                {
+                    yield return new WaitForSeconds(1);
+                    wait--;
+                }
+            }
+            UseLiveLocation = false;
+            switch (Service.Status)
+            {
+                case LocationStatus.Stopped:
+                    Log.Error("Failed to INIT LocationServices");
+                    IsEnabled = false;
+                    SettingsController.GPSCallBack(false);
+                    break;
+                case LocationStatus.Initializing:
+                    Log.Warning("Location service failed initializing");
+                    IsEnabled = false;
+                    SettingsController.GPSCallBack(false);
+                    break;
+                case LocationStatus.Running:
+                    Log.Info("GPS Running");
+                    UseLiveLocation = true;
+                    SettingsController.GPSCallBack(true);
+                    break;
+                case LocationStatus.Failed:
+                    Log.Error("User denied access to location service");
+                    IsEnabled = false;
+                    SettingsController.GPSCallBack(false);
+                    break;
+            }
+            FinishedInit = true;
+        }
+        else
+        {
+            FinishedInit = true;
+            IsEnabled = false;
+            UseLiveLocation = false;
+            if (SettingsController.IsEnableGPS)
+            {
+                Log.Error("Location service not enabled on device");
+                SettingsController.SetEnableGPS(false);
+            }
+            else
+            {
+                SettingsController.SetEnableGPS(true);
+            }
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Nightglass.Common;
+
+namespace Nightglass.Sky;
+
+/// <summary>
+/// Equatorial coordinates to points of the sky: hour angle → altitude and azimuth → a point on the sky sphere.
+/// Azimuth runs from north (+z) through east (+x); trigonometry is single precision and nothing allocates.
+/// </summary>
+public static class StarSetter
+{
+    /// <summary>Azimuth and altitude in degrees from an hour angle in hours, declination and latitude in degrees.</summary>
+    public static (float azimuth, float altitude) GetAzimuthAltitude(float hourAngle, float declination, float latitude)
+    {
+        float dec = declination * Utils.DegreesToRadians;
+        float lat = latitude * Utils.DegreesToRadians;
+        float h = hourAngle * 15f * Utils.DegreesToRadians;
+        float s = Math.Clamp(MathF.Sin(dec) * MathF.Sin(lat) + MathF.Cos(dec) * MathF.Cos(lat) * MathF.Cos(h), -1f, 1f);
+        float altitude = MathF.Asin(s);
+        float c = (MathF.Sin(dec) - MathF.Sin(lat) * s) / (MathF.Cos(lat) * Math.Clamp(MathF.Cos(altitude), -1f, 1f));
+        // At the zenith or a pole the quotient is 0/0; any azimuth is right there, and north is the natural one.
+        c = float.IsNaN(c) ? 1f : Math.Clamp(c, -1f, 1f);
+        float a = MathF.Acos(c) * Utils.RadiansToDegrees;
+        float azimuth = MathF.Sin(h) >= 0f ? 360f - a : a;
+        return (azimuth, altitude * Utils.RadiansToDegrees);
+    }
+
+    /// <summary>Azimuth and altitude, each in [0, 360), of a body for the sky clock's moment and the observer's place.</summary>
+    public static (float azimuth, float altitude) GetAzimuthAltitude(float raHours, float declination)
+    {
+        double lst = SkyClock.GetCurrentLocalSiderealTime(Observer.GetLongitude());
+        float hourAngle = (float)(lst - raHours);
+        if (hourAngle < 0) hourAngle += 24f;
+        var (azimuth, altitude) = GetAzimuthAltitude(hourAngle, declination, Observer.GetLatitude());
+        return (Utils.RefactorDegrees(azimuth), Utils.RefactorDegrees(altitude));
+    }
+
+    /// <summary>The point at altitude and azimuth (degrees) on a sphere; a distance of exactly 0 means the sky sphere.</summary>
+    public static Vector3 GetAbsoluteCoordinates(float altitude, float azimuth, float distance = 0f)
+    {
+        float d = distance == 0f ? SkyConstants.SkySphereRadius : distance;
+        float alt = altitude * Utils.DegreesToRadians;
+        float az = azimuth * Utils.DegreesToRadians;
+        return new Vector3(d * MathF.Cos(alt) * MathF.Sin(az), d * MathF.Sin(alt), d * MathF.Cos(alt) * MathF.Cos(az));
+    }
+
+    public static Vector3 GetCoordinates(DateTime greenwichDate, float latitude, float longitude, float raHours, float declination, float distance)
+    {
+        double lst = TimeManager.GetLocalSiderealTime(TimeManager.GetGreenwichSiderealTime(greenwichDate), longitude);
+        float hourAngle = (float)(lst - raHours);
+        if (hourAngle < 0) hourAngle += 24f;
+        var (azimuth, altitude) = GetAzimuthAltitude(hourAngle, declination, latitude);
+        return GetAbsoluteCoordinates(altitude, azimuth, distance);
+    }
+
+    /// <summary>Where a body stands on the sky sphere now, for the observer: the placement of every star, landmark and line point.</summary>
+    public static Vector3 GetCoordinatesForCurrentTimePlace(float raHours, float declination) =>
+        GetCoordinates(SkyClock.GetCurrentGreenwichTime(), Observer.GetLatitude(), Observer.GetLongitude(), raHours, declination, 0f);
+
+    static TimeManager SkyClock => TimeManager.Manager ?? throw new InvalidOperationException("The sky clock (TimeManager) does not exist yet");
+
+    static Location Observer => Location.location ?? throw new InvalidOperationException("The observer location (Location) does not exist yet");
+}
