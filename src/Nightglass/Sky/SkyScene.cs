@@ -22,7 +22,10 @@ public sealed class SkyScene(AppConfig config) : Scene
 
         var skyRoot = new GameObject("SkyRoot");
         skyRoot.AddComponent<RotateSky>();
-        skyRoot.AddComponent<SkyManager>();
+        var sky = skyRoot.AddComponent<SkyManager>();
+        sky.BasicStarHolder = new GameObject("Stars", skyRoot.Transform);
+        sky.LandmarkHolder = new GameObject("Landmarks", skyRoot.Transform);
+        sky.SavedStarHolder = new GameObject("SavedStars", skyRoot.Transform);
 
         var pivot = new GameObject("CameraPivot");
         var camera = new GameObject("SkyCamera", pivot.Transform);
