@@ -153,6 +153,8 @@ public sealed class World : IDisposable
             if (component.GameObject.ActiveInHierarchy && deferredAwake == null) Create(component);
             return;
         }
+        // An inactive object runs no routines, whether or not its components were enabled.
+        if (!component.GameObject.ActiveInHierarchy) Routines.StopAll(component);
         bool active = component.IsActiveAndEnabled;
         if (active && !component.EnabledCalled)
         {
@@ -162,7 +164,6 @@ public sealed class World : IDisposable
         else if (!active && component.EnabledCalled)
         {
             component.EnabledCalled = false;
-            if (!component.GameObject.ActiveInHierarchy) Routines.StopAll(component);
             Call(component, "OnDisable", c => c.CallOnDisable());
         }
     }

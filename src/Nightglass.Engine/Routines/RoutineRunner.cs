@@ -30,16 +30,15 @@ public sealed class RoutineRunner
         routines.Remove(routine);
     }
 
+    /// <summary>Called for every component of an object that is deactivated or destroyed, so it must not allocate.</summary>
     internal void StopAll(Component owner)
     {
-        foreach (var r in routines.ToArray())
-            if (r.Owner == owner) Stop(r);
-    }
-
-    internal void StopAll(GameObject owner)
-    {
-        foreach (var r in routines.ToArray())
-            if (r.Owner.GameObject == owner) Stop(r);
+        for (int i = routines.Count - 1; i >= 0; i--)
+        {
+            if (routines[i].Owner != owner) continue;
+            routines[i].Stop();
+            routines.RemoveAt(i);
+        }
     }
 
     /// <summary>Resumes routines whose wait is over; a routine that yields null this frame resumes next frame.</summary>
