@@ -185,11 +185,15 @@ public sealed class SOCamManager : Component
         return Quaternion.Concatenate(Quaternion.Concatenate(qz, qx), qy);
     }
 
-    /// <summary>This frame's mouse motion in pointer units (a fixed share of the window height, independent of its size).</summary>
+    /// <summary>
+    /// This frame's drag in pointer units (a fixed share of the window height, whatever its size). A computer's mouse
+    /// moves without meaning to turn anything, so only motion with the left button held counts.
+    /// </summary>
     static Vector2 PointerMotion()
     {
         float height = CAM?.PixelHeight ?? 0;
-        return height > 0 ? Input.MouseDelta * (SkyViewValues.PointerUnitsPerScreenHeight / height) : Vector2.Zero;
+        if (height <= 0 || !Input.GetMouseButton(MouseButton.Left)) return Vector2.Zero;
+        return Input.MouseDelta * (SkyViewValues.PointerUnitsPerScreenHeight / height);
     }
 
     void ScaleDragSpeeds()
