@@ -1,0 +1,28 @@
+using Nightglass.Engine;
+using Nightglass.Settings;
+using Nightglass.Shell;
+
+namespace Nightglass.Tests.Support;
+
+/// <summary>A headless host for app tests that also forgets the class-wide setting handlers when it ends.</summary>
+public sealed class AppHost : IDisposable
+{
+    public AppHost(DateTime? deviceTime = null, TimeSpan? utcOffset = null)
+    {
+        Host = new HeadlessHost(deviceTime: deviceTime, utcOffset: utcOffset);
+        Steps = new SceneSteps(Host);
+    }
+
+    public HeadlessHost Host { get; }
+    public SceneSteps Steps { get; }
+
+    public T Add<T>(string name) where T : Component, new() => new GameObject(name).AddComponent<T>();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        SettingsController.ClearHandlers();
+        MenuManager.ResetForTests();
+        StackElement.ResetForTests();
+    }
+}
