@@ -184,7 +184,7 @@ public class SOCamManagerTests
     {
         var (app, rig) = Start();
         using var _ = app;
-        var menu = app.Add<MenuManager>("Menu");
+        var menu = app.Add<Runner>("Runner");
         MenuManager.EnableSoCamera(menu, false);
         app.Steps.Seconds(0.3).Assert("camera off", () => !rig.Camera.Enabled);
         MenuManager.EnableSoCamera(menu, true);
