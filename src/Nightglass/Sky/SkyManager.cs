@@ -1,4 +1,5 @@
 using Nightglass.Common;
+using Nightglass.Solar;
 
 namespace Nightglass.Sky;
 
@@ -10,5 +11,6 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     {
         if (Instance == null) return;
         RotateSky.Instance?.ForceUpdate();
+        SolarSystemManager.manager?.ForceUpdate();
     }
 }
