@@ -42,6 +42,7 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
 
     GameObject? planetHolder;
     GameObject? moonHolder;
+    MoonPhaseDisc? moonPhase;
 
     public static SolarSystemManager? manager => Instance;
 
@@ -174,11 +175,14 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         var planet = scriptObjects[body];
         var greenwich = Clock.GetCurrentGreenwichTime();
         planet.UpdateVariables(greenwich);
-        float distance = Utils.RemapValue((float)planet.DistanceEarth, 0f, FarthestPlanetAU, NearestPlanetDistance, SkyConstants.SkySphereRadius);
         obj.Position = StarSetter.GetCoordinates(greenwich, Observer.GetLatitude(), Observer.GetLongitude(),
-            planet.GetRightAscensionInHours(), planet.GetDeclinationInDegrees(), distance);
+            planet.GetRightAscensionInHours(), planet.GetDeclinationInDegrees(), SceneDistance(planet.DistanceEarth));
         PlaceLabel(obj);
     }
+
+    /// <summary>Distance in the scene for a true distance from the Earth: linear from 3760 at 0 AU to the sky sphere at 55 AU and beyond.</summary>
+    public static float SceneDistance(double distanceEarthAU) =>
+        Utils.RemapValue((float)distanceEarthAU, 0f, FarthestPlanetAU, NearestPlanetDistance, SkyConstants.SkySphereRadius);
 
     /// <summary>Moves the Moon for the sky clock's moment; the Sun must have been updated just before.</summary>
     internal void UpdateMoon()
@@ -189,8 +193,7 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         var (azimuth, altitude) = Moon.GetHorizontalCoordinates(Clock.GetCurrentGreenwichTime(), scriptObjects[Planets.Earth]);
         obj.Position = StarSetter.GetAbsoluteCoordinates(altitude, azimuth, MoonDistance);
         PlaceLabel(obj);
-        if (moonObject.GetComponentInChildren<MoonPhaseDisc>(true) is { } phase)
-            phase.Show(planetObjects[Planets.Earth].Transform.Position);
+        moonPhase?.Show(planetObjects[Planets.Earth].Transform.Position);
     }
 
     void SpawnPlanets()
@@ -212,6 +215,7 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
     void SpawnMoon()
     {
         moonObject = MoonTemplate.Instantiate(MoonHolder.Transform);
+        moonPhase = moonObject.GetComponentInChildren<MoonPhaseDisc>(true);
         AddLabel(moonObject, MoonKey);
         UpdateMoon();
     }
