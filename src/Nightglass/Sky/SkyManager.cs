@@ -2,6 +2,7 @@ using System.Collections;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Settings;
+using Nightglass.Solar;
 using Nightglass.View;
 
 namespace Nightglass.Sky;
@@ -18,6 +19,7 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public GameObject? SavedStarHolder { get; set; }
 
     public RotateSky? RotateSky { get; private set; }
+    public SolarSystemManager? SolarSystemManager { get; set; }
     public bool SkyIsInitialized { get; private set; }
 
     protected override void OnSingletonAwake()
@@ -29,6 +31,8 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     protected override void Start()
     {
         SettingsController.StarAction += UpdateShowStars;
+        SettingsController.PlanetsAction += UpdateShowPlanets;
+        SettingsController.MoonAction += UpdateShowMoons;
         StartRoutine(Initialize());
     }
 
@@ -41,8 +45,12 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         yield return new WaitUntil(() => StarManager.Manager is { Initialized: true });
 
         RotateSky?.Initialize();
+        SolarSystemManager?.Init();
+        yield return new WaitUntil(() => SolarSystemManager is not { Initialized: false });
 
         UpdateShowStars(SettingsController.IsShowStars);
+        UpdateShowPlanets(SettingsController.IsShowPlanets);
+        UpdateShowMoons(SettingsController.IsShowMoon);
         clock.SetTime();
         SkyIsInitialized = true;
         SOCamManager.Instance?.Movement();
@@ -53,10 +61,15 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         if (BasicStarHolder != null && BasicStarHolder.ActiveSelf != show) BasicStarHolder.SetActive(show);
     }
 
+    public void UpdateShowPlanets(bool show) => SolarSystemManager?.EnablePlanets(show);
+
+    public void UpdateShowMoons(bool show) => SolarSystemManager?.EnableMoons(show);
+
     /// <summary>Makes the sky rotation and the solar-system bodies recompute at their next update.</summary>
     public static void ForceUpdateAll()
     {
         if (Instance == null) return;
         Instance.RotateSky?.ForceUpdate();
+        SolarSystemManager.manager?.ForceUpdate();
     }
 }

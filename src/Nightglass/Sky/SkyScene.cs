@@ -1,6 +1,7 @@
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Selection;
+using Nightglass.Solar;
 using Nightglass.View;
 
 namespace Nightglass.Sky;
@@ -26,6 +27,11 @@ public sealed class SkyScene(AppConfig config) : Scene
         sky.BasicStarHolder = new GameObject("Stars", skyRoot.Transform);
         sky.LandmarkHolder = new GameObject("Landmarks", skyRoot.Transform);
         sky.SavedStarHolder = new GameObject("SavedStars", skyRoot.Transform);
+        sky.SolarSystemManager = new GameObject("SolarSystem", skyRoot.Transform).AddComponent(new SolarSystemManager
+        {
+            ZoomMin = SkyViewValues.MinZoom,
+            ZoomRange = SkyViewValues.MaxZoom - SkyViewValues.MinZoom,
+        });
 
         var pivot = new GameObject("CameraPivot");
         var camera = new GameObject("SkyCamera", pivot.Transform);

@@ -2,6 +2,7 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Shell;
 using Nightglass.Sky;
+using Nightglass.Solar;
 using Nightglass.Tests.Support;
 using Nightglass.View;
 
@@ -26,7 +27,8 @@ public class StartUpTests
             .Until("the sky camera draws", () => MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI)
             .Assert("the clock is live again", () => TimeManager.Manager!.updateTime)
             .Assert("the sky root was turned", () => RotateSky.Instance!.Initialized)
-            .Assert("the camera is set up", () => SOCamManager.Initialized && SOCamManager.CAM!.Enabled);
+            .Assert("the camera is set up", () => SOCamManager.Initialized && SOCamManager.CAM!.Enabled)
+            .Assert("the Sun, the planets and the Moon exist", () => SolarSystemManager.manager is { Initialized: true, moonObject: not null } solar && solar.planetObjects.Count == 9);
 
         Assert.Equal(new[] { MenuState.VOID, MenuState.SPLASH_SCREEN, MenuState.SKY_VIEW }, menuStates);
         Assert.Empty(log.Messages(LogLevel.Error));
