@@ -1,5 +1,6 @@
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Sky.Visuals;
 
 namespace Nightglass.Sky;
 
@@ -12,6 +13,14 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public GameObject? SavedStarHolder { get; set; }
 
     public bool SkyIsInitialized { get; private set; }
+
+    public HorizonController? HorizonController { get; set; }
+
+    /// <summary>The visual updates on the same object.</summary>
+    public SkyVisualUpdates? SkyVisualUpdates => GetComponent<SkyVisualUpdates>();
+
+    /// <summary>Hands the camera's field of view (degrees) to the horizon during a zoom gesture.</summary>
+    public void UpdateHorizon(float fieldOfView) => HorizonController?.UpdateHorizonScale(fieldOfView);
 
     /// <summary>Makes the sky rotation and the solar-system bodies recompute at their next update.</summary>
     public static void ForceUpdateAll()

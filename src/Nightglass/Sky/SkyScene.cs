@@ -2,6 +2,8 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.Sky.Chambers;
+using Nightglass.Sky.Visuals;
 using Nightglass.View;
 
 namespace Nightglass.Sky;
@@ -26,6 +28,12 @@ public sealed class SkyScene(AppConfig config) : Scene
         sky.BasicStarHolder = new GameObject("Stars", skyRoot.Transform);
         sky.LandmarkHolder = new GameObject("Landmarks", skyRoot.Transform);
         sky.SavedStarHolder = new GameObject("SavedStars", skyRoot.Transform);
+        skyRoot.AddComponent<SkyVisualUpdates>();
+        var chambers = new GameObject("Chambers", skyRoot.Transform);
+        chambers.AddComponent<ChamberManager>();
+        chambers.AddComponent<ChamberCreator>();
+        // The horizon belongs to the observer, not to the sky: it stays outside the turning root.
+        sky.HorizonController = new GameObject("Horizon").AddComponent<HorizonController>();
 
         var pivot = new GameObject("CameraPivot");
         var camera = new GameObject("SkyCamera", pivot.Transform);
@@ -38,6 +46,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         Camera.Main = cam;
         camera.AddComponent<TiltCompensatedCompass>();
         camera.AddComponent<SOCamManager>();
+        camera.AddComponent<NightModeManager>();
         yield break;
     }
 }

@@ -1,0 +1,26 @@
+namespace Nightglass.Common;
+
+/// <summary>
+/// Draw orders of everything in the sky, lowest first. The gaps leave room for new layers without renumbering.
+/// Pictures lie under the figures, stars over the lines they sit on, and texts on top of everything they name.
+/// </summary>
+public static class RenderOrder
+{
+    public const int ConstellationPictures = 100;
+    public const int Horizon = 200;
+    public const int ConstellationLines = 300;
+    public const int Stars = 400;
+
+    // The 3D model of a saved star, back to front: the glows behind the body, the surface cells and flares on it.
+    public const int StarModelFog = 480;
+    public const int StarModelHaze = 485;
+    public const int StarModelCorona = 490;
+    public const int StarModelBody = 500;
+    public const int StarModelPlasma = 510;
+    public const int StarModelFlare = 520;
+
+    public const int ConstellationLabels = 600;
+    public const int LandmarkLabels = 620;
+    public const int HorizonLetters = 650;
+    public const int SavedStarLabels = 700;
+}
