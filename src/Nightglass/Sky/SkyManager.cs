@@ -2,6 +2,7 @@ using System.Collections;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Settings;
+using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
 using Nightglass.View;
 
@@ -64,6 +65,14 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public void UpdateShowPlanets(bool show) => SolarSystemManager?.EnablePlanets(show);
 
     public void UpdateShowMoons(bool show) => SolarSystemManager?.EnableMoons(show);
+
+    public HorizonController? HorizonController { get; set; }
+
+    /// <summary>The visual updates on the same object.</summary>
+    public SkyVisualUpdates? SkyVisualUpdates => GetComponent<SkyVisualUpdates>();
+
+    /// <summary>Hands the camera's field of view (degrees) to the horizon during a zoom gesture.</summary>
+    public void UpdateHorizon(float fieldOfView) => HorizonController?.UpdateHorizonScale(fieldOfView);
 
     /// <summary>Makes the sky rotation and the solar-system bodies recompute at their next update.</summary>
     public static void ForceUpdateAll()

@@ -1,6 +1,10 @@
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Selection;
+using Nightglass.Settings;
+using Nightglass.Shell;
+using Nightglass.Sky.Chambers;
+using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
 using Nightglass.View;
 
@@ -33,6 +37,13 @@ public sealed class SkyScene(AppConfig config) : Scene
             ZoomRange = SkyViewValues.MaxZoom - SkyViewValues.MinZoom,
         });
 
+        skyRoot.AddComponent<SkyVisualUpdates>();
+        var chambers = new GameObject("Chambers", skyRoot.Transform);
+        chambers.AddComponent<ChamberManager>();
+        chambers.AddComponent<ChamberCreator>();
+        // The horizon belongs to the observer, not to the sky: it stays outside the turning root.
+        sky.HorizonController = new GameObject("Horizon").AddComponent<HorizonController>();
+
         var pivot = new GameObject("CameraPivot");
         var camera = new GameObject("SkyCamera", pivot.Transform);
         var cam = camera.AddComponent(new Camera
@@ -44,6 +55,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         Camera.Main = cam;
         camera.AddComponent<TiltCompensatedCompass>();
         camera.AddComponent<SOCamManager>();
+        camera.AddComponent<NightModeManager>();
         yield break;
     }
 }

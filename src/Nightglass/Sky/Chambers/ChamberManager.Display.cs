@@ -1,0 +1,99 @@
+using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.Settings;
+using Nightglass.Sky.Stars;
+using Nightglass.Sky.Visuals;
+
+namespace Nightglass.Sky.Chambers;
+
+public sealed partial class ChamberManager
+{
+    /// <summary>
+    /// A chamber that wakes hands out its landmarks, saved stars and line stars, then (with the stars setting on) the
+    /// biggest of its other stars up to the share. A chamber already active is left as it is.
+    /// </summary>
+    public void AddChamber(Chamber chamber)
+    {
+        if (activeChambers.Contains(chamber)) return;
+        activeChambers.Add(chamber);
+        var sorted = chamber.sortedStars;
+        if (sorted.Count == 0) return;
+
+        var plain = new List<MyStar>(sorted.Count);
+        foreach (var star in sorted)
+        {
+            if (IsAlwaysDrawn(star)) DisplayStar(chamber, star);
+            else plain.Add(star);
+        }
+        if (!SettingsController.IsShowStars) return;
+        int k = (int)MathF.Truncate(CurrentPercentageOfStarsToDisplay * sorted.Count / 100f);
+        for (int i = 0; i < k && i < plain.Count; i++) DisplayStar(chamber, plain[i]);
+    }
+
+    /// <summary>A chamber that falls asleep gives its stars back to the pool (saved stars stay).</summary>
+    public void RemoveChamber(Chamber chamber)
+    {
+        foreach (var star in chamber.sortedStars) RemoveStar(chamber, star);
+        activeChambers.Remove(chamber);
+    }
+
+    static bool IsAlwaysDrawn(MyStar star) => star is Landmark || StarObject.HasSavedStarName(star) || star.PartOfLine;
+
+    /// <summary>Draws one star with a pooled (or new) star object; <paramref name="animated"/> grows it in slowly.</summary>
+    public void DisplayStar(Chamber chamber, MyStar star, bool animated = false)
+    {
+        bool saved = StarObject.HasSavedStarName(star);
+        if (star is not Landmark && !saved && star.Size < currentMinScale)
+        {
+            if (ACTIVE_POOL.ContainsKey(star)) RemoveStar(chamber, star);
+            return;
+        }
+        if (ACTIVE_POOL.ContainsKey(star)) return;
+
+        StarObject starObject;
+        if (PASSIVE_POOL.Count > 0)
+        {
+            // Any idle object serves; taking the last one keeps the pool a stack.
+            starObject = PASSIVE_POOL[^1];
+            PASSIVE_POOL.RemoveAt(PASSIVE_POOL.Count - 1);
+        }
+        else
+        {
+            starObject = StarFactory();
+        }
+        var top = starObject.Top;
+        top.SetActive(true);
+        ACTIVE_POOL[star] = starObject;
+        top.Transform.Position = SkyPosition(star);
+        top.Transform.LookAt(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY);
+        starObject.SetChamber(chamber);
+        var label = starObject.SetCelestialObject(star, animated);
+
+        if (star is Landmark && starObject.Label != null) starObject.Label.GameObject.Layer = RenderLayer.LandmarkLabels;
+        if (label != null)
+        {
+            var visuals = SkyManager.Instance?.SkyVisualUpdates;
+            if (star is Landmark)
+            {
+                chamber.labels[star] = label;
+                (visuals?.LandmarkLabelStyle ?? SkyVisualUpdates.DefaultLandmarkLabelStyle).Apply(label);
+            }
+            else
+            {
+                visuals?.AddSavedStarLabel(label);
+            }
+            label.Transform.Position += 50f * starObject.Transform.Forward;
+            SettingsController.SetShowLandmarks(SettingsController.IsShowLandmarks);
+        }
+    }
+
+    /// <summary>Gives a drawn star's object back to the pool; saved stars are never taken off the sky.</summary>
+    public void RemoveStar(Chamber chamber, MyStar star)
+    {
+        if (StarObject.HasSavedStarName(star)) return;
+        if (star is Landmark) chamber.labels.Remove(star);
+        if (!ACTIVE_POOL.Remove(star, out var starObject)) return;
+        PASSIVE_POOL.Add(starObject);
+        starObject.Top.SetActive(false);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Nightglass.Engine;
+using Nightglass.Shell;
+using Nightglass.Sky;
+using Nightglass.Sky.Chambers;
+using static Nightglass.Tests.Sky.SkyRig;
+
+namespace Nightglass.Tests.Sky.Chambers;
+
+public class ChamberStateTests
+{
+    /// <summary>A star every 15° of right ascension and declination, so every chamber holds a few.</summary>
+    static SkyRig GridSky()
+    {
+        var rows = new List<string>();
+        int id = 1;
+        for (float ra = 0; ra < 360; ra += 15f)
+            for (float dec = -75; dec <= 75; dec += 15f)
+                rows.Add(StarRow(id++, ra, dec, magnitude: 300f + id % 300));
+        return new SkyRig(rows);
+    }
+
+    /// <summary>What must hold once the view has been still for a frame.</summary>
+    static void AssertSettled(SkyRig rig)
+    {
+        foreach (var chamber in rig.Chambers.chambers)
+        {
+            bool visible = chamber.IsVisibleToCamera();
+            switch (chamber.State)
+            {
+                case ChamberState.AWAKE:
+                    Assert.True(visible, $"{chamber.Name} is awake out of view");
+                    Assert.Contains(chamber, ChamberManager.ActiveChambers);
+                    break;
+                case ChamberState.SLUMBER:
+                    Assert.True(chamber.Neighbours.Any(n => n.State == ChamberState.AWAKE), $"{chamber.Name} slumbers with no awake neighbour");
+                    break;
+                case ChamberState.ASLEEP:
+                    Assert.False(visible, $"{chamber.Name} is asleep in view");
+                    Assert.DoesNotContain(chamber, ChamberManager.ActiveChambers);
+                    Assert.DoesNotContain(chamber.sortedStars, ChamberManager.IsStarShown);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void After_the_build_the_chambers_in_view_are_awake_and_show_all_their_stars()
+    {
+        using var rig = GridSky();
+        rig.Look(180f, 30f);
+        rig.Steps.Frames(1);
+        rig.Build();
+        rig.Steps.Frames(2);
+
+        AssertSettled(rig);
+        var awake = rig.InState(ChamberState.AWAKE).ToList();
+        Assert.NotEmpty(awake);
+        Assert.All(awake.SelectMany(c => c.sortedStars), s => Assert.True(ChamberManager.IsStarShown(s), $"star {s.ID} in view is not drawn"));
+        Assert.NotEmpty(rig.InState(ChamberState.ASLEEP));
+        Assert.Equal(1f, ChamberManager.PercentInitialized);
+    }
+
+    [Fact]
+    public void Turning_the_view_wakes_what_comes_into_view_and_puts_to_sleep_what_is_left_behind()
+    {
+        using var rig = GridSky();
+        rig.Look(0f, 20f);
+        rig.Steps.Frames(1);
+        rig.Build();
+        rig.Steps.Frames(2);
+        var first = rig.InState(ChamberState.AWAKE).ToList();
+        int objects = ChamberManager.ACTIVE_POOL.Count;
+
+        for (float azimuth = 5f; azimuth <= 180f; azimuth += 5f)
+        {
+            rig.Look(azimuth, 20f);
+            rig.Steps.Frames(1);
+        }
+        rig.Steps.Frames(2);
+
+        AssertSettled(rig);
+        Assert.All(first, c => Assert.Equal(ChamberState.ASLEEP, c.State));
+        // The objects of chambers that fell asleep went back to the pool and were handed out again.
+        Assert.True(ChamberManager.PASSIVE_POOL.Count + ChamberManager.ACTIVE_POOL.Count >= objects);
+        Assert.All(ChamberManager.PASSIVE_POOL, o => Assert.False(o.Top.ActiveSelf));
+        Assert.All(ChamberManager.ACTIVE_POOL.Values, o => Assert.True(o.Top.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_waking_chamber_tells_its_asleep_neighbours_to_slumber_and_leaves_slumbering_ones_alone()
+    {
+        using var rig = GridSky();
+        rig.Build();
+        var chamber = rig.InState(ChamberState.ASLEEP).First(c => c.Neighbours.All(n => n.State == ChamberState.ASLEEP));
+        chamber.Neighbours[0].SetState(ChamberState.SLUMBER);
+        chamber.Neighbours[1].ForceState(ChamberState.SLUMBER);
+
+        chamber.ForceState(ChamberState.SLUMBER);
+        chamber.SetState(ChamberState.AWAKE, notify: true);
+
+        Assert.All(chamber.Neighbours, n => Assert.Equal(ChamberState.SLUMBER, n.State));
+        Assert.Contains(chamber, ChamberManager.ActiveChambers);
+        // Waking later than the build, it shows the share's prefix of its stars, biggest first.
+        int k = (int)(ChamberManager.CurrentPercentageOfStarsToDisplay * chamber.sortedStars.Count / 100f);
+        Assert.InRange(ChamberManager.CurrentPercentageOfStarsToDisplay, 30f, 99f);
+        Assert.Equal(chamber.sortedStars.Select((s, i) => i < k), chamber.sortedStars.Select(ChamberManager.IsStarShown));
+    }
+
+    [Theory]
+    [InlineData(60f, true)]
+    [InlineData(20f, false)]
+    public void A_jump_of_fifty_degrees_or_more_puts_every_awake_chamber_to_slumber(float turnDegrees, bool jump)
+    {
+        using var rig = GridSky();
+        rig.Look(90f, 25f);
+        rig.Steps.Frames(1);
+        rig.Build();
+        rig.Steps.Frames(3);
+        Assert.NotEmpty(rig.InState(ChamberState.AWAKE));
+
+        rig.Look(90f + turnDegrees, 25f);
+        rig.Steps.Frames(1);
+
+        Assert.Equal(jump, !rig.InState(ChamberState.AWAKE).Any());
+        rig.Steps.Until("the chambers now in view are awake", () =>
+            rig.Chambers.chambers.Where(c => c.IsVisibleToCamera()).All(c => c.State == ChamberState.AWAKE), maxFrames: 10);
+        rig.Steps.Frames(1);
+        AssertSettled(rig);
+    }
+
+    [Fact]
+    public void Chambers_hold_still_while_a_full_screen_page_covers_the_sky()
+    {
+        using var rig = GridSky();
+        rig.Look(0f, 20f);
+        rig.Steps.Frames(1);
+        rig.Build();
+        rig.Steps.Frames(2);
+        var before = rig.Chambers.chambers.Select(c => c.State).ToList();
+
+        MenuManager.EnableSoCamera(rig.Chambers, false);
+        rig.Steps.Seconds(0.3);
+        rig.Look(180f, 20f);
+        rig.Steps.Frames(5);
+
+        Assert.Equal(before, rig.Chambers.chambers.Select(c => c.State));
+    }
+
+    [Fact]
+    public void A_saved_star_added_while_its_chamber_sleeps_is_drawn_at_once_and_stays_drawn()
+    {
+        using var rig = GridSky();
+        rig.Rotation.Initialize();
+        var position = StarSetter.GetCoordinatesForCurrentTimePlace(6f, 10f);
+        rig.Camera.Pivot.Transform.Rotation = Transform.LookRotation(-position, Vector3.UnitY);
+        rig.Steps.Frames(1);
+        rig.Build();
+        rig.Steps.Frames(2);
+
+        var saved = new MyStar(9001, 6f, 10f, 100f, -1, -1, Color.White, 30f) { SavedStarName = "Ada" };
+        rig.Chambers.CoupleNewSavedStar(saved);
+        var chamber = rig.Chambers.ChamberForStar(saved);
+
+        Assert.NotNull(chamber);
+        Assert.Equal(ChamberState.ASLEEP, chamber!.State);
+        Assert.True(ChamberManager.IsStarShown(saved));
+        for (float azimuth = 0; azimuth < 360f; azimuth += 10f)
+        {
+            rig.Look(azimuth, 0f);
+            rig.Steps.Frames(1);
+        }
+        rig.Chambers.RemoveChamber(chamber);
+        Assert.True(ChamberManager.IsStarShown(saved));
+    }
+}
