@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.RegularExpressions;
 using Nightglass.Engine;
 using Nightglass.Registry;
+using Nightglass.Sky.Chambers;
 
 namespace Nightglass.Sky;
 
@@ -49,10 +50,7 @@ public sealed partial class StarManager
             }
             Stars.Remove(key);
             SavedStars[key] = star;
-            if (couple) CoupleNewSavedStar(star);
+            if (couple) ChamberManager.Instance?.CoupleNewSavedStar(star);
         }
     }
-
-    /// <summary>Hands a saved star added after start to the chambers.</summary>
-    partial void CoupleNewSavedStar(MyStar star);
 }

@@ -52,11 +52,14 @@ public sealed partial class ConstellationManager
         polylineObject.Transform.SetParent(drawnLines.Transform, true);
         var polyline = polylineObject.AddComponent(new PolylineRenderer
         {
-            WidthPixels = LineWidth,
-            Color = LineColor,
             Texture = LineGradientTexture,
             SortingOrder = RenderOrder.ConstellationLines,
         });
+        if (SkyVisualUpdates != null)
+        {
+            polyline.WidthPixels = SkyVisualUpdates.MaxLineWidth;
+            polyline.Color = SkyVisualUpdates.LinesColor;
+        }
         polyline.SetPoints(points.Select(polylineObject.Transform.InverseTransformPoint));
 
         var lineObject = lineObjectHolder.AddComponent<LineObject>();

@@ -1,15 +1,52 @@
 using Nightglass.Engine;
+using Nightglass.Sky.Chambers;
+using Nightglass.Sky.Visuals;
+using Nightglass.View;
 
 namespace Nightglass.Sky.Constellations;
 
 public sealed partial class ConstellationManager
 {
-    float LineWidth => 4f;
-    Color LineColor => new(0.45f, 0.62f, 0.9f);
+    /// <summary>The visual updates of the sky root: line width and colour at creation, and the label and line refreshes.</summary>
+    public SkyVisualUpdates? SkyVisualUpdates { get; set; }
 
-    static void FaceLabels(List<TextMesh> labels) { _ = labels; }
+    /// <summary>
+    /// Fills every line's chambers: the chamber each of its stars falls into, found with the chambers' walk from star to
+    /// star; the line's last star ends the walk.
+    /// </summary>
+    public void SetLineChambers()
+    {
+        var chambers = ChamberManager.Instance;
+        if (chambers == null) return;
+        foreach (var lines in ConstLineDict.Values)
+        foreach (var line in lines)
+        {
+            for (int i = 0; i < line.Stars.Count; i++)
+            {
+                var star = line.Stars[i];
+                var position = StarSetter.GetCoordinatesForCurrentTimePlace(star.GetRightAscensionInHours(), star.GetDeclinationInDegrees());
+                line.AddChamber(chambers.FindClosestChamber(position, i == line.Stars.Count - 1));
+            }
+        }
+    }
 
-    void FadeLabels(List<TextMesh> labels) { _ = labels; }
+    /// <summary>Shows each constellation's lines as far as its part nearest the centre of the view allows.</summary>
+    public void UpdateLines()
+    {
+        if (SkyVisualUpdates == null) return;
+        foreach (var lines in ConstLineDict.Values)
+            SkyVisualUpdates.UpdateLineGroup(lines.Select(l => (l.Line!, SkyVisualUpdates.TouchesAwakeChamber(l.Chambers))));
+    }
+
+    protected override void OnDisable()
+    {
+        // The lines keep the look of their last refresh; one more brings them in line with the view they leave.
+        if (SOCamManager.Instance != null && ChamberManager.ActiveChambers.Count > 0) UpdateLines();
+    }
+
+    static void FaceLabels(List<TextMesh> labels) => SkyVisualUpdates.UpdateLabelRotation(labels);
+
+    void FadeLabels(List<TextMesh> labels) => SkyVisualUpdates?.UpdateLabels(labels, LabelsColor);
 
     public void UpdateLabelTexts() { }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Sky.Visuals;
 
 namespace Nightglass.Sky.Constellations;
 
@@ -47,7 +48,8 @@ public sealed partial class ConstellationManager : SingletonBehaviour<Constellat
 
     /// <summary>
     /// The figures' scene content under the sky root: the holders of pictures, constellation holders and polylines, the
-    /// pictures themselves, and one object with the manager, the icons and the temporary picture switch.
+    /// pictures themselves, and one object with the manager, the icons and the temporary picture switch. The visual
+    /// updates are taken from the sky root when it has them.
     /// </summary>
     public static ConstellationManager CreateUnder(Transform skyRoot)
     {
@@ -56,7 +58,13 @@ public sealed partial class ConstellationManager : SingletonBehaviour<Constellat
         var objects = new GameObject("ConstellationObjects", skyRoot);
         var lines = new GameObject("ConstellationLines", skyRoot);
         var managerObject = new GameObject("Constellations");
-        var manager = managerObject.AddComponent(new ConstellationManager { ImagesHolder = images, ObjectsHolder = objects, LinesHolder = lines });
+        var manager = managerObject.AddComponent(new ConstellationManager
+        {
+            ImagesHolder = images,
+            ObjectsHolder = objects,
+            LinesHolder = lines,
+            SkyVisualUpdates = skyRoot.GameObject.GetComponent<SkyVisualUpdates>(),
+        });
         managerObject.AddComponent<ConstellationPictures>();
         managerObject.AddComponent<ShowConstellationImages>();
         return manager;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightglass.Engine;
+using Nightglass.Sky.Chambers;
 
 namespace Nightglass.Sky.Constellations;
 
@@ -16,6 +17,9 @@ public sealed class LineObject : Component
     public PolylineRenderer? Line { get; private set; }
     /// <summary>The catalogue line's own star list, in drawing order.</summary>
     public List<MyStar> Stars { get; private set; } = new();
+
+    /// <summary>The chambers the line's stars fall into: the line is worth examining while one of them is awake.</summary>
+    public List<Chamber> Chambers { get; } = new();
 
     /// <summary>Where each drawn star sits, in this object's local frame, by star identity; created on first use.</summary>
     public Dictionary<MyStar, Vector3> LocalStarPositions => localStarPositions ??= new Dictionary<MyStar, Vector3>(ReferenceEqualityComparer.Instance);
@@ -43,6 +47,32 @@ public sealed class LineObject : Component
     {
         Line = line;
         LineID = lineID;
+    }
+
+    public void AddChamber(Chamber chamber)
+    {
+        if (!Chambers.Contains(chamber)) Chambers.Add(chamber);
+    }
+
+    /// <summary>
+    /// Where a star object of this line belongs: the place recorded for the star, or else the drawn vertex nearest to
+    /// its sky position (the first of equally near ones), which is then recorded. Star sprites thus sit exactly on the
+    /// line's vertices.
+    /// </summary>
+    public Vector3 PlaceStar(MyStar star, Vector3 skyPosition)
+    {
+        if (TryGetStarPosition(star, out var recorded)) return recorded;
+        var points = WorldPoints;
+        if (points.Count == 0) return skyPosition;
+        var nearest = points[0];
+        float best = Vector3.DistanceSquared(nearest, skyPosition);
+        for (int i = 1; i < points.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(points[i], skyPosition);
+            if (d < best) (nearest, best) = (points[i], d);
+        }
+        SetStarPosition(star, nearest);
+        return nearest;
     }
 
     /// <summary>Records where the star is drawn (a world position) unless it already has a place on this line.</summary>

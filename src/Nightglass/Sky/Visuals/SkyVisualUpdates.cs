@@ -180,7 +180,7 @@ public sealed class SkyVisualUpdates : Component
     }
 
     /// <summary>Fades pictures by their distance from the centre; in the choose-best flow, colours them by height.</summary>
-    public void UpdateSprites(IEnumerable<SpriteRenderer> pictures)
+    public void UpdateSprites(IEnumerable<Renderer> pictures)
     {
         bool chooseBest = InChooseBest;
         foreach (var picture in pictures)
