@@ -29,9 +29,10 @@ public sealed class SceneSteps(HeadlessHost host)
     public SceneSteps Until(string description, Func<bool> condition, int maxFrames = DefaultFrameBound,
         [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
     {
-        for (int frame = 0; frame <= maxFrames; frame++)
+        for (int frame = 0; ; frame++)
         {
             if (condition()) return this;
+            if (frame == maxFrames) break;
             Host.Step();
         }
         throw new SceneStepException($"until '{description}' did not hold within {maxFrames} frames ({Place(file, line)})");

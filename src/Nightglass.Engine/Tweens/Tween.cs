@@ -9,11 +9,14 @@ namespace Nightglass.Engine;
 /// </summary>
 public sealed partial class Tween
 {
+    /// <summary>Frame times are summed from single-precision steps; this keeps a tween from ending a frame after a wait of the same length.</summary>
+    const double TimeToleranceSeconds = 1e-6;
+
     readonly Action begin;
     readonly Action<float> apply;
     readonly int createdFrame;
     Action? onComplete;
-    float elapsedSeconds;
+    double elapsedSeconds;
     bool begun;
 
     Tween(GameObject? target, float durationSeconds, Action begin, Action<float> apply)
@@ -72,13 +75,14 @@ public sealed partial class Tween
             return;
         }
         if (Time.FrameCount != createdFrame) elapsedSeconds += IgnoresTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        if (elapsedSeconds < DelaySeconds) return;
+        if (elapsedSeconds < DelaySeconds - TimeToleranceSeconds) return;
         if (!begun)
         {
             begun = true;
             begin();
         }
-        float progress = DurationSeconds <= 0f ? 1f : Math.Min(1f, (elapsedSeconds - DelaySeconds) / DurationSeconds);
+        double running = elapsedSeconds - DelaySeconds;
+        float progress = running >= DurationSeconds - TimeToleranceSeconds ? 1f : (float)(running / DurationSeconds);
         apply(Easing.Evaluate(Ease, progress));
         if (progress < 1f) return;
         IsDone = true;

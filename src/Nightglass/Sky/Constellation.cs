@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.Sky.Constellations;
 
 namespace Nightglass.Sky;
 
@@ -29,6 +31,9 @@ public class Constellation : CelestialBody
     }
 
     public bool HasStars => GetStarCount() > 0;
+
+    /// <summary>The constellation's icon for menus and cards.</summary>
+    public Texture? Picture => ConstellationPictures.Instance?.GetIcon(Name);
 
     /// <summary>All lines' stars in line order; a star shared by lines, or repeated within one, occurs each time.</summary>
     public List<MyStar> GetStars()

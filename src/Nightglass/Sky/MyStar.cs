@@ -7,7 +7,7 @@ namespace Nightglass.Sky;
 /// A star: catalogue star, landmark or saved star. Equality is by <see cref="ID"/> (lists test membership and remove
 /// entries by ID), while hashing is by object identity, so maps keyed by star objects act as identity maps.
 /// </summary>
-public class MyStar : CelestialBody
+public partial class MyStar : CelestialBody
 {
     public int ID;
     /// <summary>Display size; catalogue stars span 16 to 40 with the default start size.</summary>

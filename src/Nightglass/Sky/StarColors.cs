@@ -53,8 +53,9 @@ public static class StarColors
         }
         else
         {
+            // The fit crosses zero at B−V 1.94; a channel below zero is no colour.
             t = (bv - 1.5f) / 0.44f;
-            b = 0.63f - 0.6f * t * t;
+            b = MathF.Max(0f, 0.63f - 0.6f * t * t);
         }
 
         return Color.Lerp(Color.White, new Color(r, g, b, 1f), (bv + 0.4f) / 2.4f);

@@ -8,7 +8,7 @@ namespace Nightglass.Sky;
 /// Owns the sky catalogue for the whole run: reads the four shipped files and links them in one frame when created,
 /// then reports <see cref="Initialized"/>.
 /// </summary>
-public sealed class StarManager : SingletonBehaviour<StarManager>
+public sealed partial class StarManager : SingletonBehaviour<StarManager>
 {
     // The shipped catalogue files, by asset name. The deep star file reaches magnitude 8 (about 41,000 stars)
     // where the default one stops at 6.5 (about 8,900, the naked-eye sky).
@@ -61,6 +61,7 @@ public sealed class StarManager : SingletonBehaviour<StarManager>
 
     protected override void OnSingletonAwake()
     {
+        StartRoutine(RegisterEvent());
         StartRoutine(LoadData());
     }
 

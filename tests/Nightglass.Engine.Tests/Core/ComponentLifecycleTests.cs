@@ -74,6 +74,25 @@ public class ComponentLifecycleTests
     }
 
     [Fact]
+    public void Destroying_a_component_leaves_its_object_and_the_other_components()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var lamp = new GameObject("Lamp");
+        var doomed = lamp.AddComponent(new Recorder { Journal = journal, RecordFrames = false });
+        var kept = lamp.AddComponent<Probe>();
+
+        GameObject.Destroy(doomed);
+        host.Step(2);
+
+        Assert.Equal(["Lamp.Awake", "Lamp.OnEnable", "Lamp.Start", "Lamp.OnDisable", "Lamp.OnDestroy"], journal);
+        Assert.Null(lamp.GetComponent<Recorder>());
+        Assert.Same(kept, lamp.GetComponent<Probe>());
+        Assert.Equal(2, kept.Updates);
+        Assert.False(lamp.IsDestroyed);
+    }
+
+    [Fact]
     public void Updates_run_only_while_the_component_is_enabled_on_an_active_object()
     {
         using var host = new HeadlessHost();

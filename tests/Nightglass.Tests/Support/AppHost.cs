@@ -23,6 +23,7 @@ public sealed class AppHost : IDisposable
         Host.Dispose();
         SettingsController.ClearHandlers();
         MenuManager.ResetForTests();
+        Nightglass.Sky.SceneController.ResetForTests();
         StackElement.ResetForTests();
     }
 }

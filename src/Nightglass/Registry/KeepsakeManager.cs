@@ -1,0 +1,121 @@
+using System.Globalization;
+using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.Shell;
+
+namespace Nightglass.Registry;
+
+/// <summary>
+/// The saved-star store. Layout in the preference store: "PPK_TOTAL_SAVED" holds N, the number of distinct codes ever
+/// stored; "SAVED_STAR_0" … "SAVED_STAR_{N−1}" hold the codes in order of first storage; each code holds its record as
+/// compact JSON. Records are never deleted and the index never shrinks. The list screen's members live in another file.
+/// </summary>
+public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager>
+{
+    public const string PPK_TOTAL_SAVED = "PPK_TOTAL_SAVED";
+    public const string SavedStarKeyPrefix = "SAVED_STAR_";
+    /// <summary>Title of the saved-stars list page; a store while it is on top is reported as made from the list.</summary>
+    public const string StarOverviewTitle = "StarOverview";
+
+    /// <summary>The code of the last current star, shared across the menus.</summary>
+    public static string? STARCODE { get; set; }
+
+    /// <summary>The star the list and the star page are on.</summary>
+    public SavedStar? CurrentStar { get; private set; }
+
+    /// <summary>Raised with true after a new code joined the index.</summary>
+    public event Action<bool>? OnSavedStarAdded;
+
+    /// <summary>Raised after every store, with whether the saved-stars list page is the current page.</summary>
+    public event Action<SavedStar, bool>? OnStarSaved;
+
+    /// <summary>Stores the record under its code; a code seen for the first time also joins the index. Always true.</summary>
+    public bool SaveStar(SavedStar star)
+    {
+        string code = star.Code ?? "";
+        string json = star.ToJson();
+        if (HasStarSaved(code))
+        {
+            Prefs.SetString(code, json);
+        }
+        else
+        {
+            Prefs.SetString(NextID(), code);
+            IncrementTotalSavedCount();
+            Prefs.SetString(code, json);
+            OnSavedStarAdded?.Invoke(true);
+        }
+        // A registered star is something the user paid for: it goes to disk now, not when the app happens to quit.
+        Prefs.Save();
+        OnStarSaved?.Invoke(star, StackElement.CheckCurrentStackElement(StarOverviewTitle));
+        return true;
+    }
+
+    public bool HasStarSaved(string code) => Prefs.HasKey(code);
+
+    /// <summary>The record stored under the code; none when the key is absent or its text is not a record.</summary>
+    public SavedStar? GetSavedStar(string code) => HasStarSaved(code) ? ReadRecord(code, GetStarJSON(code)) : null;
+
+    /// <summary>The record whose code is the <paramref name="index"/>-th of the index.</summary>
+    public SavedStar? GetSavedStar(int index) => GetSavedStar(GetStarCode(index));
+
+    public string GetStarJSON(string code) => Prefs.GetString(code);
+
+    public string GetStarCode(int index) => Prefs.GetString(StarIDKey(index));
+
+    /// <summary>N; writes 0 first when the count was never stored.</summary>
+    public int TotalSavedCount()
+    {
+        if (!Prefs.HasKey(PPK_TOTAL_SAVED)) Prefs.SetInt(PPK_TOTAL_SAVED, 0);
+        return Prefs.GetInt(PPK_TOTAL_SAVED);
+    }
+
+    public void IncrementTotalSavedCount() => Prefs.SetInt(PPK_TOTAL_SAVED, TotalSavedCount() + 1);
+
+    public static string StarIDKey(int index) => SavedStarKeyPrefix + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The index key the next new code will take.</summary>
+    public string NextID() => StarIDKey(TotalSavedCount());
+
+    /// <summary>Every stored record in index order, archived ones included; unreadable ones are left out with a warning.</summary>
+    public List<SavedStar> RetrieveLocalStars()
+    {
+        int count = TotalSavedCount();
+        var stars = new List<SavedStar>(count);
+        for (int i = 0; i < count; i++)
+            if (GetSavedStar(i) is { } star) stars.Add(star);
+        return stars;
+    }
+
+    /// <summary>The records not archived, in index order; the first of them, or none, becomes <see cref="CurrentStar"/>.</summary>
+    public List<SavedStar> GetActiveLocalStars()
+    {
+        var active = RetrieveLocalStars().Where(star => !star.IsArchived).ToList();
+        CurrentStar = active.Count > 0 ? active[0] : null;
+        return active;
+    }
+
+    /// <summary>Makes the star current and remembers its code; the star page shows it.</summary>
+    public void SetCurrentStar(SavedStar star)
+    {
+        CurrentStar = star;
+        OnCurrentStarSet(star);
+        STARCODE = star.Code;
+    }
+
+    /// <summary>Implemented with the list screen, which hands the star to its detail page.</summary>
+    partial void OnCurrentStarSet(SavedStar star);
+
+    static SavedStar? ReadRecord(string code, string json)
+    {
+        try
+        {
+            return SavedStarJson.Read(json);
+        }
+        catch (FormatException e)
+        {
+            Log.Warning($"Saved star {code} is skipped: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Nightglass.Engine;
+using Nightglass.Settings;
+
+namespace Nightglass.Sky.Constellations;
+
+/// <summary>Switches lines and pictures on for a while (a tutorial or card page) and puts the user's settings back afterwards.</summary>
+public sealed class ShowConstellationImages : Component
+{
+    public bool isShowImages { get; private set; }
+    public bool isShowLines { get; private set; }
+
+    /// <summary>Remembers both settings, then switches pictures and then lines on where they are off.</summary>
+    public void ShowImages()
+    {
+        isShowImages = SettingsController.IsShowConstellationImages;
+        isShowLines = SettingsController.IsShowConstellationLines;
+        if (!isShowImages) SettingsController.SetShowConstellationImages(true);
+        if (!isShowLines) SettingsController.SetShowConstellationLines(true);
+    }
+
+    /// <summary>Writes both remembered settings back, pictures first; both change events fire.</summary>
+    public void BackToPreviousSettings()
+    {
+        SettingsController.SetShowConstellationImages(isShowImages);
+        SettingsController.SetShowConstellationLines(isShowLines);
+    }
+}
