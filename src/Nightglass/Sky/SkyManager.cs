@@ -23,6 +23,14 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public SolarSystemManager? SolarSystemManager { get; set; }
     public bool SkyIsInitialized { get; private set; }
 
+    public HorizonController? HorizonController { get; set; }
+
+    /// <summary>The visual updates on the same object.</summary>
+    public SkyVisualUpdates? SkyVisualUpdates => GetComponent<SkyVisualUpdates>();
+
+    /// <summary>Hands the camera's field of view (degrees) to the horizon during a zoom gesture.</summary>
+    public void UpdateHorizon(float fieldOfView) => HorizonController?.UpdateHorizonScale(fieldOfView);
+
     protected override void OnSingletonAwake()
     {
         RotateSky = GetComponent<RotateSky>();
@@ -65,14 +73,6 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public void UpdateShowPlanets(bool show) => SolarSystemManager?.EnablePlanets(show);
 
     public void UpdateShowMoons(bool show) => SolarSystemManager?.EnableMoons(show);
-
-    public HorizonController? HorizonController { get; set; }
-
-    /// <summary>The visual updates on the same object.</summary>
-    public SkyVisualUpdates? SkyVisualUpdates => GetComponent<SkyVisualUpdates>();
-
-    /// <summary>Hands the camera's field of view (degrees) to the horizon during a zoom gesture.</summary>
-    public void UpdateHorizon(float fieldOfView) => HorizonController?.UpdateHorizonScale(fieldOfView);
 
     /// <summary>Makes the sky rotation and the solar-system bodies recompute at their next update.</summary>
     public static void ForceUpdateAll()

@@ -1,8 +1,6 @@
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Selection;
-using Nightglass.Settings;
-using Nightglass.Shell;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
@@ -36,7 +34,6 @@ public sealed class SkyScene(AppConfig config) : Scene
             ZoomMin = SkyViewValues.MinZoom,
             ZoomRange = SkyViewValues.MaxZoom - SkyViewValues.MinZoom,
         });
-
         skyRoot.AddComponent<SkyVisualUpdates>();
         var chambers = new GameObject("Chambers", skyRoot.Transform);
         chambers.AddComponent<ChamberManager>();

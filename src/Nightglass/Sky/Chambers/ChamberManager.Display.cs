@@ -1,6 +1,7 @@
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Settings;
+using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
 
@@ -85,6 +86,40 @@ public sealed partial class ChamberManager
             label.Transform.Position += 50f * starObject.Transform.Forward;
             SettingsController.SetShowLandmarks(SettingsController.IsShowLandmarks);
         }
+
+        if (star.PartOfLine && star.LineID[0] >= 1) SnapToLine(starObject, star);
+    }
+
+    /// <summary>
+    /// Moves a line star onto its drawn line's vertex, so that the sprite sits exactly where the line bends: the place
+    /// the line recorded for the star, or else the line's point nearest to the star, which is then recorded.
+    /// </summary>
+    static void SnapToLine(StarObject starObject, MyStar star)
+    {
+        var lineObject = ConstellationManager.Instance?.GetLineObject(star.LineID[0]);
+        if (lineObject == null) return;
+        var top = starObject.Top.Transform;
+        if (lineObject.TryGetStarPosition(star, out var recorded))
+        {
+            top.Position = recorded;
+            return;
+        }
+        var points = lineObject.WorldPoints;
+        if (points.Count == 0) return;
+        var position = SkyPosition(star);
+        var nearest = points[0];
+        float best = System.Numerics.Vector3.DistanceSquared(nearest, position);
+        for (int i = 1; i < points.Count; i++)
+        {
+            float d = System.Numerics.Vector3.DistanceSquared(points[i], position);
+            if (d < best)
+            {
+                best = d;
+                nearest = points[i];
+            }
+        }
+        top.Position = nearest;
+        lineObject.SetStarPosition(star, nearest);
     }
 
     /// <summary>Gives a drawn star's object back to the pool; saved stars are never taken off the sky.</summary>

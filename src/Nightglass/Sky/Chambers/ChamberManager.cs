@@ -1,6 +1,7 @@
 using System.Collections;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Solar;
 using Nightglass.Sky.Stars;
 using Nightglass.View;
 
@@ -134,6 +135,7 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
         UpdateStarDepth();
         float fieldOfView = SOCamManager.CAM?.FieldOfView ?? SOCamManager.Zoom;
         SkyManager.Instance?.UpdateHorizon(fieldOfView);
+        SolarSystemManager.manager?.UpdateLabels(fieldOfView);
     }
 
     /// <summary>The share for the camera's field of view, never below the minimum.</summary>

@@ -5,6 +5,7 @@ using Nightglass.Engine;
 using Nightglass.Shell;
 using Nightglass.View;
 using Nightglass.Sky.Chambers;
+using Nightglass.Sky.Constellations;
 
 namespace Nightglass.Sky.Visuals;
 
@@ -30,6 +31,7 @@ public sealed class SkyVisualUpdates : Component
 
     readonly Dictionary<PolylineRenderer, List<Transform>> linePoints = new();
     readonly List<TextMesh> savedStarTexts = new();
+    readonly Dictionary<LineObject, List<Chamber>> lineChambers = new();
     Routine? skyCutterSwitch;
 
     public float MaxAlpha { get; set; } = 0.85f;
@@ -93,6 +95,38 @@ public sealed class SkyVisualUpdates : Component
     {
         float fieldOfView = SOCamManager.CAM?.FieldOfView ?? SOCamManager.Zoom;
         return Utils.RemapValue(fieldOfView, SOCamManager.ZoomMin, SOCamManager.MaxZoom - 0.5f * SOCamManager.ZoomRange, 0f, 1f);
+    }
+
+    /// <summary>Lines of every constellation, each constellation judged as a whole (see <see cref="UpdateLineGroup"/>).</summary>
+    public void UpdateLines()
+    {
+        var figures = ConstellationManager.Instance;
+        if (figures == null) return;
+        foreach (var lines in figures.ConstLineDict.Values)
+        {
+            var group = new List<(PolylineRenderer, bool)>(lines.Count);
+            foreach (var line in lines)
+                if (line.Line != null) group.Add((line.Line, TouchesAwakeChamber(LineChambers(line))));
+            UpdateLineGroup(group);
+        }
+    }
+
+    /// <summary>The chambers a line's stars fall into, found once by the chamber walk (the line's last star ends it).</summary>
+    List<Chamber> LineChambers(LineObject line)
+    {
+        if (lineChambers.TryGetValue(line, out var known)) return known;
+        var found = new List<Chamber>();
+        var manager = ChamberManager.Instance;
+        if (manager == null || manager.chambers.Count == 0) return found;
+        for (int i = 0; i < line.Stars.Count; i++)
+        {
+            var star = line.Stars[i];
+            var position = StarSetter.GetCoordinatesForCurrentTimePlace(star.GetRightAscensionInHours(), star.GetDeclinationInDegrees());
+            var chamber = manager.FindClosestChamber(position, i == line.Stars.Count - 1);
+            if (!found.Contains(chamber)) found.Add(chamber);
+        }
+        lineChambers[line] = found;
+        return found;
     }
 
     /// <summary>

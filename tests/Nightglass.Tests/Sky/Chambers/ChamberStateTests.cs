@@ -141,6 +141,7 @@ public class ChamberStateTests
 
         MenuManager.EnableSoCamera(rig.Chambers, false);
         rig.Steps.Seconds(0.3);
+        Assert.Equal(ScreenState.UI_ONLY, MenuManager.CurrentScreenState);
         rig.Look(180f, 20f);
         rig.Steps.Frames(5);
 

@@ -26,7 +26,9 @@ public sealed class SkyRig : IDisposable
         StarManager.SavedStars.Clear();
         App.Add<SettingsController>("Settings");
         App.Add<TimeManager>("Clock");
-        new GameObject("Location").AddComponent(new Location { SetLatitude = 52f, SetLongitude = 13.4f });
+        // A fixed place whose start-up never runs: the orchestrator's own build then waits for it for ever, and the
+        // rig drives the star field's build steps itself, at a moment and place it controls.
+        new GameObject("Location").AddComponent(new Location { SetLatitude = 52f, SetLongitude = 13.4f }).Enabled = false;
         Camera = new SkyCameraRig(withCompass: false);
         Catalogue = new GameObject("Catalogue").AddComponent(new StarManager
         {
