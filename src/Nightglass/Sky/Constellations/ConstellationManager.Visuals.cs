@@ -30,18 +30,10 @@ public sealed partial class ConstellationManager
         }
     }
 
-    /// <summary>Shows each constellation's lines as far as its part nearest the centre of the view allows.</summary>
-    public void UpdateLines()
-    {
-        if (SkyVisualUpdates == null) return;
-        foreach (var lines in ConstLineDict.Values)
-            SkyVisualUpdates.UpdateLineGroup(lines.Select(l => (l.Line!, SkyVisualUpdates.TouchesAwakeChamber(l.Chambers))));
-    }
-
     protected override void OnDisable()
     {
         // The lines keep the look of their last refresh; one more brings them in line with the view they leave.
-        if (SOCamManager.Instance != null && ChamberManager.ActiveChambers.Count > 0) UpdateLines();
+        if (SOCamManager.Instance != null && ChamberManager.ActiveChambers.Count > 0) SkyVisualUpdates?.UpdateLines();
     }
 
     static void FaceLabels(List<TextMesh> labels) => SkyVisualUpdates.UpdateLabelRotation(labels);

@@ -54,27 +54,6 @@ public sealed class LineObject : Component
         if (!Chambers.Contains(chamber)) Chambers.Add(chamber);
     }
 
-    /// <summary>
-    /// Where a star object of this line belongs: the place recorded for the star, or else the drawn vertex nearest to
-    /// its sky position (the first of equally near ones), which is then recorded. Star sprites thus sit exactly on the
-    /// line's vertices.
-    /// </summary>
-    public Vector3 PlaceStar(MyStar star, Vector3 skyPosition)
-    {
-        if (TryGetStarPosition(star, out var recorded)) return recorded;
-        var points = WorldPoints;
-        if (points.Count == 0) return skyPosition;
-        var nearest = points[0];
-        float best = Vector3.DistanceSquared(nearest, skyPosition);
-        for (int i = 1; i < points.Count; i++)
-        {
-            float d = Vector3.DistanceSquared(points[i], skyPosition);
-            if (d < best) (nearest, best) = (points[i], d);
-        }
-        SetStarPosition(star, nearest);
-        return nearest;
-    }
-
     /// <summary>Records where the star is drawn (a world position) unless it already has a place on this line.</summary>
     public void SetStarPosition(MyStar star, Vector3 worldPosition)
     {

@@ -31,7 +31,6 @@ public sealed class SkyVisualUpdates : Component
 
     readonly Dictionary<PolylineRenderer, List<Transform>> linePoints = new();
     readonly List<TextMesh> savedStarTexts = new();
-    readonly Dictionary<LineObject, List<Chamber>> lineChambers = new();
     Routine? skyCutterSwitch;
 
     public float MaxAlpha { get; set; } = 0.85f;
@@ -106,27 +105,9 @@ public sealed class SkyVisualUpdates : Component
         {
             var group = new List<(PolylineRenderer, bool)>(lines.Count);
             foreach (var line in lines)
-                if (line.Line != null) group.Add((line.Line, TouchesAwakeChamber(LineChambers(line))));
+                if (line.Line != null) group.Add((line.Line, TouchesAwakeChamber(line.Chambers)));
             UpdateLineGroup(group);
         }
-    }
-
-    /// <summary>The chambers a line's stars fall into, found once by the chamber walk (the line's last star ends it).</summary>
-    List<Chamber> LineChambers(LineObject line)
-    {
-        if (lineChambers.TryGetValue(line, out var known)) return known;
-        var found = new List<Chamber>();
-        var manager = ChamberManager.Instance;
-        if (manager == null || manager.chambers.Count == 0) return found;
-        for (int i = 0; i < line.Stars.Count; i++)
-        {
-            var star = line.Stars[i];
-            var position = StarSetter.GetCoordinatesForCurrentTimePlace(star.GetRightAscensionInHours(), star.GetDeclinationInDegrees());
-            var chamber = manager.FindClosestChamber(position, i == line.Stars.Count - 1);
-            if (!found.Contains(chamber)) found.Add(chamber);
-        }
-        lineChambers[line] = found;
-        return found;
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ public class FigureChamberTests
         var byName = manager.Constellations.ToDictionary(c => c.Name);
         var visuals = rig.Visuals;
 
-        manager.UpdateLines();
+        visuals.UpdateLines();
 
         foreach (var line in manager.ConstLineDict[byName["Testa"]])
         {
@@ -76,21 +76,17 @@ public class FigureChamberTests
     }
 
     [Fact]
-    public void A_line_star_is_drawn_on_its_line_vertex()
+    public void Drawn_line_stars_sit_on_their_line_vertices_and_turn_with_them()
     {
         using var rig = Rig();
         var manager = BuildFigures(rig, 150f, 20f);
         var line = manager.GetLineObject(1)!;
-        var star = line.Stars[1];
-        var vertex = line.WorldPoints[1];
-
-        var placed = line.PlaceStar(star, vertex + new Vector3(3f, -2f, 1f));
+        var objects = line.Stars.Select(s => ChamberManager.ACTIVE_POOL[s].Top.Transform).ToList();
         rig.Rotation.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f);
 
-        Assert.Equal(vertex, placed);
-        Assert.True(line.TryGetStarPosition(star, out var now));
-        Assert.True(Vector3.Distance(line.WorldPoints[1], now) < 0.01f, "the recorded place turns with the line");
-        Assert.Equal(now, line.PlaceStar(star, Vector3.Zero));
+        var vertices = line.WorldPoints;
+        for (int i = 0; i < vertices.Count; i++)
+            Assert.True(Vector3.Distance(vertices[i], objects[i].Position) < 0.01f, $"star {i} is {Vector3.Distance(vertices[i], objects[i].Position)} units off its vertex");
     }
 
     [Fact]
