@@ -1,0 +1,3 @@
+namespace Nightglass.Engine;
+
+public enum MouseButton { Left, Right, Middle }

@@ -1,0 +1,3 @@
+namespace Nightglass.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
