@@ -1,5 +1,5 @@
 using Nightglass.Desktop.CommandLine;
-using Nightglass.Desktop.Input;
+using Nightglass.Desktop.InputFeed;
 using Nightglass.Desktop.Rendering;
 using Nightglass.Desktop.Text;
 using Nightglass.Engine;
@@ -75,7 +75,7 @@ public sealed class DesktopHost
         Devices.Clock = options.Time is { } time ? new ShiftedDeviceClock(time, () => Time.RealtimeSinceStartup) : new SystemDeviceClock();
         Devices.Location = new ConfiguredLocationService(options.Location);
         Devices.Platform = new DesktopPlatformInfo();
-        Engine.Input.Reset();
+        Input.Reset();
         clock = options.IsScreenshot ? new ManualClock() : new StopwatchClock();
         world = new World(clock);
         lastFrameTicks = clock.Ticks;
@@ -99,7 +99,7 @@ public sealed class DesktopHost
             game.SkipDraw();
             return;
         }
-        Engine.Input.Feed(input.Read(height, active));
+        Input.Feed(input.Read(height, active));
         long now = clock.Ticks;
         double delta = (now - lastFrameTicks) / (double)TimeSpan.TicksPerSecond;
         lastFrameTicks = now;

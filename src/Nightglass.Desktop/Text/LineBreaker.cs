@@ -17,15 +17,14 @@ internal static class LineBreaker
             foreach (string token in Tokens(paragraph))
             {
                 string candidate = current + token;
-                if (current.Length == 0 || measure(candidate.TrimEnd()) <= width)
+                if (current.Length == 0 || measure(candidate.TrimEnd()) <= width) current = candidate;
+                else
                 {
-                    current = candidate;
-                    continue;
+                    lines.Add(current.TrimEnd());
+                    current = token.TrimStart();
                 }
-                lines.Add(current.TrimEnd());
-                current = token.TrimStart();
-                // A single token wider than the line is cut character by character.
-                while (current.Length > 1 && measure(current) > width)
+                // A token wider than the line is cut character by character.
+                while (current.TrimEnd().Length > 1 && measure(current.TrimEnd()) > width)
                 {
                     int fit = 1;
                     while (fit < current.Length && measure(current[..(fit + 1)]) <= width) fit++;
@@ -38,7 +37,7 @@ internal static class LineBreaker
         return lines;
     }
 
-    /// <summary>Words with their trailing spaces; each ideograph, kana or hangul syllable is a token of its own.</summary>
+    /// <summary>Words with their trailing spaces; each ideograph or kana is a token of its own (Korean breaks at its spaces).</summary>
     static IEnumerable<string> Tokens(string text)
     {
         int start = 0;
@@ -63,5 +62,5 @@ internal static class LineBreaker
         if (start < text.Length) yield return text[start..];
     }
 
-    static bool IsBreakableAnywhere(char c) => c is (>= '\u3000' and <= '\u9FFF') or (>= '\uAC00' and <= '\uD7AF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
+    static bool IsBreakableAnywhere(char c) => c is (>= '\u3000' and <= '\u9FFF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
 }

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 using Nightglass.Engine;
 using Num = System.Numerics;
 
-namespace Nightglass.Desktop.Input;
+namespace Nightglass.Desktop.InputFeed;
 
 /// <summary>
 /// Reads the window's mouse, keyboard and typed text once per frame into the engine's input frame.

@@ -1,7 +1,7 @@
 using Nightglass.Engine;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
-namespace Nightglass.Desktop.Input;
+namespace Nightglass.Desktop.InputFeed;
 
 /// <summary>The window library's key codes for the engine's keys.</summary>
 internal static class KeyMap
