@@ -32,7 +32,11 @@ internal sealed class DemoApp : IDesktopApp
         camera.FieldOfView = options.FieldOfViewDegrees ?? 60f;
         camera.FarClip = 10000f;
         camera.BackgroundColor = new Color(0.01f, 0.02f, 0.06f);
-        cameraObject.Transform.Rotation = Transform.LookRotation(Direction(view.AzimuthDegrees, view.AltitudeDegrees), Vector3.UnitY);
+        // Yaw about +y turns +z (north) towards +x (east), which is how azimuth runs.
+        var look = cameraObject.AddComponent<DemoLook>();
+        look.YawDegrees = view.AzimuthDegrees;
+        look.PitchDegrees = view.AltitudeDegrees;
+        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(view.AzimuthDegrees * MathF.PI / 180f, -view.AltitudeDegrees * MathF.PI / 180f, 0f);
 
         var glow = SoftDisc(64);
         var points = new List<Vector3>();
@@ -68,6 +72,20 @@ internal sealed class DemoApp : IDesktopApp
         captionText.FontSize = 26f;
         captionText.Color = new Color(1f, 1f, 1f, 0.8f);
         captionText.Text = Caption(options);
+
+        var toggle = new GameObject("Label Button", canvas.Transform);
+        toggle.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(180f, 44f), new Vector2(-110f, -42f));
+        toggle.AddComponent<UiImage>().Color = new Color(0.2f, 0.3f, 0.5f, 0.8f);
+        var toggleText = new GameObject("Text", toggle.Transform);
+        toggleText.AddComponent<UiRect>().Stretch();
+        var buttonLabel = toggleText.AddComponent<UiText>();
+        buttonLabel.FontSize = 22f;
+        buttonLabel.Text = "Hide label";
+        toggle.AddComponent<UiButton>().Clicked += () =>
+        {
+            label.SetActive(!label.ActiveSelf);
+            buttonLabel.Text = label.ActiveSelf ? "Hide label" : "Show label";
+        };
     }
 
     static string Caption(DesktopOptions options)

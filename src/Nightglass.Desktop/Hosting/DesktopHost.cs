@@ -21,6 +21,9 @@ public sealed class DesktopHost
 
     const double ScreenshotFrameSeconds = 1.0 / 60.0;
 
+    /// <summary>While idle the last frame is shown again this often, for windows uncovered or mapped after it was drawn.</summary>
+    const double RepresentSeconds = 0.5;
+
     readonly DesktopOptions options;
     readonly IDesktopApp app;
     readonly FramePacer pacer = new();
@@ -31,6 +34,7 @@ public sealed class DesktopHost
     IHostClock? clock;
     Camera? screenshotCamera;
     long lastFrameTicks;
+    long lastPresentTicks;
     int frames, readyFrames;
     bool drawThisTick;
 
@@ -106,17 +110,22 @@ public sealed class DesktopHost
         SetScreen(width, height);
         world!.Frame(delta);
         drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, input.HadActivity);
-        if (drawThisTick) return;
+        if (drawThisTick || (now - lastPresentTicks) / (double)TimeSpan.TicksPerSecond >= RepresentSeconds) return;
         world.EndOfFrame();
         game.SkipDraw();
     }
 
+    /// <summary>
+    /// Draws the scene when it changed; otherwise shows the last frame again (now and then while idle), which costs
+    /// one copy and keeps the window right after it was uncovered or mapped late (nothing tells the loop when).
+    /// </summary>
     void WindowDraw()
     {
-        if (!drawThisTick) return;
+        if (drawThisTick || renderer!.FrameWidth != game!.BackBufferWidth || renderer.FrameHeight != game.BackBufferHeight)
+            renderer!.DrawFrame(world!, game!.BackBufferWidth, game.BackBufferHeight);
         drawThisTick = false;
-        renderer!.DrawFrame(world!, game!.BackBufferWidth, game.BackBufferHeight);
         renderer.Present();
+        lastPresentTicks = clock!.Ticks;
         world!.EndOfFrame();
     }
 
