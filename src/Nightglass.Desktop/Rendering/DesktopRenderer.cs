@@ -19,6 +19,7 @@ internal sealed class DesktopRenderer : IDisposable
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly SpriteBatch presenter;
+    readonly MeshDrawer meshes;
     RenderTarget2D? frame;
 
     public DesktopRenderer(GraphicsDevice device, FontLibrary fonts)
@@ -27,7 +28,8 @@ internal sealed class DesktopRenderer : IDisposable
         Fonts = fonts;
         batch = new QuadBatch(device);
         Textures = new TextureCache(device);
-        scene = new SceneRenderer(batch, Textures, fonts);
+        meshes = new MeshDrawer(device, Textures);
+        scene = new SceneRenderer(batch, Textures, fonts, meshes);
         ui = new UiRenderer(batch, Textures, fonts);
         presenter = new SpriteBatch(device);
     }
@@ -143,6 +145,7 @@ internal sealed class DesktopRenderer : IDisposable
     {
         frame?.Dispose();
         presenter.Dispose();
+        meshes.Dispose();
         batch.Dispose();
         Textures.Dispose();
     }

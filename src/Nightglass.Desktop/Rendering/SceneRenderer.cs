@@ -8,11 +8,11 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Nightglass.Desktop.Rendering;
 
 /// <summary>
-/// Draws what one camera sees: sprites, text meshes, polylines and quads of the layers in its culling mask.
+/// Draws what one camera sees: sprites, text meshes, polylines, quads and meshes of the layers in its culling mask.
 /// Order: ascending sorting order; within one order additive drawings come first, grouped by texture (their sum
 /// does not depend on order), then the alpha-blended ones in the order they were created.
 /// </summary>
-internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts)
+internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts, MeshDrawer meshes)
 {
     readonly List<DrawItem> items = new();
     readonly List<(Num.Vector3 Left, Num.Vector3 Right, float Along)> edges = new();
@@ -27,7 +27,8 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
             device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
 
         Collect(world, camera);
-        batch.Begin(ProjectionMath.ToXna(ProjectionMath.ViewProjection(camera)));
+        var viewProjection = ProjectionMath.ToXna(ProjectionMath.ViewProjection(camera));
+        batch.Begin(viewProjection);
         var frame = new CameraFrame(camera);
         foreach (var item in items)
         {
@@ -37,6 +38,10 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
                 case TextMesh text: DrawText(text, frame); break;
                 case PolylineRenderer line: DrawPolyline(line, camera); break;
                 case QuadRenderer quad: DrawQuad(quad); break;
+                case MeshRenderer mesh:
+                    batch.Flush();
+                    meshes.Draw(mesh, viewProjection);
+                    break;
             }
         }
         batch.Flush();
@@ -55,6 +60,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
             {
                 SpriteRenderer s => s.Additive,
                 QuadRenderer q => q.Additive,
+                MeshRenderer m => m.Additive,
                 _ => false,
             };
             Engine.Texture? texture = renderer switch
@@ -62,6 +68,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
                 SpriteRenderer s => s.Sprite,
                 QuadRenderer q => q.Texture,
                 PolylineRenderer p => p.Texture,
+                MeshRenderer m => m.Texture,
                 _ => null,
             };
             if (renderer is SpriteRenderer { Sprite: null }) continue;

@@ -173,6 +173,35 @@ public sealed class SceneRenderingTests(RenderThread render)
     }
 
     [Fact]
+    public void NearerMeshHidesAFartherOneDrawnAfterIt()
+    {
+        var (centre, beside, edgeOfNear) = render.Run(session =>
+        {
+            using var host = new HeadlessHost();
+            Scenes.Camera(fovDegrees: 90f);
+            MeshRenderer Sphere(Color color, float z, float radius, int order)
+            {
+                var obj = new GameObject("Sphere");
+                obj.Transform.Position = new Vector3(0, 0, z);
+                var mesh = obj.AddComponent<MeshRenderer>();
+                mesh.Mesh = Mesh.CreateSphere(radius, 24);
+                mesh.Texture = Scenes.Solid(Color.White);
+                mesh.Color = color;
+                mesh.SortingOrder = order;
+                return mesh;
+            }
+            Sphere(new Color(0, 1, 0), 50f, 10f, order: 0);
+            Sphere(new Color(1, 0, 0), 100f, 40f, order: 1);
+            var picture = new Picture(session.RenderFrame(host.World, 200, 200));
+            // The near sphere spans about 20 px either side of the centre, the far one about 40.
+            return (picture.AtScreen(new Vector2(100, 100)), picture.AtScreen(new Vector2(100, 130)), picture.AtScreen(new Vector2(100, 112)));
+        });
+        Assert.Equal(((byte)0, (byte)255, (byte)0), centre);
+        Assert.Equal(((byte)255, (byte)0, (byte)0), beside);
+        Assert.Equal(((byte)0, (byte)255, (byte)0), edgeOfNear);
+    }
+
+    [Fact]
     public void OffScreenCameraRenderHasItsOwnSizeAndNoInterface()
     {
         var (picture, expected, cameraSize) = render.Run(session =>
