@@ -29,6 +29,15 @@ public static class Program
             return 0;
         }
         using var console = ConsoleLogSink.Attach();
-        return DesktopHost.Run(options, app);
+        try
+        {
+            return DesktopHost.Run(options, app);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // No window or graphics device could be had, or the app failed while starting.
+            Console.Error.WriteLine($"Nightglass could not run: {e}");
+            return 1;
+        }
     }
 }

@@ -50,8 +50,11 @@ internal sealed class DesktopRenderer : IDisposable
         batch.DrawCalls = 0;
         device.SetRenderTarget(frame);
         device.Viewport = new Viewport(0, 0, width, height);
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
-        foreach (var camera in ActiveCameras(world))
+        var cameras = ActiveCameras(world);
+        // The first camera usually fills the frame itself; clearing before it would only cost a pass over the samples.
+        if (cameras.Count == 0 || cameras[0].ClearMode != CameraClearMode.SolidColor)
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+        foreach (var camera in cameras)
         {
             camera.PixelWidth = width;
             camera.PixelHeight = height;
@@ -109,13 +112,8 @@ internal sealed class DesktopRenderer : IDisposable
         }
     }
 
-    /// <summary>Waits until the device has finished the last frame (reads one pixel back); for timing.</summary>
-    public void Finish()
-    {
-        if (frame == null) return;
-        var pixel = new Microsoft.Xna.Framework.Color[1];
-        frame.GetData(0, new Rectangle(0, 0, 1, 1), pixel, 0, 1);
-    }
+    /// <summary>Waits until the device has finished all drawing so far; for timing.</summary>
+    public void Finish() => GlFinish.Wait(frame);
 
     /// <summary>Enabled cameras on active objects, in ascending depth (equal depths in creation order).</summary>
     public static IReadOnlyList<Camera> ActiveCameras(World world) =>

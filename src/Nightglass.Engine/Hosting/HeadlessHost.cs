@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
         Devices.Location = Location;
         Devices.Platform = Platform;
         RandomSource.Seed(seed);
+        Input.Reset();
         World = new World(clock);
     }
 

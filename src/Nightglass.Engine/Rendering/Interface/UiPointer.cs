@@ -8,6 +8,7 @@ namespace Nightglass.Engine;
 /// </summary>
 public static class UiPointer
 {
+    static World? cachedWorld;
     static int cachedFrame = int.MinValue;
     static Vector2 cachedPoint;
     static UiGraphic? cachedHit;
@@ -21,7 +22,8 @@ public static class UiPointer
         get
         {
             var point = Position;
-            if (cachedFrame == Time.FrameCount && cachedPoint == point && cachedHit is not { IsDestroyed: true }) return cachedHit;
+            if (cachedWorld == World.Current && cachedFrame == Time.FrameCount && cachedPoint == point && cachedHit is not { IsDestroyed: true }) return cachedHit;
+            cachedWorld = World.Current;
             cachedFrame = Time.FrameCount;
             cachedPoint = point;
             cachedHit = Raycast(point);
