@@ -11,7 +11,7 @@ public static partial class OptionParser
     /// <summary>The largest picture side accepted, far above any screen, to keep a typo from allocating gigabytes.</summary>
     public const int MaxPixels = 16384;
 
-    static readonly OptionSpec[] builtIn =
+    static readonly CommandOption[] builtIn =
     {
         new("--screenshot", "FILE", "render the sky, write it to FILE as PNG and exit (works without a display)"),
         new("--time", "ISO-8601", "the moment to show, e.g. 2026-03-20T22:00:00+01:00 (no offset: this computer's zone; default now)"),
@@ -22,9 +22,9 @@ public static partial class OptionParser
         new("--help", null, "show this help and exit"),
     };
 
-    public static DesktopOptions Parse(IReadOnlyList<string> args, IReadOnlyList<OptionSpec>? appOptions = null)
+    public static DesktopOptions Parse(IReadOnlyList<string> args, IReadOnlyList<CommandOption>? appOptions = null)
     {
-        var known = builtIn.Concat(appOptions ?? Array.Empty<OptionSpec>()).ToDictionary(o => o.Name, StringComparer.Ordinal);
+        var known = builtIn.Concat(appOptions ?? Array.Empty<CommandOption>()).ToDictionary(o => o.Name, StringComparer.Ordinal);
         var options = new DesktopOptions();
         var extra = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
@@ -39,13 +39,13 @@ public static partial class OptionParser
                 value = arg[(equals + 1)..];
                 inline = true;
             }
-            if (!known.TryGetValue(name, out var spec)) throw new OptionException($"unknown option '{arg}' (try --help)");
-            if (spec.ValueName != null && !inline)
+            if (!known.TryGetValue(name, out var option)) throw new OptionException($"unknown option '{arg}' (try --help)");
+            if (option.ValueName != null && !inline)
             {
-                if (i + 1 >= args.Count) throw new OptionException($"{name} needs a value: {name} {spec.ValueName}");
+                if (i + 1 >= args.Count) throw new OptionException($"{name} needs a value: {name} {option.ValueName}");
                 value = args[++i];
             }
-            else if (spec.ValueName == null && inline) throw new OptionException($"{name} takes no value");
+            else if (option.ValueName == null && inline) throw new OptionException($"{name} takes no value");
 
             options = name switch
             {
@@ -63,16 +63,16 @@ public static partial class OptionParser
         return options with { Extra = extra };
     }
 
-    public static string HelpText(IReadOnlyList<OptionSpec>? appOptions = null)
+    public static string HelpText(IReadOnlyList<CommandOption>? appOptions = null)
     {
-        var all = builtIn.Concat(appOptions ?? Array.Empty<OptionSpec>()).ToArray();
+        var all = builtIn.Concat(appOptions ?? Array.Empty<CommandOption>()).ToArray();
         var text = new StringBuilder("Usage: Nightglass.Desktop [options]\n\nOptions:\n");
         int width = all.Max(o => Usage(o).Length);
         foreach (var option in all) text.Append("  ").Append(Usage(option).PadRight(width + 2)).Append(option.Help).Append('\n');
         return text.ToString();
     }
 
-    static string Usage(OptionSpec option) => option.ValueName == null ? option.Name : $"{option.Name} {option.ValueName}";
+    static string Usage(CommandOption option) => option.ValueName == null ? option.Name : $"{option.Name} {option.ValueName}";
 
     static string ParsePath(string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new OptionException("--screenshot needs a file name") : value;

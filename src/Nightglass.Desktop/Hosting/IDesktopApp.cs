@@ -11,7 +11,7 @@ public interface IDesktopApp
     string Title => "Nightglass";
 
     /// <summary>Options the app adds to the command line; they are listed by --help and arrive in <see cref="DesktopOptions.Extra"/>.</summary>
-    IReadOnlyList<OptionSpec> AppOptions => Array.Empty<OptionSpec>();
+    IReadOnlyList<CommandOption> AppOptions => Array.Empty<CommandOption>();
 
     /// <summary>
     /// Called once, before the first frame, with the world running and the devices, preferences and screen set.

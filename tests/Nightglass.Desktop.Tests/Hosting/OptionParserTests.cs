@@ -66,7 +66,7 @@ public sealed class OptionParserTests
     [Fact]
     public void AppOptionsAreAcceptedAndListedInTheHelp()
     {
-        var extra = new[] { new OptionSpec("--attitude", "SOURCE", "where the view's attitude comes from"), new OptionSpec("--demo", null, "a switch") };
+        var extra = new[] { new CommandOption("--attitude", "SOURCE", "where the view's attitude comes from"), new CommandOption("--demo", null, "a switch") };
         var options = OptionParser.Parse(new[] { "--attitude", "keys", "--demo" }, extra);
         Assert.Equal("keys", options.Extra["--attitude"]);
         Assert.Equal("", options.Extra["--demo"]);

@@ -4,4 +4,4 @@ namespace Nightglass.Desktop.CommandLine;
 /// A command-line option the app adds to the host's own: its name with the dashes ("--attitude"), the name of its
 /// value (none for a switch) and one line of help.
 /// </summary>
-public sealed record OptionSpec(string Name, string? ValueName, string Help);
+public sealed record CommandOption(string Name, string? ValueName, string Help);
