@@ -7,6 +7,8 @@ namespace Nightglass.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     readonly ManualClock clock = new();
+    // Frames without input share one empty frame, so stepping allocates nothing.
+    readonly InputFrame noInput = new() { MousePresent = false };
 
     public HeadlessHost(double frameSeconds = 1.0 / 60.0, int seed = 12345, DateTime? deviceTime = null, TimeSpan? utcOffset = null)
     {
@@ -16,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
         Devices.Clock = DeviceClock;
         Devices.Location = Location;
         Devices.Platform = Platform;
+        Devices.Attitude = Attitude;
         RandomSource.Seed(seed);
         Input.Reset();
         World = new World(clock);
@@ -27,12 +30,18 @@ public sealed class HeadlessHost : IDisposable
     public FakeDeviceClock DeviceClock { get; }
     public FakeLocationService Location { get; } = new();
     public FakePlatformInfo Platform { get; } = new();
+    public FakeAttitudeSource Attitude { get; } = new();
+
+    /// <summary>Input for the next frame only; frames without it see no input at all.</summary>
+    public InputFrame? NextInput { get; set; }
 
     /// <summary>Runs <paramref name="frames"/> frames, moving real time and game time by one frame each.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            Input.Feed(NextInput ?? noInput);
+            NextInput = null;
             clock.Advance(FrameSeconds);
             World.Frame(FrameSeconds);
             World.EndOfFrame();

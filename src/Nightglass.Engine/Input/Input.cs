@@ -3,88 +3,67 @@ using System.Numerics;
 namespace Nightglass.Engine;
 
 /// <summary>
-/// The input state components read: pointer, buttons, wheel, keys, typed text and touches.
-/// The host feeds one <see cref="InputFrame"/> before each frame; presses, releases, motion, wheel, text and
-/// touches belong to the frame that follows the feed (and are already visible between the feed and that frame),
-/// held buttons and keys last until a later feed says otherwise.
+/// The input state components read each frame: mouse position and motion, buttons and keys held, pressed and released
+/// this frame, wheel and typed text. The host (or a test) feeds one <see cref="InputFrame"/> before each frame.
 /// </summary>
 public static class Input
 {
-    static readonly HashSet<MouseButton> buttonsHeld = new();
-    static readonly HashSet<MouseButton> buttonsDown = new();
-    static readonly HashSet<MouseButton> buttonsUp = new();
-    static readonly HashSet<Key> keysHeld = new();
-    static readonly HashSet<Key> keysDown = new();
-    static readonly HashSet<Key> keysUp = new();
-    static IReadOnlyList<Touch> touches = Array.Empty<Touch>();
-    static Vector2 mouseDelta;
-    static Vector2 scroll;
-    static string text = "";
-    static int eventFrame = int.MinValue;
+    static readonly HashSet<MouseButton> buttonsHeld = new(), buttonsDown = new(), buttonsUp = new();
+    static readonly HashSet<Key> keysHeld = new(), keysDown = new(), keysUp = new();
+    static bool hasPosition;
 
-    /// <summary>Pointer position in pixels from the bottom left of the screen.</summary>
     public static Vector2 MousePosition { get; private set; }
-
-    /// <summary>Pointer motion of this frame in pixels (+y up).</summary>
-    public static Vector2 MouseDelta => Fresh ? mouseDelta : Vector2.Zero;
-
-    /// <summary>Wheel motion of this frame in notches; +y is the wheel turned away from the user.</summary>
-    public static Vector2 MouseScrollDelta => Fresh ? scroll : Vector2.Zero;
-
-    /// <summary>Characters typed this frame; backspace is '\b' and enter '\n'.</summary>
-    public static string InputString => Fresh ? text : "";
-
-    public static int TouchCount => Fresh ? touches.Count : 0;
-
-    public static bool AnyKey => keysHeld.Count > 0 || buttonsHeld.Count > 0;
-
-    public static Touch GetTouch(int index) => Fresh ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    /// <summary>Mouse motion since the previous frame, in pixels (y up).</summary>
+    public static Vector2 MouseDelta { get; private set; }
+    public static float ScrollDelta { get; private set; }
+    public static string TypedText { get; private set; } = "";
+    public static bool HasFocus { get; private set; } = true;
+    /// <summary>Bumped on every frame that had any input, so the host can tell an idle window.</summary>
+    public static long Version { get; private set; }
 
     public static bool GetMouseButton(MouseButton button) => buttonsHeld.Contains(button);
-    public static bool GetMouseButtonDown(MouseButton button) => Fresh && buttonsDown.Contains(button);
-    public static bool GetMouseButtonUp(MouseButton button) => Fresh && buttonsUp.Contains(button);
-
+    public static bool GetMouseButtonDown(MouseButton button) => buttonsDown.Contains(button);
+    public static bool GetMouseButtonUp(MouseButton button) => buttonsUp.Contains(button);
     public static bool GetKey(Key key) => keysHeld.Contains(key);
-    public static bool GetKeyDown(Key key) => Fresh && keysDown.Contains(key);
-    public static bool GetKeyUp(Key key) => Fresh && keysUp.Contains(key);
+    public static bool GetKeyDown(Key key) => keysDown.Contains(key);
+    public static bool GetKeyUp(Key key) => keysUp.Contains(key);
+    public static bool AnyKeyHeld => keysHeld.Count > 0 || buttonsHeld.Count > 0;
 
-    /// <summary>The frame's events stay visible from the feed until the end of the frame that follows it.</summary>
-    static bool Fresh => Time.FrameCount == eventFrame || Time.FrameCount == eventFrame - 1;
-
-    /// <summary>Hands the devices' state for the next frame to the input layer.</summary>
+    /// <summary>Takes this frame's device state and derives the per-frame changes from the previous one.</summary>
     public static void Feed(InputFrame frame)
     {
-        mouseDelta = frame.MouseDelta ?? frame.MousePosition - MousePosition;
-        MousePosition = frame.MousePosition;
-        Differ(buttonsHeld, frame.ButtonsHeld, buttonsDown, buttonsUp);
-        Differ(keysHeld, frame.KeysHeld, keysDown, keysUp);
-        scroll = frame.Scroll;
-        text = frame.Text;
-        touches = frame.Touches.ToArray();
-        eventFrame = Time.FrameCount + 1;
+        MouseDelta = hasPosition && frame.MousePresent ? frame.MousePosition - MousePosition : Vector2.Zero;
+        if (frame.MousePresent)
+        {
+            MousePosition = frame.MousePosition;
+            hasPosition = true;
+        }
+        Diff(buttonsHeld, frame.ButtonsHeld, buttonsDown, buttonsUp);
+        Diff(keysHeld, frame.KeysHeld, keysDown, keysUp);
+        ScrollDelta = frame.Scroll;
+        TypedText = frame.TypedText;
+        HasFocus = frame.HasFocus;
+        if (MouseDelta != Vector2.Zero || ScrollDelta != 0 || TypedText.Length > 0 || buttonsDown.Count + buttonsUp.Count + keysDown.Count + keysUp.Count > 0 || AnyKeyHeld)
+            Version++;
     }
 
-    /// <summary>Forgets everything: nothing held, no events, pointer at the origin.</summary>
     public static void Reset()
     {
-        buttonsHeld.Clear();
-        buttonsDown.Clear();
-        buttonsUp.Clear();
-        keysHeld.Clear();
-        keysDown.Clear();
-        keysUp.Clear();
-        touches = Array.Empty<Touch>();
-        mouseDelta = scroll = MousePosition = Vector2.Zero;
-        text = "";
-        eventFrame = int.MinValue;
+        buttonsHeld.Clear(); buttonsDown.Clear(); buttonsUp.Clear();
+        keysHeld.Clear(); keysDown.Clear(); keysUp.Clear();
+        MousePosition = MouseDelta = Vector2.Zero;
+        ScrollDelta = 0;
+        TypedText = "";
+        HasFocus = true;
+        hasPosition = false;
     }
 
-    static void Differ<T>(HashSet<T> held, IReadOnlyCollection<T> now, HashSet<T> down, HashSet<T> up)
+    static void Diff<T>(HashSet<T> held, HashSet<T> now, HashSet<T> down, HashSet<T> up)
     {
         down.Clear();
         up.Clear();
-        foreach (var item in now) if (!held.Contains(item)) down.Add(item);
-        foreach (var item in held) if (!now.Contains(item)) up.Add(item);
+        foreach (var k in now) if (!held.Contains(k)) down.Add(k);
+        foreach (var k in held) if (!now.Contains(k)) up.Add(k);
         held.Clear();
         held.UnionWith(now);
     }

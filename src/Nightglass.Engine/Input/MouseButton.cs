@@ -1,3 +1,3 @@
 namespace Nightglass.Engine;
 
-public enum MouseButton { Left, Right, Middle }
+public enum MouseButton { Left = 0, Right = 1, Middle = 2 }

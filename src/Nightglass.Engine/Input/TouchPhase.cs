@@ -1,3 +1,0 @@
-namespace Nightglass.Engine;
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

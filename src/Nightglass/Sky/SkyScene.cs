@@ -1,0 +1,49 @@
+using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.Selection;
+using Nightglass.Solar;
+using Nightglass.View;
+
+namespace Nightglass.Sky;
+
+/// <summary>Builds the sky scene: clock, observer, catalogue, the turning sky root, the sky camera and its pointer input.</summary>
+public sealed class SkyScene(AppConfig config) : Scene
+{
+    public const string SceneName = "SkyScene";
+
+    public override string Name => SceneName;
+
+    protected override IEnumerable<float> Build()
+    {
+        new GameObject("TimeManager").AddComponent<TimeManager>();
+        new GameObject("Location").AddComponent(new Location { SetLatitude = config.FixedLatitude, SetLongitude = config.FixedLongitude });
+        new GameObject("Catalogue").AddComponent(new StarManager { UseDeepStarFile = config.DeepCatalogue });
+        new GameObject("SkyDome").AddComponent(new SphereCollider { Radius = SkyConstants.SkySphereRadius, InsideFacing = true });
+        new GameObject("SkySelection").AddComponent<SkySelectionManager>();
+
+        var skyRoot = new GameObject("SkyRoot");
+        skyRoot.AddComponent<RotateSky>();
+        var sky = skyRoot.AddComponent<SkyManager>();
+        sky.BasicStarHolder = new GameObject("Stars", skyRoot.Transform);
+        sky.LandmarkHolder = new GameObject("Landmarks", skyRoot.Transform);
+        sky.SavedStarHolder = new GameObject("SavedStars", skyRoot.Transform);
+        sky.SolarSystemManager = new GameObject("SolarSystem", skyRoot.Transform).AddComponent(new SolarSystemManager
+        {
+            ZoomMin = SkyViewValues.MinZoom,
+            ZoomRange = SkyViewValues.MaxZoom - SkyViewValues.MinZoom,
+        });
+
+        var pivot = new GameObject("CameraPivot");
+        var camera = new GameObject("SkyCamera", pivot.Transform);
+        var cam = camera.AddComponent(new Camera
+        {
+            NearClip = SkyViewValues.NearClip,
+            FarClip = SkyViewValues.FarClip,
+            BackgroundColor = SkyColors.Background,
+        });
+        Camera.Main = cam;
+        camera.AddComponent<TiltCompensatedCompass>();
+        camera.AddComponent<SOCamManager>();
+        yield break;
+    }
+}
