@@ -23,7 +23,7 @@ internal sealed class DemoLook : Component
             PitchDegrees = Math.Clamp(PitchDegrees - delta.Y * DegreesPerPixel * camera.FieldOfView / 60f, -89f, 89f);
             Transform.Rotation = Quaternion.CreateFromYawPitchRoll(YawDegrees * MathF.PI / 180f, -PitchDegrees * MathF.PI / 180f, 0f);
         }
-        float zoom = Input.MouseScrollDelta.Y + (Input.GetKey(Key.Equals) || Input.GetKey(Key.KeypadPlus) ? 0.2f : 0f) - (Input.GetKey(Key.Minus) || Input.GetKey(Key.KeypadMinus) ? 0.2f : 0f);
+        float zoom = Input.ScrollDelta + (Input.GetKey(Key.Plus) ? 0.2f : 0f) - (Input.GetKey(Key.Minus) ? 0.2f : 0f);
         if (zoom != 0) camera.FieldOfView = Math.Clamp(camera.FieldOfView - zoom * DegreesPerNotch, 10f, 100f);
     }
 }

@@ -103,13 +103,14 @@ public sealed class DesktopHost
             game.SkipDraw();
             return;
         }
+        long inputVersion = Input.Version;
         Input.Feed(input.Read(height, active));
         long now = clock.Ticks;
         double delta = (now - lastFrameTicks) / (double)TimeSpan.TicksPerSecond;
         lastFrameTicks = now;
         SetScreen(width, height);
         world!.Frame(delta);
-        drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, input.HadActivity);
+        drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion);
         if (drawThisTick || (now - lastPresentTicks) / (double)TimeSpan.TicksPerSecond >= RepresentSeconds) return;
         world.EndOfFrame();
         game.SkipDraw();

@@ -16,15 +16,12 @@ internal sealed class InputReader
     const float WheelUnitsPerNotch = 120f;
 
     readonly StringBuilder typed = new();
-    int? lastWheel, lastHorizontalWheel;
+    int? lastWheel;
     Num.Vector2? lastPosition;
     int lastKeyCount;
     int lastButtonCount;
 
     public InputReader(GameWindow window) => window.TextInput += (_, e) => OnText(e.Character);
-
-    /// <summary>Whether the last frame read had any input: motion, a button or key held or changed, wheel or text.</summary>
-    public bool HadActivity { get; private set; }
 
     /// <summary>Whether the devices have anything new since the last <see cref="Read"/>, without taking it.</summary>
     public bool HasPendingActivity(int windowHeight, bool hasFocus)
@@ -32,7 +29,7 @@ internal sealed class InputReader
         if (typed.Length > 0) return true;
         var mouse = Mouse.GetState();
         if (lastPosition != new Num.Vector2(mouse.X, windowHeight - mouse.Y)) return true;
-        if (mouse.ScrollWheelValue != lastWheel || mouse.HorizontalScrollWheelValue != lastHorizontalWheel) return true;
+        if (mouse.ScrollWheelValue != lastWheel) return true;
         if (!hasFocus) return false;
         int buttons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0) + (mouse.RightButton == ButtonState.Pressed ? 1 : 0) + (mouse.MiddleButton == ButtonState.Pressed ? 1 : 0);
         int keys = Keyboard.GetState().GetPressedKeyCount();
@@ -44,13 +41,13 @@ internal sealed class InputReader
         var mouse = Mouse.GetState();
         var keyboard = Keyboard.GetState();
         var position = new Num.Vector2(mouse.X, windowHeight - mouse.Y);
-        int wheel = mouse.ScrollWheelValue, horizontal = mouse.HorizontalScrollWheelValue;
-        var scroll = new Num.Vector2((horizontal - (lastHorizontalWheel ?? horizontal)) / WheelUnitsPerNotch, (wheel - (lastWheel ?? wheel)) / WheelUnitsPerNotch);
+        int wheel = mouse.ScrollWheelValue;
+        float scroll = (wheel - (lastWheel ?? wheel)) / WheelUnitsPerNotch;
         lastWheel = wheel;
-        lastHorizontalWheel = horizontal;
 
-        var buttons = new List<MouseButton>(3);
-        var keys = new List<Key>();
+        var frame = new InputFrame { MousePosition = position, Scroll = scroll, HasFocus = hasFocus };
+        var buttons = frame.ButtonsHeld;
+        var keys = frame.KeysHeld;
         if (hasFocus)
         {
             if (mouse.LeftButton == ButtonState.Pressed) buttons.Add(MouseButton.Left);
@@ -61,13 +58,12 @@ internal sealed class InputReader
         }
         string text = typed.ToString();
         typed.Clear();
+        frame.TypedText = text;
 
-        bool moved = lastPosition is { } last && last != position;
-        HadActivity = moved || buttons.Count > 0 || buttons.Count != lastButtonCount || keys.Count > 0 || keys.Count != lastKeyCount || scroll != Num.Vector2.Zero || text.Length > 0;
         lastPosition = position;
         lastKeyCount = keys.Count;
         lastButtonCount = buttons.Count;
-        return new InputFrame { MousePosition = position, ButtonsHeld = buttons, KeysHeld = keys, Scroll = scroll, Text = text };
+        return frame;
     }
 
     void OnText(char c)

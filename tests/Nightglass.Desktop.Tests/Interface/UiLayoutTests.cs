@@ -118,11 +118,12 @@ public sealed class UiLayoutTests : IDisposable
         var outside = new Vector2(10, 10);
         host.Step();
 
-        Input.Feed(new InputFrame { MousePosition = pressInside ? inside : outside, ButtonsHeld = new[] { MouseButton.Left } });
+        var press = new InputFrame { MousePosition = pressInside ? inside : outside };
+        press.ButtonsHeld.Add(MouseButton.Left);
+        host.NextInput = press;
         host.Step();
-        Input.Feed(new InputFrame { MousePosition = releaseInside ? inside : outside });
+        host.NextInput = new InputFrame { MousePosition = releaseInside ? inside : outside };
         host.Step();
-        Input.Reset();
 
         Assert.True(clicks == expectedClicks, $"{story}: {clicks} clicks, expected {expectedClicks}");
     }

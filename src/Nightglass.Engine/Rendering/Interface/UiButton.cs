@@ -1,7 +1,7 @@
 namespace Nightglass.Engine;
 
 /// <summary>
-/// A pressable interface element: a press that starts and ends over it (mouse button or first touch) raises
+/// A pressable interface element: a press of the left mouse button that starts and ends over it raises
 /// <see cref="Clicked"/>. It tints its graphic while the pointer hovers, while pressed and while not interactable.
 /// </summary>
 public sealed class UiButton : Component
@@ -49,8 +49,8 @@ public sealed class UiButton : Component
     protected override void Update()
     {
         bool hovered = IsHovered;
-        bool down = Input.GetMouseButtonDown(MouseButton.Left) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
-        bool up = Input.GetMouseButtonUp(MouseButton.Left) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        bool down = Input.GetMouseButtonDown(MouseButton.Left);
+        bool up = Input.GetMouseButtonUp(MouseButton.Left);
         if (down && hovered && Interactable) pressed = true;
         if (up)
         {

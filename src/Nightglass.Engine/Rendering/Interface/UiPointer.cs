@@ -13,8 +13,7 @@ public static class UiPointer
     static Vector2 cachedPoint;
     static UiGraphic? cachedHit;
 
-    /// <summary>The pointer position: the first touch when there is one, else the mouse.</summary>
-    public static Vector2 Position => Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
+    public static Vector2 Position => Input.MousePosition;
 
     /// <summary>The element under the pointer, or none.</summary>
     public static UiGraphic? Hit
