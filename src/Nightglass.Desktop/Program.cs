@@ -1,5 +1,4 @@
 using Nightglass.Desktop.CommandLine;
-using Nightglass.Desktop.Demo;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
 
@@ -8,7 +7,7 @@ namespace Nightglass.Desktop;
 public static class Program
 {
     /// <summary>The app the window runs.</summary>
-    static IDesktopApp CreateApp() => new DemoApp();
+    static IDesktopApp CreateApp() => new NightglassApp();
 
     public static int Main(string[] args)
     {

@@ -75,7 +75,7 @@ public sealed class DesktopHost
         input = new InputReader(game.Window);
         ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => world);
         // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
-        Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath("Nightglass"));
+        Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName));
         Devices.Clock = options.Time is { } time ? new ShiftedDeviceClock(time, () => Time.RealtimeSinceStartup) : new SystemDeviceClock();
         Devices.Location = new ConfiguredLocationService(options.Location);
         Devices.Platform = new DesktopPlatformInfo();
