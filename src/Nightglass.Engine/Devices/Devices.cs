@@ -6,4 +6,5 @@ public static class Devices
     public static IDeviceClock Clock { get; set; } = new SystemDeviceClock();
     public static ILocationService Location { get; set; } = new ConfiguredLocationService(null);
     public static IPlatformInfo Platform { get; set; } = new DesktopPlatformInfo();
+    public static IAttitudeSource Attitude { get; set; } = new NoAttitudeSource();
 }

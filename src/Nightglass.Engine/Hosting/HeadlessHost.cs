@@ -16,7 +16,9 @@ public sealed class HeadlessHost : IDisposable
         Devices.Clock = DeviceClock;
         Devices.Location = Location;
         Devices.Platform = Platform;
+        Devices.Attitude = Attitude;
         RandomSource.Seed(seed);
+        Input.Reset();
         World = new World(clock);
     }
 
@@ -26,12 +28,18 @@ public sealed class HeadlessHost : IDisposable
     public FakeDeviceClock DeviceClock { get; }
     public FakeLocationService Location { get; } = new();
     public FakePlatformInfo Platform { get; } = new();
+    public FakeAttitudeSource Attitude { get; } = new();
+
+    /// <summary>Input for the next frame only; frames without it see no input at all.</summary>
+    public InputFrame? NextInput { get; set; }
 
     /// <summary>Runs <paramref name="frames"/> frames, moving real time and game time by one frame each.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            Input.Feed(NextInput ?? new InputFrame { MousePresent = false });
+            NextInput = null;
             clock.Advance(FrameSeconds);
             World.Frame(FrameSeconds);
             World.EndOfFrame();

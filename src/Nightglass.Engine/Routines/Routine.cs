@@ -27,10 +27,12 @@ public sealed class Routine
 
     internal bool IsWaitingForEndOfFrame => Waiting is WaitForEndOfFrame;
 
-    /// <summary>True when the current wait is over and the routine may run its next step.</summary>
+    /// <summary>True when the current wait is over; apart from end-of-frame waits a routine never resumes in the frame it yielded.</summary>
     internal bool CanResume => Waiting switch
     {
-        null => LastStepFrame != Time.FrameCount,
+        WaitForEndOfFrame => true,
+        _ when LastStepFrame == Time.FrameCount => false,
+        null => true,
         Wait w => w.IsDone,
         Routine r => r.IsDone,
         _ => true,

@@ -1,5 +1,6 @@
 using Nightglass.Engine;
 using Nightglass.Settings;
+using Nightglass.Shell;
 
 namespace Nightglass.Tests.Support;
 
@@ -21,5 +22,7 @@ public sealed class AppHost : IDisposable
     {
         Host.Dispose();
         SettingsController.ClearHandlers();
+        MenuManager.ResetForTests();
+        StackElement.ResetForTests();
     }
 }

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Nightglass.Engine;
+
+/// <summary>
+/// Replays a recorded attitude: a text file of lines "seconds x y z w" in ascending time ('#' starts a comment).
+/// The reading is interpolated between samples by game time since the gyroscope was switched on, and loops.
+/// </summary>
+public sealed class ReplayAttitudeSource : IAttitudeSource
+{
+    readonly (double time, Quaternion attitude)[] samples;
+    bool gyroEnabled;
+    double startTime;
+
+    public ReplayAttitudeSource(IReadOnlyList<(double time, Quaternion attitude)> samples)
+    {
+        if (samples.Count == 0) throw new ArgumentException("an attitude recording needs at least one sample", nameof(samples));
+        this.samples = samples.OrderBy(s => s.time).ToArray();
+    }
+
+    public static ReplayAttitudeSource Load(string path) => new(Parse(File.ReadAllLines(path), path));
+
+    public static List<(double, Quaternion)> Parse(IEnumerable<string> lines, string sourceName)
+    {
+        var result = new List<(double, Quaternion)>();
+        int number = 0;
+        foreach (string raw in lines)
+        {
+            number++;
+            string line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var values = new double[5];
+            if (parts.Length != 5 || !parts.Select((p, i) => double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])).All(ok => ok))
+                throw new FormatException($"{sourceName}:{number}: expected 'seconds x y z w', got '{raw}'");
+            var q = new Quaternion((float)values[1], (float)values[2], (float)values[3], (float)values[4]);
+            if (q.LengthSquared() < 1e-6f) throw new FormatException($"{sourceName}:{number}: zero quaternion");
+            result.Add((values[0], Quaternion.Normalize(q)));
+        }
+        return result;
+    }
+
+    public bool HasGyroscope => true;
+
+    public bool GyroEnabled
+    {
+        get => gyroEnabled;
+        set
+        {
+            if (value && !gyroEnabled) startTime = Time.GameTime;
+            gyroEnabled = value;
+        }
+    }
+
+    public bool CompassEnabled { get; set; }
+    public float UpdateInterval { get; set; }
+
+    public Quaternion Attitude => At(Time.GameTime - startTime);
+
+    public Quaternion At(double seconds)
+    {
+        double span = samples[^1].time - samples[0].time;
+        double t = span > 0 ? samples[0].time + Mod(seconds, span) : samples[0].time;
+        int next = Array.FindIndex(samples, s => s.time >= t);
+        if (next <= 0) return samples[0].attitude;
+        var (t0, a) = samples[next - 1];
+        var (t1, b) = samples[next];
+        return t1 > t0 ? Quaternion.Slerp(a, b, (float)((t - t0) / (t1 - t0))) : b;
+    }
+
+    static double Mod(double x, double m) => ((x % m) + m) % m;
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.Settings;
+using Nightglass.Shell;
+
+namespace Nightglass.View;
+
+/// <summary>
+/// The sky camera: a perspective camera under a pivot that drags and device attitude turn, zoomed by its field of view.
+/// Each frame it publishes whether the view moved or zoomed, the zoom-gesture state, large jumps, and the view's corners
+/// on the sky sphere, which the chambers, labels and guidance read.
+/// </summary>
+public sealed class SOCamManager : Component
+{
+    /// <summary>A turn of the view by at least this many degrees in one frame counts as a jump.</summary>
+    const float SkipAngle = 50f;
+
+    float yaw, pitch, defaultHSpeed, defaultVSpeed;
+    Quaternion rotation;
+    bool PrevIsZooming;
+    static Vector3[]? radiusFrustumCoords;
+
+    public static SOCamManager? Instance { get; private set; }
+    public static Camera? CAM { get; private set; }
+    public static CameraPlatform CurrentPlatform { get; private set; }
+    public static float ZoomMin { get; private set; }
+    public static float ZoomRange { get; private set; }
+    public static float Zoom { get; private set; }
+    public static bool IsZooming { get; private set; }
+    public static bool IsMoving { get; private set; }
+    public static bool Skipped { get; private set; }
+    public static ZoomState CurrZoomState { get; private set; }
+    public static IReadOnlyList<Vector3> RadiusFrustumCoords => radiusFrustumCoords ?? Array.Empty<Vector3>();
+    public static bool PreviewMode { get; private set; }
+    public static bool Initialized { get; private set; }
+
+    public static float MaxZoom => Instance?.MaxZoomAndroid ?? SkyViewValues.MaxZoom;
+    public static float MinStarsFOV => Instance?.MinimumDisplayedStarsFOV ?? SkyViewValues.MinimumDisplayedStarsFOV;
+
+    public Camera Cam { get; private set; } = null!;
+    public float ZoomSpeed { get; set; } = SkyViewValues.ZoomSpeed;
+    public float SpeedH { get; set; } = SkyViewValues.SpeedH;
+    public float SpeedV { get; set; } = SkyViewValues.SpeedV;
+    public float MinZoom { get; set; } = SkyViewValues.MinZoom;
+    public float MaxZoomAndroid { get; set; } = SkyViewValues.MaxZoom;
+    public float MinimumDisplayedStarsFOV { get; set; } = SkyViewValues.MinimumDisplayedStarsFOV;
+    public TiltCompensatedCompass? Compass { get; private set; }
+
+    Transform Pivot => Transform.Parent ?? Transform;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Cam = GetComponent<Camera>() ?? GameObject.AddComponent<Camera>();
+        CAM = Cam;
+        Compass = GetComponent<TiltCompensatedCompass>();
+        CurrentPlatform = Devices.Platform.Platform is RuntimePlatform.ANDROID or RuntimePlatform.IOS ? CameraPlatform.MOBILE : CameraPlatform.COMPUTER;
+        ZoomMin = MinZoom;
+        defaultHSpeed = SpeedH;
+        defaultVSpeed = SpeedV;
+        ScaleDragSpeeds();
+        if (CurrentPlatform == CameraPlatform.MOBILE)
+        {
+            SpeedH *= -0.25f;
+            SpeedV *= -0.25f;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        CAM = null;
+        Initialized = false;
+        PreviewMode = false;
+        IsMoving = IsZooming = Skipped = false;
+        CurrZoomState = ZoomState.NOT_ZOOMING;
+        radiusFrustumCoords = null;
+    }
+
+    protected override void Start()
+    {
+        MenuManager.OnScreenStateChanged += OnMenuStateSwitched;
+        IsMoving = true;
+        ZoomRange = MaxZoom - ZoomMin;
+        Cam.FieldOfView = ZoomMin + ZoomRange * 0.5f;
+        Zoom = Cam.FieldOfView;
+        rotation = Pivot.Rotation;
+        SetGyroMovement(SettingsController.IsEnableARControls);
+        SettingsController.GyroAction += SetGyroMovement;
+        Initialized = true;
+    }
+
+    protected override void Update()
+    {
+        if (PreviewMode && !StackElement.HasStack) PreviewMode = false;
+        UpdateFrustumCoords();
+        Cam.FieldOfView = Math.Clamp(Cam.FieldOfView, MinZoom, MaxZoom);
+        PrevIsZooming = IsZooming;
+        IsZooming = Zoom != Cam.FieldOfView;
+
+        if (CurrZoomState == ZoomState.ZOOM_STARTED && IsZooming) CurrZoomState = ZoomState.ZOOM_ONGOING;
+        if (CurrZoomState == ZoomState.ZOOM_CONCLUDED && !IsZooming) CurrZoomState = ZoomState.NOT_ZOOMING;
+        if (!PrevIsZooming && IsZooming) CurrZoomState = ZoomState.ZOOM_STARTED;
+        if (PrevIsZooming && !IsZooming) CurrZoomState = ZoomState.ZOOM_CONCLUDED;
+
+        var now = Pivot.Rotation;
+        bool rotating = now.X != rotation.X || now.Y != rotation.Y || now.Z != rotation.Z || now.W != rotation.W;
+        IsMoving = IsZooming || rotating;
+        Skipped = AngleBetween(rotation, now) >= SkipAngle;
+        Zoom = Cam.FieldOfView;
+        rotation = now;
+    }
+
+    /// <summary>Angle in degrees between two rotations; the half-angle form keeps small angles exact in single precision.</summary>
+    public static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        var delta = Quaternion.Concatenate(Quaternion.Inverse(Quaternion.Normalize(a)), Quaternion.Normalize(b));
+        float vector = new Vector3(delta.X, delta.Y, delta.Z).Length();
+        return 2f * MathF.Atan2(vector, MathF.Abs(delta.W)) * Utils.RadiansToDegrees;
+    }
+
+    /// <summary>Projects the viewport corners at the far clip onto the sky sphere around the camera.</summary>
+    public void UpdateFrustumCoords()
+    {
+        radiusFrustumCoords ??= new Vector3[4];
+        var p = Transform.Position;
+        var corners = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0), new Vector2(1, 1) };
+        for (int i = 0; i < 4; i++)
+        {
+            var c = Cam.ViewportToWorldPoint(new Vector3(corners[i], Cam.FarClip));
+            float d = Vector3.Distance(p, c);
+            radiusFrustumCoords[i] = p + (c - p) * MathF.Min(1f, 4700f / d);
+        }
+    }
+
+    /// <summary>One frame of drag: the drag totals grow by this frame's pointer motion and set the pivot absolutely.</summary>
+    public void Movement()
+    {
+        var motion = PointerMotion();
+        yaw += SpeedH * motion.X;
+        pitch -= SpeedV * motion.Y;
+        Pivot.Rotation = FromEuler(pitch, yaw, 0f);
+    }
+
+    /// <summary>One frame of zoom: a pinch on a phone, the wheel on a computer.</summary>
+    public void Zooming()
+    {
+        ScaleDragSpeeds();
+        // A desktop build has no touches to pinch with; it zooms with the wheel.
+        Cam.FieldOfView -= Input.ScrollDelta * ZoomSpeed;
+    }
+
+    public static void EnablePreviewMode(bool enable) => PreviewMode = enable;
+
+    /// <summary>Turns the view toward a world point while the saved-stars preview drives the camera.</summary>
+    public static void LookAt(Vector3 target)
+    {
+        if (Instance == null || CAM == null || !PreviewMode) return;
+        // The camera looks along the pivot's forward axis, so aiming the pivot aims the view.
+        Instance.Pivot.LookAt(target, Vector3.UnitY);
+    }
+
+    public void SetGyroMovement(bool enabled)
+    {
+        if (Compass == null) return;
+        if (enabled && !Compass.Enabled) Compass.Enabled = true;
+        Compass.SetIgnore(!enabled);
+    }
+
+    public void OnMenuStateSwitched(ScreenState screenState) => Cam.Enabled = screenState == ScreenState.SKY_AND_UI;
+
+    /// <summary>Rotation from Euler angles in degrees: z first, then x, then y, about fixed axes.</summary>
+    public static Quaternion FromEuler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Utils.DegreesToRadians);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Utils.DegreesToRadians);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Utils.DegreesToRadians);
+        return Quaternion.Concatenate(Quaternion.Concatenate(qz, qx), qy);
+    }
+
+    /// <summary>This frame's mouse motion in pointer units (a fixed share of the window height, independent of its size).</summary>
+    static Vector2 PointerMotion()
+    {
+        float height = CAM?.PixelHeight ?? 0;
+        return height > 0 ? Input.MouseDelta * (SkyViewValues.PointerUnitsPerScreenHeight / height) : Vector2.Zero;
+    }
+
+    void ScaleDragSpeeds()
+    {
+        SpeedH = Utils.RemapValue(Cam.FieldOfView, MinZoom, MaxZoom, 0.5f, defaultHSpeed);
+        SpeedV = Utils.RemapValue(Cam.FieldOfView, MinZoom, MaxZoom, 0.5f, defaultVSpeed);
+    }
+}
