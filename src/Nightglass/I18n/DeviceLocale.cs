@@ -63,8 +63,8 @@ public static class DeviceLocale
         return SystemLanguage.Chinese;
     }
 
-    /// <summary>Back to the desktop reading; tests call it when they end.</summary>
-    internal static void Reset()
+    /// <summary>Back to the desktop reading.</summary>
+    internal static void ResetForTests()
     {
         Current = ReadDesktop;
         Environment = System.Environment.GetEnvironmentVariable;

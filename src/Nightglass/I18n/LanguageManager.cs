@@ -97,7 +97,7 @@ public sealed partial class LanguageManager : SingletonBehaviour<LanguageManager
     public static void SetBindingValue(ITextLabel label, string fieldName, string bindingValue) =>
         label.Text = Placeholder().Replace(GetString(fieldName), _ => bindingValue);
 
-    static void LogUserProperty(string name, string value) => Log.Info("User property " + name + " = " + value);
+    internal static void LogUserProperty(string name, string value) => Log.Info("User property " + name + " = " + value);
 
     [GeneratedRegex(@"\{[A-Za-z]+\}")]
     private static partial Regex Placeholder();

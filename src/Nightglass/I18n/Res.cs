@@ -217,9 +217,15 @@ public static class Res
         }
     }
 
-    /// <summary>Forgets the map and the language last set; tests call it between fixtures.</summary>
-    internal static void Reset()
+    /// <summary>The texts read for a language, or null while the map has no column for it.</summary>
+    internal static IReadOnlyDictionary<string, string>? TextsOf(Language language) =>
+        languageMap != null && languageMap.TryGetValue(language, out var texts) ? texts : null;
+
+    /// <summary>Forgets the map, the language last set and every replaced source of this folder; tests call it between worlds.</summary>
+    internal static void ResetForTests()
     {
+        DeviceLocale.ResetForTests();
+        LanguageManager.SetUserProperty = LanguageManager.LogUserProperty;
         languageMap = null;
         deviceLanguage = Language.UNDEFINED;
         TranslationIncomplete = false;

@@ -1,4 +1,5 @@
 using Nightglass.Engine;
+using Nightglass.I18n;
 using Nightglass.Settings;
 using Nightglass.Shell;
 
@@ -24,5 +25,6 @@ public sealed class AppHost : IDisposable
         SettingsController.ClearHandlers();
         MenuManager.ResetForTests();
         StackElement.ResetForTests();
+        Res.ResetForTests();
     }
 }
