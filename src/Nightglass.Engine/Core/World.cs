@@ -11,11 +11,18 @@ public sealed class World : IDisposable
     /// <summary>Frames longer than this are shortened so that a stall does not run hundreds of fixed steps.</summary>
     const double MaximumFrameSeconds = 1.0 / 3.0;
 
-    static readonly Dictionary<(Type, string), bool> overrides = new();
+    static readonly Dictionary<Type, Steps> overriddenSteps = new();
 
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();
     readonly List<Component> pendingStart = new();
+    readonly List<Component> startBatch = new();
+    readonly ComponentPhase updates = new("Update", static c => c.CallUpdate());
+    readonly ComponentPhase lateUpdates = new("LateUpdate", static c => c.CallLateUpdate());
+    readonly ComponentPhase fixedUpdates = new("FixedUpdate", static c => c.CallFixedUpdate());
+    /// <summary>Set when a component waiting for Start may have become ready, so frames without change skip the scan.</summary>
+    bool startsMayBeDue;
+    bool componentsDestroyed;
     List<Component>? deferredAwake;
     readonly HashSet<object> pendingDestroy = new();
     double fixedAccumulator;
@@ -27,12 +34,14 @@ public sealed class World : IDisposable
         Time.Reset(clock);
         Routines = new RoutineRunner();
         Scenes = new SceneLoader(this);
+        Tweens = new TweenRunner();
     }
 
     public static World? Current { get; private set; }
 
     public RoutineRunner Routines { get; }
     public SceneLoader Scenes { get; }
+    public TweenRunner Tweens { get; }
     public IReadOnlyList<GameObject> Objects => objects;
     public long FixedStepCount { get; private set; }
 
@@ -45,7 +54,7 @@ public sealed class World : IDisposable
 
     public IEnumerable<T> FindAll<T>() where T : class => components.OfType<T>().Where(c => !((Component)(object)c).IsDestroyed);
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time: fixed steps due, Start, Update, routines, LateUpdate.</summary>
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time: fixed steps due, Start, Update, tweens, routines, LateUpdate.</summary>
     public void Frame(double deltaSeconds)
     {
         deltaSeconds = Math.Clamp(deltaSeconds, 0, MaximumFrameSeconds);
@@ -63,9 +72,10 @@ public sealed class World : IDisposable
         Time.GameTime += scaled;
         Time.DeltaTime = (float)scaled;
         RunStarts();
-        Each("Update", c => c.CallUpdate());
+        updates.Run();
+        Tweens.Advance();
         Routines.RunFrame();
-        Each("LateUpdate", c => c.CallLateUpdate());
+        lateUpdates.Run();
         Scenes.Advance();
         FlushDestroyed();
     }
@@ -79,7 +89,7 @@ public sealed class World : IDisposable
         Time.DeltaTime = Time.FixedDeltaTime;
         Time.FixedTime += Time.FixedDeltaTime;
         FixedStepCount++;
-        Each("FixedUpdate", c => c.CallFixedUpdate());
+        fixedUpdates.Run();
         Time.DeltaTime = frameDelta;
         Time.InFixedStep = false;
     }
@@ -114,6 +124,10 @@ public sealed class World : IDisposable
     internal void OnComponentAdded(Component component)
     {
         components.Add(component);
+        var steps = OverriddenSteps(component.GetType());
+        if ((steps & Steps.Update) != 0) updates.Add(component);
+        if ((steps & Steps.LateUpdate) != 0) lateUpdates.Add(component);
+        if ((steps & Steps.FixedUpdate) != 0) fixedUpdates.Add(component);
         if (deferredAwake != null) deferredAwake.Add(component);
         else Create(component);
     }
@@ -125,6 +139,7 @@ public sealed class World : IDisposable
         component.Awoken = true;
         Call(component, "Awake", c => c.CallAwake());
         pendingStart.Add(component);
+        startsMayBeDue = true;
         OnActivationChanged(component);
     }
 
@@ -132,11 +147,14 @@ public sealed class World : IDisposable
     {
         VisualVersion++;
         if (component.IsDestroyed) return;
+        if (!component.Started) startsMayBeDue = true;
         if (!component.Awoken)
         {
             if (component.GameObject.ActiveInHierarchy && deferredAwake == null) Create(component);
             return;
         }
+        // An inactive object runs no routines, whether or not its components were enabled.
+        if (!component.GameObject.ActiveInHierarchy) Routines.StopAll(component);
         bool active = component.IsActiveAndEnabled;
         if (active && !component.EnabledCalled)
         {
@@ -146,7 +164,6 @@ public sealed class World : IDisposable
         else if (!active && component.EnabledCalled)
         {
             component.EnabledCalled = false;
-            if (!component.GameObject.ActiveInHierarchy) Routines.StopAll(component);
             Call(component, "OnDisable", c => c.CallOnDisable());
         }
     }
@@ -164,55 +181,81 @@ public sealed class World : IDisposable
         component.IsDestroyed = true;
         Routines.StopAll(component);
         if (component.Awoken) Call(component, "OnDestroy", c => c.CallOnDestroy());
-        components.Remove(component);
-        pendingStart.Remove(component);
+        // Lists are swept once per batch of destructions instead of searched once per component.
+        componentsDestroyed = startsMayBeDue = true;
+        updates.MarkDestroyed();
+        lateUpdates.MarkDestroyed();
+        fixedUpdates.MarkDestroyed();
         component.GameObject.RemoveComponent(component);
         VisualVersion++;
     }
 
     void FlushDestroyed()
     {
-        if (pendingDestroy.Count == 0) return;
-        var batch = pendingDestroy.ToArray();
-        pendingDestroy.Clear();
-        foreach (var target in batch)
+        if (pendingDestroy.Count > 0)
         {
-            if (target is GameObject obj) obj.DestroyNow();
-            else if (target is Component c) DestroyComponentNow(c);
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var target in batch)
+            {
+                if (target is GameObject obj) obj.DestroyNow();
+                else if (target is Component c) DestroyComponentNow(c);
+            }
+        }
+        if (componentsDestroyed)
+        {
+            components.RemoveAll(static c => c.IsDestroyed);
+            componentsDestroyed = false;
         }
     }
 
+    /// <summary>Starts every awake component that is active and enabled, in the order they woke.</summary>
     void RunStarts()
     {
-        if (pendingStart.Count == 0) return;
-        var ready = pendingStart.Where(c => c.IsActiveAndEnabled).ToArray();
-        foreach (var c in ready)
+        if (!startsMayBeDue) return;
+        startsMayBeDue = false;
+        startBatch.Clear();
+        foreach (var c in pendingStart)
+            if (c.IsActiveAndEnabled) startBatch.Add(c);
+        // A Start may deactivate or destroy a later component of the batch; that one keeps waiting or is dropped.
+        foreach (var c in startBatch)
         {
-            pendingStart.Remove(c);
+            if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Call(c, "Start", x => x.CallStart());
+            Call(c, "Start", static x => x.CallStart());
         }
+        startBatch.Clear();
+        pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
-    void Each(string method, Action<Component> call)
+    [Flags]
+    enum Steps { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    /// <summary>The per-frame steps a component type overrides; only those components take part in the frame's passes.</summary>
+    static Steps OverriddenSteps(Type type)
     {
-        foreach (var c in components.ToArray())
-        {
-            if (!c.Started || !c.IsActiveAndEnabled || !Overrides(c.GetType(), method)) continue;
-            Call(c, method, call);
-        }
+        if (overriddenSteps.TryGetValue(type, out var steps)) return steps;
+        steps = Steps.None;
+        if (Overrides(type, "Update")) steps |= Steps.Update;
+        if (Overrides(type, "LateUpdate")) steps |= Steps.LateUpdate;
+        if (Overrides(type, "FixedUpdate")) steps |= Steps.FixedUpdate;
+        overriddenSteps[type] = steps;
+        return steps;
     }
 
     static bool Overrides(Type type, string method)
     {
-        if (overrides.TryGetValue((type, method), out bool result)) return result;
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        result = info != null && info.DeclaringType != typeof(Component);
-        overrides[(type, method)] = result;
-        return result;
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            // An override's base definition is Component's method; a method that merely shares the name is not called.
+            var info = t.GetMethod(method, declared, Type.EmptyTypes);
+            if (info != null && info.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
     }
 
-    static void Call(Component component, string step, Action<Component> call)
+    internal static void Call(Component component, string step, Action<Component> call)
     {
         try
         {

@@ -7,6 +7,8 @@ namespace Nightglass.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     readonly ManualClock clock = new();
+    // Frames without input share one empty frame, so stepping allocates nothing.
+    readonly InputFrame noInput = new() { MousePresent = false };
 
     public HeadlessHost(double frameSeconds = 1.0 / 60.0, int seed = 12345, DateTime? deviceTime = null, TimeSpan? utcOffset = null)
     {
@@ -38,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Input.Feed(NextInput ?? new InputFrame { MousePresent = false });
+            Input.Feed(NextInput ?? noInput);
             NextInput = null;
             clock.Advance(FrameSeconds);
             World.Frame(FrameSeconds);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nightglass.Engine;
 
 /// <summary>
@@ -17,21 +19,26 @@ public sealed class SceneSteps(HeadlessHost host)
         return this;
     }
 
-    public SceneSteps Assert(string description, Func<bool> condition)
+    public SceneSteps Assert(string description, Func<bool> condition,
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
     {
-        if (!condition()) throw new SceneStepException($"assert '{description}' failed at frame {Time.FrameCount}");
+        if (!condition()) throw new SceneStepException($"assert '{description}' failed at frame {Time.FrameCount} ({Place(file, line)})");
         return this;
     }
 
-    public SceneSteps Until(string description, Func<bool> condition, int maxFrames = DefaultFrameBound)
+    public SceneSteps Until(string description, Func<bool> condition, int maxFrames = DefaultFrameBound,
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
     {
-        for (int frame = 0; frame <= maxFrames; frame++)
+        for (int frame = 0; ; frame++)
         {
             if (condition()) return this;
+            if (frame == maxFrames) break;
             Host.Step();
         }
-        throw new SceneStepException($"until '{description}' did not hold within {maxFrames} frames");
+        throw new SceneStepException($"until '{description}' did not hold within {maxFrames} frames ({Place(file, line)})");
     }
+
+    static string Place(string file, int line) => $"{Path.GetFileName(file)}:{line}";
 
     public SceneSteps Frames(int frames)
     {

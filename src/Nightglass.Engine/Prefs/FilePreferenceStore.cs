@@ -40,7 +40,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             Strings.Clear();
             Ints.Clear();
-            string aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            string aside = AsideName();
             try
             {
                 File.Move(path, aside);
@@ -53,17 +53,47 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
+    /// <summary>A name beside the store file that no earlier unreadable file has taken.</summary>
+    string AsideName()
+    {
+        string stem = $"{path}.unreadable-{Devices.Clock.Now:yyyyMMddHHmmss}";
+        string aside = stem;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stem}-{n}";
+        return aside;
+    }
+
+    /// <summary>Writes the store; a failed write is logged and leaves the previous file as it was.</summary>
     public override void Save()
     {
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string temp = path + ".tmp";
-        var contents = new PreferenceFile { Strings = new(Strings, StringComparer.Ordinal), Ints = new(Ints, StringComparer.Ordinal) };
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            JsonSerializer.Serialize(stream, contents, PreferenceFileContext.Default.PreferenceFile);
-            stream.Flush(flushToDisk: true);
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var contents = new PreferenceFile { Strings = new(Strings, StringComparer.Ordinal), Ints = new(Ints, StringComparer.Ordinal) };
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, contents, PreferenceFileContext.Default.PreferenceFile);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved ({e.Message}); the previous file is unchanged");
+            TryDelete(temp);
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is harmless: the next save truncates it.
+        }
     }
 }

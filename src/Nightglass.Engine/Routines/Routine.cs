@@ -55,6 +55,7 @@ public sealed class Routine
                 Stop();
                 throw;
             }
+            if (IsDone) return; // the step stopped its own routine
             if (!more)
             {
                 stack.Pop();

@@ -6,6 +6,7 @@ namespace Nightglass.Engine;
 public sealed class RoutineRunner
 {
     readonly List<Routine> routines = new();
+    readonly List<Routine> pass = new();
 
     public int Count => routines.Count;
 
@@ -29,16 +30,15 @@ public sealed class RoutineRunner
         routines.Remove(routine);
     }
 
+    /// <summary>Called for every component of an object that is deactivated or destroyed, so it must not allocate.</summary>
     internal void StopAll(Component owner)
     {
-        foreach (var r in routines.ToArray())
-            if (r.Owner == owner) Stop(r);
-    }
-
-    internal void StopAll(GameObject owner)
-    {
-        foreach (var r in routines.ToArray())
-            if (r.Owner.GameObject == owner) Stop(r);
+        for (int i = routines.Count - 1; i >= 0; i--)
+        {
+            if (routines[i].Owner != owner) continue;
+            routines[i].Stop();
+            routines.RemoveAt(i);
+        }
     }
 
     /// <summary>Resumes routines whose wait is over; a routine that yields null this frame resumes next frame.</summary>
@@ -48,22 +48,28 @@ public sealed class RoutineRunner
 
     void Run(bool endOfFrame)
     {
-        foreach (var routine in routines.ToArray())
+        // Routines started during the pass have run their first step already and wait for the next one.
+        pass.AddRange(routines);
+        foreach (var routine in pass)
         {
-            if (routine.IsDone || routine.IsWaitingForEndOfFrame != endOfFrame || !routine.CanResume) continue;
-            Step(routine);
+            if (routine.IsDone || routine.IsWaitingForEndOfFrame != endOfFrame) continue;
+            Step(routine, checkWait: true);
         }
-        routines.RemoveAll(r => r.IsDone);
+        pass.Clear();
+        routines.RemoveAll(static r => r.IsDone);
     }
 
-    void Step(Routine routine)
+    /// <summary>Resumes the routine, if its wait is over when <paramref name="checkWait"/>; a throwing step or wait condition ends it.</summary>
+    void Step(Routine routine, bool checkWait = false)
     {
         try
         {
+            if (checkWait && !routine.CanResume) return;
             routine.MoveNext();
         }
         catch (Exception e)
         {
+            routine.Stop();
             Log.Error($"Routine of {routine.Owner.GetType().Name} on '{routine.Owner.Name}' failed: {e}");
         }
     }

@@ -6,7 +6,7 @@ using Nightglass.Engine;
 namespace Nightglass.Common;
 
 /// <summary>Shared stateless helpers used across the sky, the registry and the interface.</summary>
-public static class Utils
+public static partial class Utils
 {
     public const float DegreesToRadians = 0.017453292f;
     public const float RadiansToDegrees = 57.295776f;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Settings;
 
@@ -8,11 +9,11 @@ namespace Nightglass.Sky;
 /// The observer's place: the device's location service when the GPS setting allows and it runs, otherwise a fixed
 /// place. Other parts can pin the sky to a chosen place and release it again.
 /// </summary>
-public sealed class Location : Component
+public sealed class Location : SingletonBehaviour<Location>
 {
     public const string FineLocationPermission = "android.permission.ACCESS_FINE_LOCATION";
 
-    public static Location? location { get; private set; }
+    public static Location? location => Instance;
 
     /// <summary>Development switch: two 4-second waits in the start-up for testing over a remote device link.</summary>
     public bool RemoteTestMode { get; set; }
@@ -26,22 +27,6 @@ public sealed class Location : Component
     public float SetLongitude { get; set; } = -0.0015f;
 
     static ILocationService Service => Devices.Location;
-
-    protected override void Awake()
-    {
-        if (location != null && location != this)
-        {
-            Log.Info("Singleton<Location> already exists! Destroying object " + GameObject.Name);
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        location = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (location == this) location = null;
-    }
 
     protected override void Start()
     {

@@ -1,12 +1,12 @@
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
-using Nightglass.Shell;
+using Nightglass.Selection;
+using Nightglass.Solar;
 using Nightglass.View;
 
 namespace Nightglass.Sky;
 
-/// <summary>Builds the sky scene: settings, clock, observer, the turning sky root and the sky camera.</summary>
+/// <summary>Builds the sky scene: clock, observer, catalogue, the turning sky root, the sky camera and its pointer input.</summary>
 public sealed class SkyScene(AppConfig config) : Scene
 {
     public const string SceneName = "SkyScene";
@@ -15,14 +15,23 @@ public sealed class SkyScene(AppConfig config) : Scene
 
     protected override IEnumerable<float> Build()
     {
-        new GameObject("Settings").AddComponent<SettingsController>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
         new GameObject("Location").AddComponent(new Location { SetLatitude = config.FixedLatitude, SetLongitude = config.FixedLongitude });
-        new GameObject("MenuManager").AddComponent<MenuManager>();
+        new GameObject("Catalogue").AddComponent(new StarManager { UseDeepStarFile = config.DeepCatalogue });
+        new GameObject("SkyDome").AddComponent(new SphereCollider { Radius = SkyConstants.SkySphereRadius, InsideFacing = true });
+        new GameObject("SkySelection").AddComponent<SkySelectionManager>();
 
         var skyRoot = new GameObject("SkyRoot");
         skyRoot.AddComponent<RotateSky>();
-        skyRoot.AddComponent<SkyManager>();
+        var sky = skyRoot.AddComponent<SkyManager>();
+        sky.BasicStarHolder = new GameObject("Stars", skyRoot.Transform);
+        sky.LandmarkHolder = new GameObject("Landmarks", skyRoot.Transform);
+        sky.SavedStarHolder = new GameObject("SavedStars", skyRoot.Transform);
+        sky.SolarSystemManager = new GameObject("SolarSystem", skyRoot.Transform).AddComponent(new SolarSystemManager
+        {
+            ZoomMin = SkyViewValues.MinZoom,
+            ZoomRange = SkyViewValues.MaxZoom - SkyViewValues.MinZoom,
+        });
 
         var pivot = new GameObject("CameraPivot");
         var camera = new GameObject("SkyCamera", pivot.Transform);

@@ -11,7 +11,7 @@ namespace Nightglass.View;
 /// Each frame it publishes whether the view moved or zoomed, the zoom-gesture state, large jumps, and the view's corners
 /// on the sky sphere, which the chambers, labels and guidance read.
 /// </summary>
-public sealed class SOCamManager : Component
+public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
 {
     /// <summary>A turn of the view by at least this many degrees in one frame counts as a jump.</summary>
     const float SkipAngle = 50f;
@@ -21,7 +21,6 @@ public sealed class SOCamManager : Component
     bool PrevIsZooming;
     static Vector3[]? radiusFrustumCoords;
 
-    public static SOCamManager? Instance { get; private set; }
     public static Camera? CAM { get; private set; }
     public static CameraPlatform CurrentPlatform { get; private set; }
     public static float ZoomMin { get; private set; }
@@ -49,14 +48,8 @@ public sealed class SOCamManager : Component
 
     Transform Pivot => Transform.Parent ?? Transform;
 
-    protected override void Awake()
+    protected override void OnSingletonAwake()
     {
-        if (Instance != null && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         Cam = GetComponent<Camera>() ?? GameObject.AddComponent<Camera>();
         CAM = Cam;
         Compass = GetComponent<TiltCompensatedCompass>();
@@ -75,7 +68,7 @@ public sealed class SOCamManager : Component
     protected override void OnDestroy()
     {
         if (Instance != this) return;
-        Instance = null;
+        base.OnDestroy();
         CAM = null;
         Initialized = false;
         PreviewMode = false;
@@ -185,11 +178,15 @@ public sealed class SOCamManager : Component
         return Quaternion.Concatenate(Quaternion.Concatenate(qz, qx), qy);
     }
 
-    /// <summary>This frame's mouse motion in pointer units (a fixed share of the window height, independent of its size).</summary>
+    /// <summary>
+    /// This frame's drag in pointer units (a fixed share of the window height, whatever its size). A computer's mouse
+    /// moves without meaning to turn anything, so only motion with the left button held counts.
+    /// </summary>
     static Vector2 PointerMotion()
     {
         float height = CAM?.PixelHeight ?? 0;
-        return height > 0 ? Input.MouseDelta * (SkyViewValues.PointerUnitsPerScreenHeight / height) : Vector2.Zero;
+        if (height <= 0 || !Input.GetMouseButton(MouseButton.Left)) return Vector2.Zero;
+        return Input.MouseDelta * (SkyViewValues.PointerUnitsPerScreenHeight / height);
     }
 
     void ScaleDragSpeeds()

@@ -10,7 +10,7 @@ public class MenuManagerTests
     public void The_interface_takes_over_a_quarter_second_late_and_the_sky_returns_next_frame()
     {
         using var app = new AppHost();
-        var runner = app.Add<MenuManager>("Menu");
+        var runner = app.Add<Runner>("Runner");
         var seen = new List<ScreenState>();
         MenuManager.OnScreenStateChanged += seen.Add;
 
@@ -31,7 +31,7 @@ public class MenuManagerTests
     public void Two_switches_close_together_both_complete_and_the_later_one_wins()
     {
         using var app = new AppHost();
-        var runner = app.Add<MenuManager>("Menu");
+        var runner = app.Add<Runner>("Runner");
 
         MenuManager.EnableSoCamera(runner, false);
         app.Steps

@@ -24,6 +24,7 @@ public sealed class AppHost : IDisposable
         Host.Dispose();
         SettingsController.ClearHandlers();
         MenuManager.ResetForTests();
+        Nightglass.Sky.SceneController.ResetForTests();
         StackElement.ResetForTests();
         Res.ResetForTests();
     }

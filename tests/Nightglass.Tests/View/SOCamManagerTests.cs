@@ -97,9 +97,9 @@ public class SOCamManagerTests
         app.Host.Step();
         rig.Controller.Zooming(); // rescales the drag speeds for the new field of view
 
-        app.Host.NextInput = new InputFrame { MousePosition = new Vector2(500, 400) };
+        app.Host.NextInput = Held(new Vector2(500, 400));
         app.Host.Step();
-        app.Host.NextInput = new InputFrame { MousePosition = new Vector2(500 + 80, 400) }; // a tenth of the height
+        app.Host.NextInput = Held(new Vector2(500 + 80, 400)); // a tenth of the height
         app.Host.Step();
         rig.Controller.Movement();
 
@@ -109,11 +109,18 @@ public class SOCamManagerTests
         Assert.Equal(-8f, heading, 2);
 
         rig.Pivot.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f); // something else turned it
-        app.Host.NextInput = new InputFrame { MousePosition = new Vector2(580, 400) };
+        app.Host.NextInput = new InputFrame { MousePosition = new Vector2(700, 300) }; // moved without the button
         app.Host.Step();
-        rig.Controller.Movement(); // no motion: the pivot returns to the drag totals
+        rig.Controller.Movement(); // no drag: the pivot returns to the drag totals
         forward = rig.Pivot.Transform.Forward;
         Assert.Equal(-8f, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 2);
+    }
+
+    static InputFrame Held(Vector2 position)
+    {
+        var frame = new InputFrame { MousePosition = position };
+        frame.ButtonsHeld.Add(MouseButton.Left);
+        return frame;
     }
 
     [Fact]
@@ -177,7 +184,7 @@ public class SOCamManagerTests
     {
         var (app, rig) = Start();
         using var _ = app;
-        var menu = app.Add<MenuManager>("Menu");
+        var menu = app.Add<Runner>("Runner");
         MenuManager.EnableSoCamera(menu, false);
         app.Steps.Seconds(0.3).Assert("camera off", () => !rig.Camera.Enabled);
         MenuManager.EnableSoCamera(menu, true);

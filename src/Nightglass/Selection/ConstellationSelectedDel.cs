@@ -1,0 +1,5 @@
+using Nightglass.Sky;
+
+namespace Nightglass.Selection;
+
+public delegate void ConstellationSelectedDel(Constellation constellation);

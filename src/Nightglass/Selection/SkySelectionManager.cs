@@ -1,0 +1,190 @@
+using System.Numerics;
+using Nightglass.Engine;
+using Nightglass.Services;
+using Nightglass.Settings;
+using Nightglass.Shell;
+using Nightglass.Sky;
+using Nightglass.View;
+
+namespace Nightglass.Selection;
+
+/// <summary>
+/// The sky's mouse dispatcher: each frame it zooms with the wheel, drags the view, or picks the constellation or
+/// landmark nearest to a click, in the frame after the button went down.
+/// </summary>
+public sealed class SkySelectionManager : Component
+{
+    /// <summary>The strips below and above the navigation zone belong to the menus.</summary>
+    const float NavigationZoneBottom = 0.15f, NavigationZoneBottomChooseBest = 0.20f, NavigationZoneTop = 0.85f;
+    /// <summary>Length of the pick ray, well beyond the sky dome.</summary>
+    const float PickRayLength = 100000f;
+
+    static bool selectionMode;
+    bool waitForNextFrame;
+
+    public static Constellation? SelectedConstellation { get; private set; }
+    public static Landmark? SelectedLandmark { get; private set; }
+    public static bool HasSelectedConstellation => SelectedConstellation != null;
+    public static bool HasSelectedLandmark => SelectedLandmark != null;
+    public static bool HasSelection => HasSelectedConstellation || HasSelectedLandmark;
+    public static bool CanOnlyZoom { get; set; }
+
+    /// <summary>Picking allowed away from the sky view; setting it clears the selection.</summary>
+    public static bool SelectionMode
+    {
+        get => selectionMode;
+        set
+        {
+            ClearSelection();
+            selectionMode = value;
+        }
+    }
+
+    public static event ConstellationSelectedDel? OnConstellationSelection;
+
+    /// <summary>The constellation name labels in the label table's order; the constellation figures provide them.</summary>
+    public static Func<IEnumerable<(Constellation constellation, Transform label)>> ConstellationLabels { get; set; } = () => [];
+
+    public bool SelectNextFrame { get; private set; }
+
+    public static void ClearSelection()
+    {
+        SelectedConstellation = null;
+        SelectedLandmark = null;
+    }
+
+    public void TriggerSelectionMode() => SelectionMode = true;
+
+    protected override void Update()
+    {
+        if (IsIdle())
+        {
+            waitForNextFrame = true;
+            if (HasSelection) ClearSelection();
+            return;
+        }
+        if (waitForNextFrame)
+        {
+            waitForNextFrame = false;
+            return;
+        }
+        var camera = SOCamManager.Instance;
+        if (Input.ScrollDelta != 0f)
+        {
+            camera?.Zooming();
+            return;
+        }
+        if (CanOnlyZoom) return;
+        if (Input.GetMouseButtonDown(MouseButton.Left))
+        {
+            SelectNextFrame = true;
+            return;
+        }
+        if (!SettingsController.IsEnableARControls && !SelectNextFrame)
+        {
+            if (!Input.GetKey(Key.P) && InNavigationZone(Input.MousePosition)) camera?.Movement();
+            SelectNextFrame = false;
+            return;
+        }
+        if (SelectNextFrame)
+        {
+            SelectCelestialBody();
+            SelectNextFrame = false;
+        }
+    }
+
+    bool IsIdle()
+    {
+        if (selectionMode || CanOnlyZoom) return false;
+        return StarManager.Manager is not { Initialized: true }
+               || MenuManager.CurrentMenuState != MenuState.SKY_VIEW
+               || StackElement.HasStack;
+    }
+
+    /// <summary>Whether a screen point (pixels from the bottom) lies in the band where the sky takes pointer input.</summary>
+    public static bool InNavigationZone(Vector2 screenPoint)
+    {
+        var cam = SOCamManager.CAM;
+        if (cam == null || cam.PixelHeight <= 0) return false;
+        float share = screenPoint.Y / cam.PixelHeight;
+        float bottom = MenuManager.CurrentMenuState == MenuState.CHOOSE_BEST ? NavigationZoneBottomChooseBest : NavigationZoneBottom;
+        return share >= bottom && share <= NavigationZoneTop;
+    }
+
+    /// <summary>The world point under the pointer on the sky dome, or none outside the navigation zone.</summary>
+    public static Vector3? GetWorldTouchCoord()
+    {
+        var cam = SOCamManager.CAM;
+        var point = Input.MousePosition;
+        if (cam == null || !InNavigationZone(point)) return null;
+        return Physics.Raycast(cam.ScreenPointToRay(point), PickRayLength, Physics.AllLayers, out var hit) ? hit.Point : Vector3.Zero;
+    }
+
+    /// <summary>Picks whichever of the nearest landmark and the nearest constellation label lies closer to the pointer on screen.</summary>
+    public void SelectCelestialBody()
+    {
+        var cam = SOCamManager.CAM;
+        if (cam == null || GetWorldTouchCoord() is not { } p) return;
+        if (MenuManager.CurrentMenuState == MenuState.CHOOSE_BEST && p.Y <= 0f) return;
+
+        Landmark? landmark = null;
+        Vector3 landmarkPosition = default;
+        float best = float.MaxValue;
+        foreach (var candidate in StarManager.Manager?.Landmarks ?? [])
+        {
+            var position = StarSetter.GetCoordinatesForCurrentTimePlace(candidate.GetRightAscensionInHours(), candidate.GetDeclinationInDegrees());
+            float d = Vector3.Distance(position, p);
+            if (d < best) (best, landmark, landmarkPosition) = (d, candidate, position);
+        }
+
+        Constellation? constellation = null;
+        Vector3 labelPosition = default;
+        best = float.MaxValue;
+        foreach (var (candidate, label) in ConstellationLabels())
+        {
+            float d = Vector3.Distance(label.Position, p);
+            if (d < best) (best, constellation, labelPosition) = (d, candidate, label.Position);
+        }
+
+        var pointer = Input.MousePosition;
+        float dL = landmark == null ? float.MaxValue : ScreenDistance(cam, landmarkPosition, pointer);
+        float dC = constellation == null ? float.MaxValue : ScreenDistance(cam, labelPosition, pointer);
+        if (constellation != null && (dL > dC || !SettingsController.IsShowLandmarks)) SelectCelestialBody(constellation);
+        else if (landmark != null) SelectCelestialBody(landmark);
+    }
+
+    public void SelectCelestialBody(CelestialBody body)
+    {
+        if (body is Constellation constellation)
+        {
+            SelectedConstellation = constellation;
+            AnalyticsLog.LogConstelSelectEvent("SELECTED_CONSTELLATION", constellation.Code, constellation.Name);
+            if (MenuManager.CurrentMenuState == MenuState.CHOOSE_BEST)
+            {
+                AnalyticsLog.LogEvent("CHOOSE_BEST_2_SELECTED_CONSTELLATION");
+                OnConstellationSelection?.Invoke(constellation);
+                StartRoutine(MenuManager.SetScreenState(ScreenState.UI_ONLY));
+            }
+        }
+        else if (body is Landmark landmark)
+        {
+            SelectedLandmark = landmark;
+            AnalyticsLog.LogConstelSelectEvent("SELECTED_LANDMARK", landmark.AltName, landmark.Name);
+        }
+    }
+
+    static float ScreenDistance(Camera cam, Vector3 world, Vector2 pointer)
+    {
+        var screen = cam.WorldToScreenPoint(world);
+        return Vector2.Distance(new Vector2(screen.X, screen.Y), pointer);
+    }
+
+    internal static void ResetForTests()
+    {
+        ClearSelection();
+        selectionMode = false;
+        CanOnlyZoom = false;
+        OnConstellationSelection = null;
+        ConstellationLabels = () => [];
+    }
+}

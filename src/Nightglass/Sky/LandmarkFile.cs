@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text.Json;
+using Nightglass.Common;
+using Nightglass.Engine;
+
+namespace Nightglass.Sky;
+
+/// <summary>Reads the landmark file: a JSON array of objects, one landmark each, in array order.</summary>
+static class LandmarkFile
+{
+    /// <summary>Smallest and one past the largest landmark size.</summary>
+    const int SizeMin = 25, SizeEnd = 40;
+
+    /// <summary>All landmarks of the file, or a <see cref="FormatException"/> saying what is wrong with it.</summary>
+    public static List<Landmark> Parse(string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException(e.Message, e);
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+                throw new FormatException($"expected a JSON array, found {document.RootElement.ValueKind}");
+            var landmarks = new List<Landmark>(document.RootElement.GetArrayLength());
+            int index = 0;
+            foreach (var item in document.RootElement.EnumerateArray())
+            {
+                landmarks.Add(ParseLandmark(item, index));
+                index++;
+            }
+            return landmarks;
+        }
+    }
+
+    static Landmark ParseLandmark(JsonElement item, int index)
+    {
+        if (item.ValueKind != JsonValueKind.Object)
+            throw new FormatException($"landmark {index} is not a JSON object");
+
+        float raHours = Utils.ParseRAtoDecimalHours(Text(item, "right_ascension", index));
+        // Whole turns are taken off and a negative value gets 360 added (−30° is held as 330°); placement is unaffected.
+        float decDegrees = Utils.RefactorDegrees(Utils.ParseDeclinationtoDecimalDegrees(Text(item, "declination", index)));
+        return new Landmark(-1, -1, -1, raHours, decDegrees, RandomSource.Range(SizeMin, SizeEnd),
+            Text(item, "name", index),
+            Text(item, "wiki_link", index),
+            Text(item, "alt_name", index),
+            Number(item, "distance", index),
+            Number(item, "magnitude", index),
+            Number(item, "bv", index),
+            Number(item, "temperature", index),
+            Text(item, "constellation_name", index));
+    }
+
+    static JsonElement Value(JsonElement item, string key, int index) =>
+        item.TryGetProperty(key, out var value) ? value : throw new FormatException($"landmark {index} has no \"{key}\"");
+
+    static string Text(JsonElement item, string key, int index)
+    {
+        var value = Value(item, key, index);
+        return value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new FormatException($"landmark {index}: \"{key}\" is not a string");
+    }
+
+    /// <summary>The value's text read as a float, whether the file writes it as a number or as a string.</summary>
+    static float Number(JsonElement item, string key, int index)
+    {
+        var value = Value(item, key, index);
+        string text = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float number)
+            ? number
+            : throw new FormatException($"landmark {index}: \"{key}\" is not a number: {text}");
+    }
+}

@@ -1,0 +1,28 @@
+using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.Settings;
+using Nightglass.Shell;
+
+namespace Nightglass.Sky;
+
+/// <summary>The first scene: settings and the scene controller, which adds the menu and then the sky on top.</summary>
+public sealed class StartScene : Scene
+{
+    readonly AppConfig config;
+
+    public StartScene(AppConfig config)
+    {
+        this.config = config;
+        SceneController.Register(SceneController.MenuSceneName, () => new MenuScene());
+        SceneController.Register(SceneController.SkySceneName, () => new SkyScene(config));
+    }
+
+    public override string Name => "StartScene";
+
+    protected override IEnumerable<float> Build()
+    {
+        new GameObject("Settings") { KeepAcrossScenes = true }.AddComponent<SettingsController>();
+        new GameObject("SceneController").AddComponent<SceneController>();
+        yield break;
+    }
+}

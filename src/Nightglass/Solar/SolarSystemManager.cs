@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Numerics;
+using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.Sky;
+
+namespace Nightglass.Solar;
+
+/// <summary>
+/// The Sun, the planets Mercury to Pluto and the Moon in the sky, each with a label. One body is recomputed per fixed
+/// step (the Moon with the Sun, which comes first so that the Sun's vector and the obliquity are fresh), then the
+/// cycle rests for <see cref="UpdateTime"/> seconds.
+/// </summary>
+public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
+{
+    /// <summary><see cref="Planets.Earth"/> stands for the Sun.</summary>
+    public static readonly Planets[] planetOrder =
+    {
+        Planets.Earth, Planets.Mercury, Planets.Venus, Planets.Mars, Planets.Jupiter,
+        Planets.Saturn, Planets.Uranus, Planets.Neptune, Planets.Pluto,
+    };
+
+    /// <summary>Base local scale of a label: mirrored in x, as the text faces back towards the observer.</summary>
+    public static readonly Vector3 CustomV3One = new(-1f, 1f, 1f);
+
+    public const string SunKey = "Sun";
+    public const string MoonKey = "Moon";
+    public const float MoonScale = 80f;
+    /// <summary>Inside the nearest planet distance, so the Moon is drawn in front of the Sun at an eclipse.</summary>
+    public const float MoonDistance = 3290f;
+    public const float NearestPlanetDistance = 3760f;
+    /// <summary>From this distance in AU outwards a body lies on the sky sphere.</summary>
+    public const float FarthestPlanetAU = 55f;
+    const int LabelLayer = 10;
+    const float LabelWorldScale = 5f;
+    /// <summary>Labels sit this far in front of their body, towards the observer, so the body never hides them.</summary>
+    const float LabelTowardsObserver = 350f;
+    const float LabelBelowFactor = 4f;
+    const double StartDelaySeconds = 1.5;
+    /// <summary>Countdown set by the start-up: long enough that the sky start-up's forced cycle comes first.</summary>
+    const float FirstCycleSeconds = 100f;
+
+    GameObject? planetHolder;
+    GameObject? moonHolder;
+    MoonPhaseDisc? moonPhase;
+
+    public static SolarSystemManager? manager => Instance;
+
+    /// <summary>Seconds of rest between two update cycles (scene value; the Moon, fastest, moves 0.3′ in 30 s).</summary>
+    public int UpdateTime { get; set; } = 30;
+
+    /// <summary>Templates in <see cref="planetOrder"/> order: the Sun, then Mercury to Pluto.</summary>
+    public BodyTemplate[] BodyTemplates { get; set; } = BodyTemplate.DefaultBodies();
+    public BodyTemplate MoonTemplate { get; set; } = BodyTemplate.DefaultMoon();
+
+    /// <summary>Parent of the Sun and the planets, shown or hidden as a whole; made under this object unless the scene gives one.</summary>
+    public GameObject PlanetHolder
+    {
+        get => planetHolder ??= new GameObject("PlanetHolder", Transform);
+        set => planetHolder = value;
+    }
+
+    public GameObject MoonHolder
+    {
+        get => moonHolder ??= new GameObject("MoonHolder", Transform);
+        set => moonHolder = value;
+    }
+
+    /// <summary>Text of a string ID. English names until the localised strings take over ("planet_Sun" → "Sun").</summary>
+    public Func<string, string> Localize { get; set; } = id => id.StartsWith("planet_", StringComparison.Ordinal) ? id["planet_".Length..] : id;
+
+    // The sky camera's zoom range (smallest field of view, and the span up to the widest), in degrees; it sets them
+    // once it exists.
+    public float ZoomMin { get; set; } = 15f;
+    public float ZoomRange { get; set; } = 60f;
+
+    public bool Initialized { get; private set; }
+    public Dictionary<Planets, float> Scales { get; } = new();
+    public Dictionary<Planets, GameObject> planetObjects { get; private set; } = new();
+    public Dictionary<Planets, Planet> scriptObjects { get; private set; } = new();
+    public Dictionary<string, TextMesh> labels { get; } = new();
+    public GameObject? moonObject { get; private set; }
+
+    /// <summary>Seconds until the next cycle starts.</summary>
+    public float CurrUpdateTime { get; private set; }
+    /// <summary>Index into <see cref="planetOrder"/> of the next body to update.</summary>
+    public int CurrUpdatePlanet { get; private set; }
+
+    protected override void OnSingletonAwake()
+    {
+        Scales[Planets.Earth] = 100f;
+        Scales[Planets.Mercury] = 10f;
+        Scales[Planets.Venus] = 25f;
+        Scales[Planets.Mars] = 15f;
+        Scales[Planets.Jupiter] = 40f;
+        Scales[Planets.Saturn] = 30f;
+        Scales[Planets.Uranus] = 22f;
+        Scales[Planets.Neptune] = 19f;
+        Scales[Planets.Pluto] = 5f;
+    }
+
+    protected override void OnEnable()
+    {
+        CurrUpdateTime = 0f;
+        CurrUpdatePlanet = 0;
+    }
+
+    /// <summary>Starts the start-up: after 1.5 seconds all bodies exist and <see cref="Initialized"/> is set.</summary>
+    public Routine Init() => StartRoutine(InitSteps());
+
+    IEnumerator InitSteps()
+    {
+        CurrUpdateTime = FirstCycleSeconds;
+        planetObjects = new Dictionary<Planets, GameObject>();
+        scriptObjects = new Dictionary<Planets, Planet>();
+        yield return new WaitForSeconds(StartDelaySeconds);
+        SpawnPlanets();
+        SpawnMoon();
+        Initialized = true;
+    }
+
+    /// <summary>Shows or hides the Sun and the planets; showing starts a new cycle at the next fixed step.</summary>
+    public void EnablePlanets(bool enable)
+    {
+        PlanetHolder.SetActive(enable);
+        if (enable) ForceUpdate();
+    }
+
+    public void EnableMoons(bool enable)
+    {
+        MoonHolder.SetActive(enable);
+        if (enable) ForceUpdate();
+    }
+
+    /// <summary>Starts a new cycle at the next fixed step.</summary>
+    public void ForceUpdate()
+    {
+        CurrUpdateTime = -1f;
+        CurrUpdatePlanet = 0;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!Initialized) return;
+        CurrUpdateTime -= Time.DeltaTime;
+        if (!PlanetHolder.ActiveSelf || CurrUpdateTime > 0f) return;
+        UpdatePlanet(planetOrder[CurrUpdatePlanet]);
+        if (CurrUpdatePlanet == 0) UpdateMoon();
+        CurrUpdatePlanet++;
+        if (CurrUpdatePlanet >= planetOrder.Length)
+        {
+            CurrUpdatePlanet = 0;
+            CurrUpdateTime = UpdateTime;
+        }
+    }
+
+    /// <summary>Fades the labels with the zoom: opaque at the narrowest field of view, gone from the middle of the range outwards.</summary>
+    public void UpdateLabels(float fieldOfView)
+    {
+        float mid = ZoomMin + ZoomRange * 0.5f;
+        float alpha = fieldOfView > mid ? 0f : 1f - Utils.RemapValue(fieldOfView, ZoomMin, mid, 0f, 1f);
+        foreach (var label in labels.Values) label.Color = Color.White.WithAlpha(alpha);
+    }
+
+    public void UpdateLabelTexts()
+    {
+        foreach (var (key, label) in labels) label.Text = Localize("planet_" + key);
+    }
+
+    /// <summary>Recomputes one body for the sky clock's moment and moves it and its label.</summary>
+    internal void UpdatePlanet(Planets body)
+    {
+        var obj = planetObjects[body].Transform;
+        if (obj.LocalScale.X < 0.001f) obj.LocalScale = Vector3.One * Scales[body];
+        var planet = scriptObjects[body];
+        var greenwich = Clock.GetCurrentGreenwichTime();
+        planet.UpdateVariables(greenwich);
+        obj.Position = StarSetter.GetCoordinates(greenwich, Observer.GetLatitude(), Observer.GetLongitude(),
+            planet.GetRightAscensionInHours(), planet.GetDeclinationInDegrees(), SceneDistance(planet.DistanceEarth));
+        PlaceLabel(obj);
+    }
+
+    /// <summary>Distance in the scene for a true distance from the Earth: linear from 3760 at 0 AU to the sky sphere at 55 AU and beyond.</summary>
+    public static float SceneDistance(double distanceEarthAU) =>
+        Utils.RemapValue((float)distanceEarthAU, 0f, FarthestPlanetAU, NearestPlanetDistance, SkyConstants.SkySphereRadius);
+
+    /// <summary>Moves the Moon for the sky clock's moment; the Sun must have been updated just before.</summary>
+    internal void UpdateMoon()
+    {
+        if (moonObject == null) return;
+        var obj = moonObject.Transform;
+        if (obj.LocalScale.X < 0.001f) obj.LocalScale = Vector3.One * MoonScale;
+        var (azimuth, altitude) = Moon.GetHorizontalCoordinates(Clock.GetCurrentGreenwichTime(), scriptObjects[Planets.Earth]);
+        obj.Position = StarSetter.GetAbsoluteCoordinates(altitude, azimuth, MoonDistance);
+        PlaceLabel(obj);
+        moonPhase?.Show(planetObjects[Planets.Earth].Transform.Position);
+    }
+
+    void SpawnPlanets()
+    {
+        for (int i = 0; i < planetOrder.Length; i++)
+        {
+            var body = planetOrder[i];
+            var planet = new Planet(body);
+            var obj = BodyTemplates[i].Instantiate(PlanetHolder.Transform);
+            AddLabel(obj, i == 0 ? SunKey : body.ToString());
+            planetObjects[body] = obj;
+            scriptObjects[body] = planet;
+            UpdatePlanet(body);
+        }
+    }
+
+    // The Moon is placed at once as well: while the planets are hidden no cycle runs, and the Moon would otherwise
+    // stay at the observer with its label in front of the camera.
+    void SpawnMoon()
+    {
+        moonObject = MoonTemplate.Instantiate(MoonHolder.Transform);
+        moonPhase = moonObject.GetComponentInChildren<MoonPhaseDisc>(true);
+        AddLabel(moonObject, MoonKey);
+        UpdateMoon();
+    }
+
+    void AddLabel(GameObject body, string key)
+    {
+        var label = new GameObject("Label") { Layer = LabelLayer };
+        var text = label.AddComponent<TextMesh>();
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.CharacterSize = 50f / 10f; // font size 50, at a tenth of a unit per point
+        label.Transform.LocalScale = new Vector3(-0.5f, 0.5f, 0.5f);
+        label.Transform.Position = body.Transform.Position;
+        label.Transform.SetParent(body.Transform, true);
+        labels[key] = text;
+        text.Text = Localize("planet_" + key);
+        UpdateLabel(label.Transform, LabelWorldScale);
+    }
+
+    /// <summary>The label is the body's second child; it follows the body and is laid out again.</summary>
+    static void PlaceLabel(Transform body)
+    {
+        var label = body.GetChild(1);
+        label.Position = body.Position;
+        UpdateLabel(label, LabelWorldScale);
+    }
+
+    /// <summary>
+    /// Gives the label a world size of <paramref name="scale"/> whatever its body's scale, turns it to the observer and
+    /// moves it in front of the body and a little below it.
+    /// </summary>
+    static void UpdateLabel(Transform label, float scale)
+    {
+        float m = CustomV3One.X * scale;
+        label.LocalScale = CustomV3One;
+        var world = label.LossyScale;
+        label.LocalScale = new Vector3(m / MathF.Abs(world.X), m / MathF.Abs(world.Y), m / MathF.Abs(world.Z));
+        label.LookAt(Vector3.Zero, Vector3.UnitY);
+        label.Position += label.Forward * LabelTowardsObserver;
+        label.Position += label.Up * (LabelBelowFactor * label.LossyScale.X);
+        var local = label.LocalScale;
+        label.LocalScale = local with { Y = -local.Y };
+    }
+
+    static TimeManager Clock => TimeManager.Manager ?? throw new InvalidOperationException("The sky clock (TimeManager) does not exist yet");
+
+    static Location Observer => Location.location ?? throw new InvalidOperationException("The observer location (Location) does not exist yet");
+}
