@@ -1,9 +1,7 @@
-using System.Text.Json;
-
 namespace Nightglass.Tools.LanguageMap;
 
 /// <summary>
-/// "NAME_Description" texts built from per-language sentence templates (data/descriptions.json) and facts taken from
+/// "NAME_Description" texts built from per-language sentence templates (<see cref="DescriptionTemplates"/>) and facts taken from
 /// d3-celestial: the part of the sky (from the label's declination), membership of the zodiac, the month in which the
 /// constellation stands highest at about 9 pm local time (from the label's right ascension), and the IAU abbreviation.
 /// </summary>
@@ -25,13 +23,9 @@ public static class ConstellationDescriptions
 
     static readonly int[] monthStartDays = { 0, 31, 59, 90, 120, 151, 181, 212, 243, 273, 304, 334 };
 
-    sealed record Templates(string North, string South, string Equator, string Zodiac, string Culmination, string Abbreviation,
-        string Joiner, string[] Months);
-
-    public static void AddTo(MapTable table, IReadOnlyList<D3Constellation> d3, Dictionary<string, Dictionary<string, string>> names, string path)
+    public static void AddTo(MapTable table, IReadOnlyList<D3Constellation> d3, Dictionary<string, Dictionary<string, string>> names,
+        IReadOnlyDictionary<string, DescriptionTemplates> templates)
     {
-        var templates = JsonSerializer.Deserialize<Dictionary<string, Templates>>(File.ReadAllText(path),
-            new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!;
         var facts = d3.ToDictionary(c => c.Name, c => c, StringComparer.Ordinal);
         facts[ConstellationNames.Serpens] = Combine(d3.Where(c => c.Name.StartsWith("Serpens ", StringComparison.Ordinal)).ToList());
 

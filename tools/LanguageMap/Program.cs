@@ -1,8 +1,8 @@
 using System.Text;
 using Nightglass.Tools.LanguageMap;
 
-// Builds assets/Languages/LanguageMap_xl.csv from the interface texts under data/ and the constellation names of
-// d3-celestial's data/constellations.json. Usage: dotnet run --project tools/LanguageMap -- D3_PACKAGE_DIR [OUTPUT]
+// Builds assets/Languages/LanguageMap_xl.csv from the interface texts under data/, the constellation names of
+// d3-celestial's data/constellations.json and the landmark stars of assets/Catalogue/landmarks.json. Usage: dotnet run --project tools/LanguageMap -- D3_PACKAGE_DIR [OUTPUT]
 if (args.Length is < 1 or > 2)
 {
     Console.Error.WriteLine("usage: LanguageMap D3_CELESTIAL_PACKAGE_DIR [OUTPUT_CSV]");
@@ -17,7 +17,9 @@ var table = new MapTable(Columns.All);
 InterfaceTexts.AddTo(table, Path.Combine(data, "interface"));
 var names = ConstellationNames.Build(d3, Path.Combine(data, "constellations"));
 ConstellationNames.AddTo(table, d3, names);
-ConstellationDescriptions.AddTo(table, d3, names, Path.Combine(data, "descriptions.json"));
+var templates = DescriptionTemplates.Load(Path.Combine(data, "descriptions.json"));
+ConstellationDescriptions.AddTo(table, d3, names, templates);
+LandmarkDescriptions.AddTo(table, Path.Combine(toolDir, "..", "..", "assets", "Catalogue", "landmarks.json"), names, templates);
 
 table.Validate();
 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);

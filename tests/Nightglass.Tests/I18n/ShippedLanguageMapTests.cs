@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Tests.Support;
 using static Nightglass.I18n.Res;
@@ -29,8 +31,17 @@ public class ShippedLanguageMapTests
 
     static readonly Language[] languages = Enum.GetValues<Language>().Where(l => l != Language.UNDEFINED).ToArray();
 
+    /// <summary>The landmark stars of the shipped catalogue, whose information cards read "NAME_Description".</summary>
+    static IEnumerable<string> LandmarkNames()
+    {
+        var asset = Resources.LoadText("Catalogue/landmarks.json") ?? throw new InvalidOperationException("no landmark file");
+        using var document = JsonDocument.Parse(asset.Text);
+        return document.RootElement.EnumerateArray().Select(l => l.GetProperty("name").GetString()!).ToList();
+    }
+
     static IEnumerable<string> AllIds() => TextFieldNames.All.Concat(directLookups)
-        .Concat(constellations.Select(c => c + "_Name")).Concat(constellations.Select(c => c + "_Description"));
+        .Concat(constellations.Select(c => c + "_Name")).Concat(constellations.Select(c => c + "_Description"))
+        .Concat(LandmarkNames().Select(l => l + "_Description"));
 
     [Fact]
     public void Every_ID_has_a_text_in_every_one_of_the_twenty_languages()
@@ -40,6 +51,7 @@ public class ShippedLanguageMapTests
         Assert.Equal(166, TextFieldNames.All.Distinct().Count());
         Assert.Equal(20, languages.Length);
         Assert.Equal(90, constellations.Distinct().Count());
+        Assert.NotEmpty(LandmarkNames());
 
         var missing = new List<string>();
         foreach (var language in languages)
