@@ -8,10 +8,13 @@ public sealed class TextMesh : Renderer, ITextLabel
     public string Text { get => text; set { if (text == value) return; text = value ?? ""; MarkChanged(); } }
 
     /// <summary>Height of a line in world units before scaling.</summary>
-    public float CharacterSize { get; set; } = 1f;
+    public float CharacterSize { get; set { if (field == value) return; field = value; MarkChanged(); } } = 1f;
 
-    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor Anchor { get; set { if (field == value) return; field = value; MarkChanged(); } } = TextAnchor.MiddleCenter;
+
+    /// <summary>How lines of a multi-line text line up with each other.</summary>
+    public TextAlignment Alignment { get; set { if (field == value) return; field = value; MarkChanged(); } } = TextAlignment.Left;
 
     /// <summary>True: turned to face the camera; false: lies in the object's own xy plane.</summary>
-    public bool FaceCamera { get; set; } = true;
+    public bool FaceCamera { get; set { if (field == value) return; field = value; MarkChanged(); } } = true;
 }
