@@ -97,6 +97,21 @@ public class RegisterTextTests
     }
 
     [Fact]
+    public void A_screen_space_interface_text_is_driven_like_a_text_mesh()
+    {
+        using var app = new AppHost();
+        LanguageMapFixture.Use(LanguageMapFixture.EnglishGerman);
+        new GameObject("LanguageManager").AddComponent<LanguageManager>();
+        var obj = new GameObject("Header");
+        var label = obj.AddComponent<UiText>();
+        obj.AddComponent(new RegisterText { FieldName = "menu_main_title" });
+
+        SetLanguage(Language.GERMAN);
+
+        Assert.Equal("Menü", label.Text);
+    }
+
+    [Fact]
     public void Solar_and_constellation_labels_hear_of_a_language_change_after_the_registered_labels()
     {
         using var app = new AppHost();
