@@ -1,7 +1,7 @@
 namespace Nightglass.Engine;
 
 /// <summary>Text drawn in world space, facing the camera, with its size in world units per line; a negative x scale mirrors it.</summary>
-public sealed class TextMesh : Renderer
+public sealed class TextMesh : Renderer, ITextLabel
 {
     string text = "";
 

@@ -1,7 +1,7 @@
 namespace Nightglass.Engine;
 
 /// <summary>A text inside its rectangle, placed by <see cref="Anchor"/>, optionally wrapped at the rectangle's width.</summary>
-public sealed class UiText : UiGraphic
+public sealed class UiText : UiGraphic, ITextLabel
 {
     public UiText() => RaycastTarget = false;
 
