@@ -1,4 +1,3 @@
-using Nightglass.Engine;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Visuals;
 using Nightglass.View;
@@ -35,10 +34,4 @@ public sealed partial class ConstellationManager
         // The lines keep the look of their last refresh; one more brings them in line with the view they leave.
         if (SOCamManager.Instance != null && ChamberManager.ActiveChambers.Count > 0) SkyVisualUpdates?.UpdateLines();
     }
-
-    static void FaceLabels(List<TextMesh> labels) => SkyVisualUpdates.UpdateLabelRotation(labels);
-
-    void FadeLabels(List<TextMesh> labels) => SkyVisualUpdates?.UpdateLabels(labels, LabelsColor);
-
-    public void UpdateLabelTexts() { }
 }

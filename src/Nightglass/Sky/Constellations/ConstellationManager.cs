@@ -107,32 +107,6 @@ public sealed partial class ConstellationManager : SingletonBehaviour<Constellat
         }
     }
 
-    void CreateLabels()
-    {
-        foreach (var (constellation, holder) in constTransformDict)
-        {
-            if (!constellation.HasStars) continue;
-            var labelObject = new GameObject(constellation.Name + " label");
-            labelObject.Transform.Position = constellation.GetMeanCoordinate();
-            labelObject.Transform.LocalScale = LabelScale;
-            labelObject.Transform.SetParent(holder.Transform, true);
-            var label = labelObject.AddComponent(new TextMesh
-            {
-                Text = constellation.Name,
-                Anchor = TextAnchor.MiddleCenter,
-                CharacterSize = LabelCharacterSize,
-                SortingOrder = RenderOrder.ConstellationLabels,
-            });
-            labelObject.Transform.Position += labelObject.Transform.Forward * LabelOffset;
-            ConstLabelDict[constellation] = label;
-        }
-    }
-
-    /// <summary>Every constellation label, in constellation order.</summary>
-    public List<TextMesh> GetLabels() => ConstLabelDict.Values.ToList();
-
-    public Color LabelColor() => LabelsColor;
-
     /// <summary>The first drawn line with the ID, searching the constellations in order; none, with an error, if no line has it.</summary>
     public LineObject? GetLineObject(int lineID)
     {

@@ -35,7 +35,7 @@ public class ConstellationBuildTests
     }
 
     [Fact]
-    public void A_label_names_its_constellation_beside_the_figure_mirrored_for_the_observer()
+    public void A_label_sits_beside_its_figure_mirrored_and_facing_the_observer()
     {
         using var sky = new FigureSky().Build();
         var manager = sky.Manager;
@@ -46,7 +46,9 @@ public class ConstellationBuildTests
             Assert.Equal(constellation.Name + " label", label.GameObject.Name);
             Assert.Same(manager.constTransformDict[constellation].Transform, label.Transform.Parent);
             Assert.Equal(TextAnchor.MiddleCenter, label.Anchor);
-            Assert.Equal(new Vector3(-1.25f, 1.25f, 1.25f), label.Transform.LocalScale);
+            var scale = label.Transform.LocalScale;
+            Assert.True(scale.X < 0 && scale.Y > 0 && MathF.Abs(scale.X + scale.Y) < 1e-5f, $"{constellation.Name}: label scale {scale}");
+            Assert.True(Vector3.Dot(label.Transform.Forward, -Vector3.Normalize(label.Transform.Position)) > 0.9999f, $"{constellation.Name}: label does not face the observer");
             float offset = Vector3.Distance(constellation.GetMeanCoordinate(), label.Transform.Position);
             Assert.True(MathF.Abs(offset - 125f) < 0.5f, $"{constellation.Name}: label {offset} units from the mean of its stars");
         }

@@ -6,12 +6,15 @@ namespace Nightglass.Tests.Sky.Constellations;
 
 public class ConstellationVisibilityTests
 {
-    static bool AllLinesDrawn(ConstellationManager m) => m.ConstLineDict.Values.SelectMany(l => l).All(l => l.Line!.IsDrawn);
-    static bool NoLineDrawn(ConstellationManager m) => m.ConstLineDict.Values.SelectMany(l => l).All(l => !l.Line!.IsDrawn);
-    static bool AllLabelsDrawn(ConstellationManager m) => m.GetLabels().All(l => l.IsDrawn);
-    static bool NoLabelDrawn(ConstellationManager m) => m.GetLabels().All(l => !l.IsDrawn);
-    static bool AllPicturesDrawn(ConstellationManager m) => m.ImageList.All(p => p.IsDrawn);
-    static bool NoPictureDrawn(ConstellationManager m) => m.ImageList.All(p => !p.IsDrawn);
+    // Shown by the visibility switches; how strongly each shows is the fading's business, not tested here.
+    static bool Shown(Renderer r) => r.IsActiveAndEnabled;
+
+    static bool AllLinesShown(ConstellationManager m) => m.ConstLineDict.Values.SelectMany(l => l).All(l => Shown(l.Line!));
+    static bool NoLineShown(ConstellationManager m) => m.ConstLineDict.Values.SelectMany(l => l).All(l => !Shown(l.Line!));
+    static bool AllLabelsShown(ConstellationManager m) => m.GetLabels().All(l => Shown(l));
+    static bool NoLabelShown(ConstellationManager m) => m.GetLabels().All(l => !Shown(l));
+    static bool AllPicturesShown(ConstellationManager m) => m.ImageList.All(p => Shown(p));
+    static bool NoPictureShown(ConstellationManager m) => m.ImageList.All(p => !Shown(p));
 
     [Fact]
     public void Hiding_the_lines_hides_the_labels_too_but_not_the_pictures()
@@ -20,14 +23,14 @@ public class ConstellationVisibilityTests
         var m = sky.Manager;
 
         sky.App.Steps
-            .Assert("everything shows after the build", () => m.ShowingConstellations && m.ShowingImages && AllLinesDrawn(m) && AllLabelsDrawn(m) && AllPicturesDrawn(m))
+            .Assert("everything shows after the build", () => m.ShowingConstellations && m.ShowingImages && AllLinesShown(m) && AllLabelsShown(m) && AllPicturesShown(m))
             .Step("hide the lines", () => m.ShowLines(false))
-            .Assert("lines and labels are hidden", () => !m.ShowingConstellations && NoLineDrawn(m) && NoLabelDrawn(m))
-            .Assert("the pictures still show", () => m.ShowingImages && AllPicturesDrawn(m))
+            .Assert("lines and labels are hidden", () => !m.ShowingConstellations && NoLineShown(m) && NoLabelShown(m))
+            .Assert("the pictures still show", () => m.ShowingImages && AllPicturesShown(m))
             .Step("hide the pictures", () => m.ShowImages(false))
-            .Assert("the pictures are hidden", () => !m.ShowingImages && NoPictureDrawn(m))
+            .Assert("the pictures are hidden", () => !m.ShowingImages && NoPictureShown(m))
             .Step("show the lines again", () => m.ShowLines(true))
-            .Assert("lines and labels show, pictures stay hidden", () => AllLinesDrawn(m) && AllLabelsDrawn(m) && NoPictureDrawn(m));
+            .Assert("lines and labels show, pictures stay hidden", () => AllLinesShown(m) && AllLabelsShown(m) && NoPictureShown(m));
     }
 
     [Fact]

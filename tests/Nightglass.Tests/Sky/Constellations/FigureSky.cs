@@ -2,13 +2,14 @@ using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.Sky;
 using Nightglass.Sky.Constellations;
+using Nightglass.Sky.Visuals;
 using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Sky.Constellations;
 
 /// <summary>
-/// The parts of the sky scene the figures need: a held clock, an observer, the turned sky root, the catalogue and the
-/// constellation manager with its holders under the root. Vienna on a December evening, clock held still as the sky
+/// The parts of the sky scene the figures need: a held clock, an observer, the turned sky root with the visual updates,
+/// the catalogue and the constellation manager with its holders under the root (no camera: labels fade as unseen). Vienna on a December evening, clock held still as the sky
 /// build holds it.
 /// </summary>
 sealed class FigureSky : IDisposable
@@ -25,6 +26,7 @@ sealed class FigureSky : IDisposable
         observer.SetLongitude = 16.4f;
         Root = App.Add<RotateSky>("SkyRoot");
         Root.Initialize();
+        Visuals = Root.GameObject.AddComponent<SkyVisualUpdates>();
         Catalogue = catalogue?.Invoke() ?? new GameObject("StarManager").AddComponent<StarManager>();
         Manager = ConstellationManager.CreateUnder(Root.Transform);
     }
@@ -32,6 +34,7 @@ sealed class FigureSky : IDisposable
     public AppHost App { get; }
     public TimeManager Clock { get; }
     public RotateSky Root { get; }
+    public SkyVisualUpdates Visuals { get; }
     public StarManager Catalogue { get; }
     public ConstellationManager Manager { get; }
 
