@@ -32,6 +32,8 @@ public sealed partial class ConstellationManager
             {
                 Text = constellation.Name,
                 Anchor = TextAnchor.MiddleCenter,
+                // The label lies in its own plane, turned towards the observer; the mirrored scale makes it read right.
+                FaceCamera = false,
                 CharacterSize = LabelCharacterSize,
                 SortingOrder = RenderOrder.ConstellationLabels,
             });

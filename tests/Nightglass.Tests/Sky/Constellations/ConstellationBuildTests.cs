@@ -49,6 +49,10 @@ public class ConstellationBuildTests
             var scale = label.Transform.LocalScale;
             Assert.True(scale.X < 0 && scale.Y > 0 && MathF.Abs(scale.X + scale.Y) < 1e-5f, $"{constellation.Name}: label scale {scale}");
             Assert.True(Vector3.Dot(label.Transform.Forward, -Vector3.Normalize(label.Transform.Position)) > 0.9999f, $"{constellation.Name}: label does not face the observer");
+            // The text runs along its own x axis; seen from the observer, upright, that must point to the right.
+            Assert.False(label.FaceCamera);
+            var observerRight = Vector3.Cross(Vector3.UnitY, label.Transform.Position);
+            Assert.True(Vector3.Dot(label.Transform.Right * scale.X, observerRight) > 0, $"{constellation.Name}: label reads backwards");
             float offset = Vector3.Distance(constellation.GetMeanCoordinate(), label.Transform.Position);
             Assert.True(MathF.Abs(offset - 125f) < 0.5f, $"{constellation.Name}: label {offset} units from the mean of its stars");
         }
