@@ -1,1 +1,42 @@
-Console.WriteLine("Nightglass");
+using Nightglass.Desktop.CommandLine;
+using Nightglass.Desktop.Hosting;
+using Nightglass.Engine;
+
+namespace Nightglass.Desktop;
+
+public static class Program
+{
+    /// <summary>The app the window runs.</summary>
+    static IDesktopApp CreateApp() => new NightglassApp();
+
+    public static int Main(string[] args)
+    {
+        var app = CreateApp();
+        DesktopOptions options;
+        try
+        {
+            options = OptionParser.Parse(args, app.AppOptions);
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"Nightglass: {e.Message}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Write(OptionParser.HelpText(app.AppOptions));
+            return 0;
+        }
+        using var console = ConsoleLogSink.Attach();
+        try
+        {
+            return DesktopHost.Run(options, app);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // No window or graphics device could be had, or the app failed while starting.
+            Console.Error.WriteLine($"Nightglass could not run: {e}");
+            return 1;
+        }
+    }
+}

@@ -11,18 +11,18 @@ public sealed class Camera : Component
     public static Camera? Main { get; set; }
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
-    public float NearClip { get; set; } = 0.3f;
-    public float FarClip { get; set; } = 1000f;
-    public int PixelWidth { get; set; } = 1280;
-    public int PixelHeight { get; set; } = 800;
+    public float FieldOfView { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } } = 60f;
+    public float NearClip { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } } = 0.3f;
+    public float FarClip { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } } = 1000f;
+    public int PixelWidth { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } } = 1280;
+    public int PixelHeight { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } } = 800;
     public float Aspect => PixelHeight == 0 ? 1f : PixelWidth / (float)PixelHeight;
-    public CameraClearMode ClearMode { get; set; } = CameraClearMode.SolidColor;
-    public Color BackgroundColor { get; set; } = Color.Black;
+    public CameraClearMode ClearMode { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } } = CameraClearMode.SolidColor;
+    public Color BackgroundColor { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } } = Color.Black;
     /// <summary>Cameras draw in ascending depth.</summary>
-    public int Depth { get; set; }
+    public int Depth { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } }
     /// <summary>Bit mask of the layers this camera draws.</summary>
-    public int CullingMask { get; set; } = ~0;
+    public int CullingMask { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } } = ~0;
 
     protected override void Awake()
     {

@@ -9,10 +9,10 @@ public sealed class PolylineRenderer : Renderer
 
     /// <summary>Points in the object's local frame, or in world space when <see cref="UseWorldSpace"/> is set.</summary>
     public IReadOnlyList<Vector3> Points => points;
-    public bool UseWorldSpace { get; set; }
-    public bool Loop { get; set; }
-    public float WidthPixels { get; set; } = 2f;
-    public Texture? Texture { get; set; }
+    public bool UseWorldSpace { get; set { if (field == value) return; field = value; MarkChanged(); } }
+    public bool Loop { get; set { if (field == value) return; field = value; MarkChanged(); } }
+    public float WidthPixels { get; set { if (field == value) return; field = value; MarkChanged(); } } = 2f;
+    public Texture? Texture { get; set { if (field == value) return; field = value; MarkChanged(); } }
 
     public void SetPoints(IEnumerable<Vector3> newPoints)
     {

@@ -15,7 +15,7 @@ public abstract class Renderer : Component
     public bool Visible { get => visible; set { if (visible == value) return; visible = value; MarkChanged(); } }
 
     /// <summary>Higher orders draw later (on top); see the app's render-order table.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set { if (field == value) return; field = value; MarkChanged(); } }
 
     public bool IsDrawn => visible && IsActiveAndEnabled && color.A > 0f;
 

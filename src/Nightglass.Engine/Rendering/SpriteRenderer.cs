@@ -8,8 +8,8 @@ public sealed class SpriteRenderer : Renderer
     public Texture? Sprite { get => sprite; set { if (sprite == value) return; sprite = value; MarkChanged(); } }
 
     /// <summary>Edge length in world units before scaling.</summary>
-    public float Size { get; set; } = 1f;
+    public float Size { get; set { if (field == value) return; field = value; MarkChanged(); } } = 1f;
 
     /// <summary>Additive blending makes overlapping glows brighten each other, as light does.</summary>
-    public bool Additive { get; set; }
+    public bool Additive { get; set { if (field == value) return; field = value; MarkChanged(); } }
 }

@@ -23,7 +23,11 @@ public sealed class Texture
     /// <summary>Bumped when the pixels change so that the backend uploads them again.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        World.Current?.MarkVisualChange();
+    }
 
     public void SetPixel(int x, int y, Color c)
     {

@@ -150,6 +150,14 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
         Cam.FieldOfView -= Input.ScrollDelta * ZoomSpeed;
     }
 
+    /// <summary>Turns the view to an azimuth and altitude in degrees, through the drag totals so that a later drag continues from it.</summary>
+    public void SetView(float azimuthDegrees, float altitudeDegrees)
+    {
+        yaw = azimuthDegrees;
+        pitch = -altitudeDegrees;
+        Pivot.Rotation = FromEuler(pitch, yaw, 0f);
+    }
+
     public static void EnablePreviewMode(bool enable) => PreviewMode = enable;
 
     /// <summary>Turns the view toward a world point while the saved-stars preview drives the camera.</summary>

@@ -1,4 +1,5 @@
 using Nightglass.Engine;
+using Nightglass.I18n;
 using Nightglass.Settings;
 using Nightglass.Shell;
 
@@ -25,5 +26,6 @@ public sealed class AppHost : IDisposable
         MenuManager.ResetForTests();
         Nightglass.Sky.SceneController.ResetForTests();
         StackElement.ResetForTests();
+        Res.ResetForTests();
     }
 }

@@ -1,0 +1,201 @@
+using Nightglass.Desktop.CommandLine;
+using Nightglass.Desktop.InputFeed;
+using Nightglass.Desktop.Rendering;
+using Nightglass.Desktop.Text;
+using Nightglass.Engine;
+
+namespace Nightglass.Desktop.Hosting;
+
+/// <summary>
+/// Runs an app in a window: sets up devices, preferences, the world and screen capture, feeds input, paces and
+/// draws frames. With --screenshot it steps the world with a fixed frame time until the app is ready, renders one
+/// picture, writes it as PNG and ends, drawing nothing before that frame.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Frames rendered after the app reports ready, so that things that fade or grow in have settled.</summary>
+    public const int ScreenshotSettleFrames = 30;
+
+    /// <summary>Bound on the frames a screenshot waits for the app (a minute of scene time); it is then taken anyway.</summary>
+    public const int ScreenshotMaxFrames = 3600;
+
+    const double ScreenshotFrameSeconds = 1.0 / 60.0;
+
+    /// <summary>While idle the last frame is shown again this often, for windows uncovered or mapped after it was drawn.</summary>
+    const double RepresentSeconds = 0.5;
+
+    readonly DesktopOptions options;
+    readonly IDesktopApp app;
+    readonly FramePacer pacer = new();
+    NightglassGame? game;
+    DesktopRenderer? renderer;
+    InputReader? input;
+    World? world;
+    IHostClock? clock;
+    Camera? screenshotCamera;
+    long lastFrameTicks;
+    long lastPresentTicks;
+    int frames, readyFrames;
+    bool drawThisTick;
+
+    DesktopHost(DesktopOptions options, IDesktopApp app)
+    {
+        this.options = options;
+        this.app = app;
+    }
+
+    /// <summary>0 when the window closed normally or the screenshot was written, 1 when it could not be.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Runs until the window closes (or the screenshot is written) and returns the process exit code.</summary>
+    public static int Run(DesktopOptions options, IDesktopApp app)
+    {
+        HeadlessVideo.UseOffscreenIfNoDisplay();
+        var host = new DesktopHost(options, app);
+        using var game = new NightglassGame(options.Size.Width, options.Size.Height, verticalSync: !options.IsScreenshot, app.Title);
+        host.game = game;
+        game.Started += host.Start;
+        game.Ticked += options.IsScreenshot ? host.ScreenshotTick : host.WindowTick;
+        game.Drawing += options.IsScreenshot ? host.ScreenshotDraw : host.WindowDraw;
+        game.Resized += host.pacer.RequestRedraw;
+        try
+        {
+            game.Run();
+        }
+        finally
+        {
+            host.Stop();
+        }
+        return host.ExitCode;
+    }
+
+    void Start()
+    {
+        renderer = new DesktopRenderer(game!.GraphicsDevice, new FontLibrary());
+        input = new InputReader(game.Window);
+        ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => world);
+        // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
+        Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName));
+        Devices.Clock = options.Time is { } time ? new ShiftedDeviceClock(time, () => Time.RealtimeSinceStartup) : new SystemDeviceClock();
+        Devices.Location = new ConfiguredLocationService(options.Location);
+        Devices.Platform = new DesktopPlatformInfo();
+        Input.Reset();
+        clock = options.IsScreenshot ? new ManualClock() : new StopwatchClock();
+        world = new World(clock);
+        lastFrameTicks = clock.Ticks;
+        SetScreen(options.Size.Width, options.Size.Height);
+        var context = new DesktopContext(options, world);
+        app.Start(context);
+        screenshotCamera = context.ScreenshotCamera;
+    }
+
+    void WindowTick()
+    {
+        int width = game!.BackBufferWidth, height = game.BackBufferHeight;
+        bool active = game.IsActive;
+        bool activity = input!.HasPendingActivity(height, active);
+        double sinceLast = (clock!.Ticks - lastFrameTicks) / (double)TimeSpan.TicksPerSecond;
+        double wait = pacer.WaitBeforeFrame(sinceLast, activity);
+        if (wait > 0)
+        {
+            // Short naps keep the loop responsive to input while it idles.
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.004)));
+            game.SkipDraw();
+            return;
+        }
+        long inputVersion = Input.Version;
+        Input.Feed(input.Read(height, active));
+        long now = clock.Ticks;
+        double delta = (now - lastFrameTicks) / (double)TimeSpan.TicksPerSecond;
+        lastFrameTicks = now;
+        SetScreen(width, height);
+        world!.Frame(delta);
+        drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion);
+        if (drawThisTick || (now - lastPresentTicks) / (double)TimeSpan.TicksPerSecond >= RepresentSeconds) return;
+        world.EndOfFrame();
+        game.SkipDraw();
+    }
+
+    /// <summary>
+    /// Draws the scene when it changed; otherwise shows the last frame again (now and then while idle), which costs
+    /// one copy and keeps the window right after it was uncovered or mapped late (nothing tells the loop when).
+    /// </summary>
+    void WindowDraw()
+    {
+        if (drawThisTick || renderer!.FrameWidth != game!.BackBufferWidth || renderer.FrameHeight != game.BackBufferHeight)
+            renderer!.DrawFrame(world!, game!.BackBufferWidth, game.BackBufferHeight);
+        drawThisTick = false;
+        renderer.Present();
+        lastPresentTicks = clock!.Ticks;
+        world!.EndOfFrame();
+    }
+
+    void ScreenshotTick()
+    {
+        ((ManualClock)clock!).Advance(ScreenshotFrameSeconds);
+        world!.Frame(ScreenshotFrameSeconds);
+        frames++;
+        if (app.IsReadyForScreenshot) readyFrames++;
+        drawThisTick = readyFrames >= ScreenshotSettleFrames || frames >= ScreenshotMaxFrames;
+        if (drawThisTick)
+        {
+            if (readyFrames < ScreenshotSettleFrames) Log.Warning($"The scene was not ready after {frames} frames; taking the screenshot anyway");
+            return;
+        }
+        world.EndOfFrame();
+        game!.SkipDraw();
+    }
+
+    void ScreenshotDraw()
+    {
+        if (!drawThisTick) return;
+        var (width, height) = (options.Size.Width, options.Size.Height);
+        Texture picture;
+        if (screenshotCamera is { IsDestroyed: false } camera) picture = renderer!.RenderCamera(world!, camera, width, height);
+        else
+        {
+            renderer!.DrawFrame(world!, width, height);
+            picture = renderer.CaptureFrame();
+        }
+        world!.EndOfFrame();
+        try
+        {
+            PngEncoder.Save(picture, options.ScreenshotPath!);
+            Log.Info($"Screenshot written to {options.ScreenshotPath} ({width}x{height})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {options.ScreenshotPath}: {e.Message}");
+            ExitCode = 1;
+        }
+        game!.Exit();
+    }
+
+    /// <summary>The screen and every camera take the drawing size, so projections keep the window's proportions.</summary>
+    void SetScreen(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        foreach (var camera in world!.FindAll<Camera>())
+        {
+            camera.PixelWidth = width;
+            camera.PixelHeight = height;
+        }
+    }
+
+    void Stop()
+    {
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences could not be saved: {e.Message}");
+        }
+        world?.Dispose();
+        renderer?.Fonts.Dispose();
+        renderer?.Dispose();
+        ScreenCapture.Backend = new BlankScreenCapture();
+    }
+}

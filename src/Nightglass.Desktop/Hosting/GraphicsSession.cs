@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Nightglass.Desktop.Rendering;
+using Nightglass.Desktop.Text;
+using Nightglass.Engine;
+
+namespace Nightglass.Desktop.Hosting;
+
+/// <summary>
+/// A graphics device without a frame loop, for tests and benchmarks: renders a world (for instance a headless
+/// host's) into pictures, and measures update and draw times of N frames. While it lives it serves the engine's
+/// screen capture. All calls must come from the thread that created it.
+/// </summary>
+public sealed class GraphicsSession : IDisposable
+{
+    readonly NightglassGame game;
+    readonly DesktopRenderer renderer;
+    readonly IScreenCapture previousCapture;
+
+    public GraphicsSession(int width = 640, int height = 400)
+    {
+        HeadlessVideo.UseOffscreenIfNoDisplay();
+        game = new NightglassGame(width, height, verticalSync: false, "Nightglass");
+        game.RunOneFrame();
+        renderer = new DesktopRenderer(game.GraphicsDevice, new FontLibrary());
+        previousCapture = ScreenCapture.Backend;
+        ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => World.Current);
+    }
+
+    /// <summary>The graphics adapter, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)" under software GL.</summary>
+    public string Adapter => game.GraphicsDevice.Adapter.Description;
+
+    /// <summary>Draw calls of the last render.</summary>
+    public int LastDrawCalls => renderer.LastDrawCalls;
+
+    /// <summary>Draws the world's cameras and interface as one frame of the given size and returns the picture.</summary>
+    public Texture RenderFrame(World world, int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        renderer.DrawFrame(world, width, height);
+        return renderer.CaptureFrame();
+    }
+
+    public Texture RenderCamera(World world, Camera camera, int width, int height) => renderer.RenderCamera(world, camera, width, height);
+
+    /// <summary>Characters of the text that the shipped fonts cannot show.</summary>
+    public IReadOnlyList<string> MissingCharacters(string text) => renderer.Fonts.MissingCharacters(text);
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames: <paramref name="update"/> (for instance a headless host's Step), then a
+    /// full draw at the given size, waiting until the device has finished it.
+    /// </summary>
+    public FrameTimings Measure(Action update, World world, int frames, int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var updates = new double[frames];
+        var draws = new double[frames];
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            update();
+            updates[i] = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            renderer.DrawFrame(world, width, height);
+            renderer.Finish();
+            draws[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        return new FrameTimings(updates, draws);
+    }
+
+    public void Dispose()
+    {
+        ScreenCapture.Backend = previousCapture;
+        renderer.Fonts.Dispose();
+        renderer.Dispose();
+        game.Dispose();
+    }
+}

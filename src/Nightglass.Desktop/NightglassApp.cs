@@ -1,0 +1,86 @@
+using System.Collections;
+using Nightglass.Common;
+using Nightglass.Desktop.CommandLine;
+using Nightglass.Desktop.Hosting;
+using Nightglass.Engine;
+using Nightglass.Shell;
+using Nightglass.Sky;
+using Nightglass.View;
+
+namespace Nightglass.Desktop;
+
+/// <summary>The star map on the desktop host: configuration, device choices, and the start scene that brings up the sky.</summary>
+internal sealed class NightglassApp : IDesktopApp
+{
+    const string AttitudeOption = "--attitude";
+    const string DeepCatalogueOption = "--deep-catalogue";
+    const string ConfigOption = "--config";
+
+    InitialView? initialView;
+
+    public IReadOnlyList<CommandOption> AppOptions { get; } =
+    [
+        new(AttitudeOption, "SOURCE", "attitude steering: none (default), keyboard (arrow keys), or replay:FILE (lines 'seconds x y z w')"),
+        new(DeepCatalogueOption, null, "draw the deeper star catalogue (to magnitude 8, about 41,000 stars)"),
+        new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
+    ];
+
+    public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW;
+
+    public void Start(DesktopContext context)
+    {
+        var options = context.Options;
+        var config = AppConfig.Load(options.Extra.GetValueOrDefault(ConfigOption) ?? AppConfig.DefaultPath);
+        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
+        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
+            Devices.Location = new ConfiguredLocationService(place);
+        Devices.Attitude = CreateAttitudeSource(config.Attitude);
+
+        context.World.Scenes.Load(new StartScene(config));
+        initialView = new GameObject("InitialView") { KeepAcrossScenes = true }.AddComponent(new InitialView
+        {
+            Direction = options.View,
+            FieldOfViewDegrees = options.FieldOfViewDegrees,
+        });
+    }
+
+    static IAttitudeSource CreateAttitudeSource(string source)
+    {
+        if (source == "keyboard") return new KeyboardAttitudeSource();
+        if (source.StartsWith("replay:", StringComparison.Ordinal))
+        {
+            string path = source["replay:".Length..];
+            try
+            {
+                return ReplayAttitudeSource.Load(path);
+            }
+            catch (Exception e) when (e is IOException or FormatException or ArgumentException or UnauthorizedAccessException)
+            {
+                Log.Error($"Attitude recording {path} could not be read ({e.Message}); steering with the mouse");
+                return new NoAttitudeSource();
+            }
+        }
+        if (source != "none") Log.Warning($"Unknown attitude source '{source}'; steering with the mouse");
+        return new NoAttitudeSource();
+    }
+
+    /// <summary>Applies the command line's view and field of view once the sky is built.</summary>
+    sealed class InitialView : Component
+    {
+        public SkyDirection? Direction { get; init; }
+        public float? FieldOfViewDegrees { get; init; }
+        public bool Applied { get; private set; }
+
+        protected override void Start() => StartRoutine(Apply());
+
+        IEnumerator Apply()
+        {
+            yield return new WaitUntil(() => SkyManager.Instance is { SkyIsInitialized: true } && SOCamManager.Instance != null);
+            var camera = SOCamManager.Instance!;
+            if (Direction is { } view) camera.SetView(view.AzimuthDegrees, view.AltitudeDegrees);
+            if (FieldOfViewDegrees is { } fov) camera.Cam.FieldOfView = fov;
+            Applied = true;
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Nightglass.Desktop.Text;
+using Nightglass.Engine;
+
+namespace Nightglass.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's world with the graphics device: the cameras in ascending depth, then the interface layer,
+/// into a multisampled target (anti-aliasing that also works on software GL, where a multisampled back buffer
+/// does not), which is then copied to the window. Also reads frames back for screen capture.
+/// </summary>
+internal sealed class DesktopRenderer : IDisposable
+{
+    public const int MultiSampleCount = 4;
+
+    readonly GraphicsDevice device;
+    readonly QuadBatch batch;
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+    readonly SpriteBatch presenter;
+    readonly MeshDrawer meshes;
+    RenderTarget2D? frame;
+
+    public DesktopRenderer(GraphicsDevice device, FontLibrary fonts)
+    {
+        this.device = device;
+        Fonts = fonts;
+        batch = new QuadBatch(device);
+        Textures = new TextureCache(device);
+        meshes = new MeshDrawer(device, Textures);
+        scene = new SceneRenderer(batch, Textures, fonts, meshes);
+        ui = new UiRenderer(batch, Textures, fonts);
+        presenter = new SpriteBatch(device);
+    }
+
+    public FontLibrary Fonts { get; }
+    public TextureCache Textures { get; }
+
+    /// <summary>Draw calls of the last frame or camera render.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public int FrameWidth => frame?.Width ?? 0;
+    public int FrameHeight => frame?.Height ?? 0;
+
+    /// <summary>Draws every enabled camera (each at the frame's size, so its aspect follows the window) and the interface.</summary>
+    public void DrawFrame(World world, int width, int height)
+    {
+        EnsureFrame(width, height);
+        batch.DrawCalls = 0;
+        device.SetRenderTarget(frame);
+        device.Viewport = new Viewport(0, 0, width, height);
+        var cameras = ActiveCameras(world);
+        // The first camera usually fills the frame itself; clearing before it would only cost a pass over the samples.
+        if (cameras.Count == 0 || cameras[0].ClearMode != CameraClearMode.SolidColor)
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+        foreach (var camera in cameras)
+        {
+            camera.PixelWidth = width;
+            camera.PixelHeight = height;
+            scene.Render(world, camera);
+        }
+        ui.Render(world, width, height);
+        device.SetRenderTarget(null);
+        LastDrawCalls = batch.DrawCalls;
+    }
+
+    /// <summary>Copies the last drawn frame onto the window's back buffer.</summary>
+    public void Present()
+    {
+        if (frame == null) return;
+        var viewport = device.Viewport;
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        presenter.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        presenter.Draw(frame, new Rectangle(0, 0, viewport.Width, viewport.Height), Microsoft.Xna.Framework.Color.White);
+        presenter.End();
+    }
+
+    /// <summary>The last drawn frame as a picture, top row first.</summary>
+    public Engine.Texture CaptureFrame()
+    {
+        if (frame == null) throw new InvalidOperationException("no frame has been drawn yet");
+        return Read(frame, "frame");
+    }
+
+    /// <summary>Renders one camera alone into an off-screen picture; the camera keeps its own pixel size afterwards.</summary>
+    public Engine.Texture RenderCamera(World world, Camera camera, int width, int height)
+    {
+        using var target = CreateTarget(width, height);
+        int oldWidth = camera.PixelWidth, oldHeight = camera.PixelHeight;
+        var previous = device.GetRenderTargets();
+        var oldViewport = device.Viewport;
+        batch.DrawCalls = 0;
+        try
+        {
+            camera.PixelWidth = width;
+            camera.PixelHeight = height;
+            device.SetRenderTarget(target);
+            device.Viewport = new Viewport(0, 0, width, height);
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+            scene.Render(world, camera);
+            device.SetRenderTarget(null);
+            LastDrawCalls = batch.DrawCalls;
+            return Read(target, camera.Name);
+        }
+        finally
+        {
+            camera.PixelWidth = oldWidth;
+            camera.PixelHeight = oldHeight;
+            device.SetRenderTargets(previous);
+            device.Viewport = oldViewport;
+        }
+    }
+
+    /// <summary>Waits until the device has finished all drawing so far; for timing.</summary>
+    public void Finish() => GlFinish.Wait(frame);
+
+    /// <summary>Enabled cameras on active objects, in ascending depth (equal depths in creation order).</summary>
+    public static IReadOnlyList<Camera> ActiveCameras(World world) =>
+        world.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).Select((c, i) => (c, i))
+            .OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
+
+    void EnsureFrame(int width, int height)
+    {
+        if (frame != null && frame.Width == width && frame.Height == height) return;
+        frame?.Dispose();
+        frame = CreateTarget(width, height);
+    }
+
+    RenderTarget2D CreateTarget(int width, int height) =>
+        new(device, Math.Max(1, width), Math.Max(1, height), false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, MultiSampleCount, RenderTargetUsage.PreserveContents);
+
+    static Engine.Texture Read(RenderTarget2D target, string name)
+    {
+        var pixels = new byte[target.Width * target.Height * 4];
+        target.GetData(pixels);
+        // The frame is opaque even where additive drawing left alpha below one.
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        return new Engine.Texture(name, target.Width, target.Height, pixels);
+    }
+
+    public void Dispose()
+    {
+        frame?.Dispose();
+        presenter.Dispose();
+        meshes.Dispose();
+        batch.Dispose();
+        Textures.Dispose();
+    }
+}

@@ -1,0 +1,210 @@
+using Microsoft.Xna.Framework.Graphics;
+using Nightglass.Desktop.Text;
+using Nightglass.Engine;
+using Num = System.Numerics;
+using VertexPCT = Microsoft.Xna.Framework.Graphics.VertexPositionColorTexture;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Nightglass.Desktop.Rendering;
+
+/// <summary>
+/// Draws what one camera sees: sprites, text meshes, polylines, quads and meshes of the layers in its culling mask.
+/// Order: ascending sorting order; within one order additive drawings come first, grouped by texture (their sum
+/// does not depend on order), then the alpha-blended ones in the order they were created.
+/// </summary>
+internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts, MeshDrawer meshes)
+{
+    readonly List<DrawItem> items = new();
+    readonly List<(Num.Vector3 Left, Num.Vector3 Right, float Along)> edges = new();
+    readonly GlyphSink glyphs = new(batch);
+
+    public void Render(World world, Camera camera)
+    {
+        var device = batch.Device;
+        if (camera.ClearMode == CameraClearMode.SolidColor)
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, ProjectionMath.ToXna(camera.BackgroundColor), 1f, 0);
+        else
+            device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
+
+        Collect(world, camera);
+        var viewProjection = ProjectionMath.ToXna(ProjectionMath.ViewProjection(camera));
+        batch.Begin(viewProjection);
+        var frame = new CameraFrame(camera);
+        foreach (var item in items)
+        {
+            switch (item.Renderer)
+            {
+                case SpriteRenderer sprite: DrawSprite(sprite, frame); break;
+                case TextMesh text: DrawText(text, frame); break;
+                case PolylineRenderer line: DrawPolyline(line, camera); break;
+                case QuadRenderer quad: DrawQuad(quad); break;
+                case MeshRenderer mesh:
+                    batch.Flush();
+                    meshes.Draw(mesh, viewProjection);
+                    break;
+            }
+        }
+        batch.Flush();
+        items.Clear();
+    }
+
+    void Collect(World world, Camera camera)
+    {
+        items.Clear();
+        int sequence = 0;
+        foreach (var renderer in world.FindAll<Renderer>())
+        {
+            sequence++;
+            if (renderer is UiGraphic || !renderer.IsDrawn || !RenderLayers.InMask(renderer.GameObject.Layer, camera.CullingMask)) continue;
+            bool additive = renderer switch
+            {
+                SpriteRenderer s => s.Additive,
+                QuadRenderer q => q.Additive,
+                MeshRenderer m => m.Additive,
+                _ => false,
+            };
+            Engine.Texture? texture = renderer switch
+            {
+                SpriteRenderer s => s.Sprite,
+                QuadRenderer q => q.Texture,
+                PolylineRenderer p => p.Texture,
+                MeshRenderer m => m.Texture,
+                _ => null,
+            };
+            if (renderer is SpriteRenderer { Sprite: null }) continue;
+            int textureKey = texture == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(texture);
+            items.Add(new DrawItem(renderer, renderer.SortingOrder, additive, textureKey, sequence));
+        }
+        items.Sort();
+    }
+
+    void DrawSprite(SpriteRenderer sprite, CameraFrame frame)
+    {
+        var center = sprite.Transform.Position;
+        var scale = sprite.Transform.LossyScale;
+        float halfX = 0.5f * sprite.Size * MathF.Abs(scale.X), halfY = 0.5f * sprite.Size * MathF.Abs(scale.Y);
+        if (!frame.MayContain(center, MathF.Max(halfX, halfY))) return;
+        var right = frame.Right * halfX;
+        var up = frame.Up * halfY;
+        var color = ProjectionMath.ToXna(sprite.Color);
+        batch.Add(textures.Get(sprite.Sprite), sprite.Additive ? BlendState.Additive : BlendState.NonPremultiplied, SamplerState.LinearClamp,
+            Vertex(center - right + up, color, 0, 0), Vertex(center + right + up, color, 1, 0),
+            Vertex(center - right - up, color, 0, 1), Vertex(center + right - up, color, 1, 1));
+    }
+
+    void DrawText(TextMesh text, CameraFrame frame)
+    {
+        if (text.Text.Length == 0) return;
+        var world = text.Transform.LocalToWorld;
+        var origin = world.Translation;
+        Num.Vector3 axisX, axisY;
+        if (text.FaceCamera)
+        {
+            var scale = text.Transform.LossyScale;
+            axisX = frame.Right * scale.X;
+            axisY = frame.Up * scale.Y;
+        }
+        else
+        {
+            axisX = new Num.Vector3(world.M11, world.M12, world.M13);
+            axisY = new Num.Vector3(world.M21, world.M22, world.M23);
+        }
+        float lineHeightWorld = text.CharacterSize * axisY.Length();
+        float depth = Num.Vector3.Dot(origin - frame.Eye, frame.Forward);
+        if (depth <= frame.Camera.NearClip || lineHeightWorld <= 0) return;
+        float linePixels = lineHeightWorld / ProjectionMath.WorldPerPixel(frame.Camera, depth);
+        if (linePixels < 1f) return;
+
+        var font = fonts.ForPixelHeight(linePixels);
+        var block = TextBlock.Create(font, text.Text);
+        float worldPerRasterPixel = text.CharacterSize / font.LineHeight;
+        glyphs.Origin = origin;
+        glyphs.AxisX = axisX * worldPerRasterPixel;
+        glyphs.AxisY = -axisY * worldPerRasterPixel;
+        block.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(text.Color));
+    }
+
+    void DrawPolyline(PolylineRenderer line, Camera camera)
+    {
+        var points = line.Points;
+        if (points.Count < 2) return;
+        IReadOnlyList<Num.Vector3> world = points;
+        if (!line.UseWorldSpace)
+        {
+            var m = line.Transform.LocalToWorld;
+            world = points.Select(p => Num.Vector3.Transform(p, m)).ToArray();
+        }
+        int count = PolylineGeometry.Build(world, line.Loop, line.WidthPixels, camera, edges);
+        float total = Math.Max(edges[count - 1].Along, 1e-6f);
+        var texture = textures.Get(line.Texture);
+        var color = ProjectionMath.ToXna(line.Color);
+        for (int i = 0; i + 1 < count; i++)
+        {
+            var (l0, r0, a0) = edges[i];
+            var (l1, r1, a1) = edges[i + 1];
+            float u0 = a0 / total, u1 = a1 / total;
+            batch.Add(texture, BlendState.NonPremultiplied, SamplerState.LinearClamp,
+                Vertex(l0, color, u0, 0), Vertex(l1, color, u1, 0), Vertex(r0, color, u0, 1), Vertex(r1, color, u1, 1));
+        }
+    }
+
+    void DrawQuad(QuadRenderer quad)
+    {
+        var m = quad.Transform.LocalToWorld;
+        float hx = quad.Width * 0.5f, hy = quad.Height * 0.5f;
+        var color = ProjectionMath.ToXna(quad.Color);
+        batch.Add(textures.Get(quad.Texture), quad.Additive ? BlendState.Additive : BlendState.NonPremultiplied, SamplerState.LinearClamp,
+            Vertex(Num.Vector3.Transform(new Num.Vector3(-hx, hy, 0), m), color, 0, 0),
+            Vertex(Num.Vector3.Transform(new Num.Vector3(hx, hy, 0), m), color, 1, 0),
+            Vertex(Num.Vector3.Transform(new Num.Vector3(-hx, -hy, 0), m), color, 0, 1),
+            Vertex(Num.Vector3.Transform(new Num.Vector3(hx, -hy, 0), m), color, 1, 1));
+    }
+
+    static VertexPCT Vertex(Num.Vector3 position, Microsoft.Xna.Framework.Color color, float u, float v) =>
+        new(ProjectionMath.ToXna(position), color, new XnaVector2(u, v));
+
+    readonly record struct DrawItem(Renderer Renderer, int Order, bool Additive, int TextureKey, int Sequence) : IComparable<DrawItem>
+    {
+        public int CompareTo(DrawItem other)
+        {
+            int c = Order.CompareTo(other.Order);
+            if (c != 0) return c;
+            if (Additive != other.Additive) return Additive ? -1 : 1;
+            if (Additive && TextureKey != other.TextureKey) return TextureKey.CompareTo(other.TextureKey);
+            return Sequence.CompareTo(other.Sequence);
+        }
+    }
+
+    /// <summary>The camera's axes for one pass, and a cheap test of whether a sphere may be in view.</summary>
+    sealed class CameraFrame
+    {
+        readonly float tanHalfY, tanHalfX;
+
+        public CameraFrame(Camera camera)
+        {
+            Camera = camera;
+            Eye = camera.Transform.Position;
+            Forward = camera.Transform.Forward;
+            Right = camera.Transform.Right;
+            Up = camera.Transform.Up;
+            tanHalfY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            tanHalfX = tanHalfY * camera.Aspect;
+        }
+
+        public Camera Camera { get; }
+        public Num.Vector3 Eye { get; }
+        public Num.Vector3 Forward { get; }
+        public Num.Vector3 Right { get; }
+        public Num.Vector3 Up { get; }
+
+        public bool MayContain(Num.Vector3 center, float radius)
+        {
+            var d = center - Eye;
+            float z = Num.Vector3.Dot(d, Forward);
+            if (z + radius < Camera.NearClip || z - radius > Camera.FarClip) return false;
+            float x = MathF.Abs(Num.Vector3.Dot(d, Right)), y = MathF.Abs(Num.Vector3.Dot(d, Up));
+            float slack = radius * 1.5f;
+            return x <= z * tanHalfX + slack && y <= z * tanHalfY + slack;
+        }
+    }
+}

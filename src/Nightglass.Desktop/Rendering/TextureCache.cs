@@ -1,0 +1,121 @@
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Graphics;
+using Nightglass.Engine;
+using StbImageSharp;
+
+namespace Nightglass.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures: pixels made by code are uploaded with a full chain of mip levels (so that small
+/// star sprites stay smooth) and uploaded again when the texture's version changes; file textures are decoded
+/// from PNG once. A file that cannot be read draws as a white square and is logged once.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly ConditionalWeakTable<Engine.Texture, Entry> entries = new();
+    readonly List<Texture2D> owned = new();
+
+    public TextureCache(GraphicsDevice device)
+    {
+        this.device = device;
+        White = new Texture2D(device, 1, 1);
+        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        owned.Add(White);
+    }
+
+    public Texture2D White { get; }
+
+    public Texture2D Get(Engine.Texture? texture)
+    {
+        if (texture == null) return White;
+        if (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        var gpu = texture.AssetPath != null ? Decode(texture) : Upload(texture.Width, texture.Height, texture.Pixels);
+        if (entry != null && entry.Gpu != White && entry.Gpu != gpu)
+        {
+            owned.Remove(entry.Gpu);
+            entry.Gpu.Dispose();
+        }
+        entries.AddOrUpdate(texture, new Entry(gpu, texture.Version));
+        return gpu;
+    }
+
+    /// <summary>Reads a PNG (or any format the decoder knows) into RGBA rows, top row first.</summary>
+    public static (int Width, int Height, byte[] Pixels)? ReadImage(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            return (image.Width, image.Height, image.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"Image could not be read: {path} ({e.Message})");
+            return null;
+        }
+    }
+
+    Texture2D Decode(Engine.Texture texture)
+    {
+        var image = ReadImage(Resources.PathOf(texture.AssetPath!));
+        return image is { } decoded ? Upload(decoded.Width, decoded.Height, decoded.Pixels) : White;
+    }
+
+    Texture2D Upload(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0) return White;
+        var gpu = new Texture2D(device, width, height, mipmap: true, SurfaceFormat.Color);
+        byte[] level = pixels;
+        int w = width, h = height;
+        for (int mip = 0; mip < gpu.LevelCount; mip++)
+        {
+            gpu.SetData(mip, null, level, 0, w * h * 4);
+            if (mip + 1 < gpu.LevelCount) (level, w, h) = HalfSize(level, w, h);
+        }
+        owned.Add(gpu);
+        return gpu;
+    }
+
+    /// <summary>Box-filters to half size, weighting colour by alpha so that transparent edges do not darken.</summary>
+    static (byte[] Pixels, int Width, int Height) HalfSize(byte[] source, int width, int height)
+    {
+        int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+        var result = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            float r = 0, g = 0, b = 0, a = 0;
+            int samples = 0;
+            for (int dy = 0; dy < 2; dy++)
+            for (int dx = 0; dx < 2; dx++)
+            {
+                int sx = Math.Min(width - 1, x * 2 + dx), sy = Math.Min(height - 1, y * 2 + dy);
+                int i = (sy * width + sx) * 4;
+                float alpha = source[i + 3];
+                r += source[i] * alpha;
+                g += source[i + 1] * alpha;
+                b += source[i + 2] * alpha;
+                a += alpha;
+                samples++;
+            }
+            int o = (y * w + x) * 4;
+            if (a > 0)
+            {
+                result[o] = (byte)Math.Round(r / a);
+                result[o + 1] = (byte)Math.Round(g / a);
+                result[o + 2] = (byte)Math.Round(b / a);
+            }
+            result[o + 3] = (byte)Math.Round(a / samples);
+        }
+        return (result, w, h);
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in owned) texture.Dispose();
+        owned.Clear();
+    }
+
+    sealed record Entry(Texture2D Gpu, int Version);
+}

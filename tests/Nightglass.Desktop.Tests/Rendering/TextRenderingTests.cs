@@ -1,0 +1,77 @@
+using System.Numerics;
+using Nightglass.Desktop.Hosting;
+using Nightglass.Desktop.Tests.Support;
+using Nightglass.Engine;
+
+namespace Nightglass.Desktop.Tests.Rendering;
+
+[Collection(RenderCollection.Name)]
+public sealed class TextRenderingTests(RenderThread render)
+{
+    /// <summary>The language names of the language menu and short samples of each script the app shows.</summary>
+    public static readonly TheoryData<string, string> Scripts = new()
+    {
+        { "Latin with accents", "Français Español Português Deutsch Čeština Ærøskøbing ñ ß ü ç ő" },
+        { "Cyrillic", "Русский Українська Ёлка щука" },
+        { "Devanagari", "हिन्दी सितारा नक्षत्र" },
+        { "Japanese", "日本語 星座 ほし ホシ" },
+        { "Korean", "한국어 별자리 밤하늘" },
+        { "Simplified Chinese", "汉语 星座 夜空 简体" },
+        { "Traditional Chinese", "福佬話 臺灣 繁體 龍" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void FontChainHasEveryGlyph(string script, string sample)
+    {
+        var missing = render.Run(session => session.MissingCharacters(sample));
+        Assert.True(missing.Count == 0, $"{script}: no glyph for {string.Join(" ", missing.Select(c => $"U+{char.ConvertToUtf32(c, 0):X4}"))}");
+    }
+
+    [Theory]
+    [InlineData("Devanagari", "हिन्दी")]
+    [InlineData("Japanese", "日本語")]
+    [InlineData("Korean", "한국어")]
+    [InlineData("Chinese", "汉语 福佬話")]
+    public void InterfaceTextDrawsInEveryScript(string script, string text)
+    {
+        int lit = render.Run(session =>
+        {
+            using var host = new HeadlessHost();
+            var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+            var label = new GameObject("Label", canvas.Transform);
+            label.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 60));
+            var ui = label.AddComponent<UiText>();
+            ui.Text = text;
+            ui.FontSize = 40;
+            return new Picture(session.RenderFrame(host.World, 320, 200)).CountBright(0.5f, (10, 70, 310, 130));
+        });
+        Assert.True(lit > 150, $"{script} text '{text}' lit only {lit} pixels");
+    }
+
+    [Fact]
+    public void WorldTextSitsOnItsAnchorAndIsMirroredByANegativeScale()
+    {
+        var (plain, mirrored) = render.Run(session => (Draw(session, 1f), Draw(session, -1f)));
+        Assert.True(plain.CountBright(0.3f) > 100, "the world-space text drew almost nothing");
+        // Anchored middle left, the text runs to the right of its anchor; mirrored, to the left.
+        var a = plain.BrightCentre(0.3f)!.Value;
+        var b = mirrored.BrightCentre(0.3f)!.Value;
+        Assert.True(a.X > 160 && b.X < 160, $"text centres {a} and {b} should straddle the anchor at x = 160");
+        Assert.True(Math.Abs(a.Y - b.Y) < 1f, $"mirroring moved the text vertically: {a} vs {b}");
+    }
+
+    static Picture Draw(GraphicsSession session, float scaleX)
+    {
+        using var host = new HeadlessHost();
+        Scenes.Camera(fovDegrees: 60f);
+        var obj = new GameObject("Label");
+        obj.Transform.Position = new Vector3(0, 0, 100);
+        obj.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+        var text = obj.AddComponent<TextMesh>();
+        text.Text = "LLL";
+        text.CharacterSize = 20f;
+        text.Anchor = TextAnchor.MiddleLeft;
+        return new Picture(session.RenderFrame(host.World, 320, 200));
+    }
+}
