@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
+using Nightglass.Bench;
 
-// Run all benchmarks with no arguments, or pick with BenchmarkDotNet's --filter.
+// "frame [--deep]" measures whole frames of the real sky through the window renderer; anything else goes to
+// BenchmarkDotNet (no arguments runs every benchmark; pick with --filter).
+if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
+return 0;

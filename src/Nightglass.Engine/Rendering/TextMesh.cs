@@ -1,6 +1,10 @@
 namespace Nightglass.Engine;
 
-/// <summary>Text drawn in world space, facing the camera, with its size in world units per line; a negative x scale mirrors it.</summary>
+/// <summary>
+/// Text drawn in world space with its size in world units per line. It lies in the object's xy plane and reads along
+/// its +x axis, so a label turned to look at the observer is seen from behind and needs a negative x scale to read
+/// the right way round; <see cref="FaceCamera"/> turns it to the camera instead.
+/// </summary>
 public sealed class TextMesh : Renderer, ITextLabel
 {
     string text = "";
@@ -16,5 +20,5 @@ public sealed class TextMesh : Renderer, ITextLabel
     public TextAlignment Alignment { get; set { if (field == value) return; field = value; MarkChanged(); } } = TextAlignment.Left;
 
     /// <summary>True: turned to face the camera; false: lies in the object's own xy plane.</summary>
-    public bool FaceCamera { get; set { if (field == value) return; field = value; MarkChanged(); } } = true;
+    public bool FaceCamera { get; set { if (field == value) return; field = value; MarkChanged(); } }
 }

@@ -1,5 +1,6 @@
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.I18n;
 using Nightglass.Settings;
 using Nightglass.Shell;
 
@@ -22,6 +23,8 @@ public sealed class StartScene : Scene
     protected override IEnumerable<float> Build()
     {
         new GameObject("Settings") { KeepAcrossScenes = true }.AddComponent<SettingsController>();
+        // Before anything asks for a text, so that the first lookup already uses the user's language.
+        new GameObject("LanguageManager") { KeepAcrossScenes = true }.AddComponent<LanguageManager>();
         new GameObject("SceneController").AddComponent<SceneController>();
         yield break;
     }

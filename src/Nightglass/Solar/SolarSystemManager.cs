@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.I18n;
 using Nightglass.Sky;
 
 namespace Nightglass.Solar;
@@ -66,8 +67,6 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         set => moonHolder = value;
     }
 
-    /// <summary>Text of a string ID. English names until the localised strings take over ("planet_Sun" → "Sun").</summary>
-    public Func<string, string> Localize { get; set; } = id => id.StartsWith("planet_", StringComparison.Ordinal) ? id["planet_".Length..] : id;
 
     // The sky camera's zoom range (smallest field of view, and the span up to the widest), in degrees; it sets them
     // once it exists.
@@ -97,6 +96,13 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         Scales[Planets.Uranus] = 22f;
         Scales[Planets.Neptune] = 19f;
         Scales[Planets.Pluto] = 5f;
+        Res.LanguageChanged += UpdateLabelTexts;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Res.LanguageChanged -= UpdateLabelTexts;
+        base.OnDestroy();
     }
 
     protected override void OnEnable()
@@ -164,7 +170,7 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
 
     public void UpdateLabelTexts()
     {
-        foreach (var (key, label) in labels) label.Text = Localize("planet_" + key);
+        foreach (var (key, label) in labels) label.Text = Res.GetString("planet_" + key);
     }
 
     /// <summary>Recomputes one body for the sky clock's moment and moves it and its label.</summary>
@@ -230,7 +236,7 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         label.Transform.Position = body.Transform.Position;
         label.Transform.SetParent(body.Transform, true);
         labels[key] = text;
-        text.Text = Localize("planet_" + key);
+        text.Text = Res.GetString("planet_" + key);
         UpdateLabel(label.Transform, LabelWorldScale);
     }
 

@@ -1,3 +1,4 @@
+using Nightglass.I18n;
 using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.Sky;
@@ -171,9 +172,8 @@ public class SolarSystemManagerTests
     public void Label_texts_are_read_again_in_the_new_language()
     {
         using var scene = new SolarScene(Evening);
-        scene.Manager.Localize = id => id == "planet_Moon" ? "Mond" : id == "planet_Sun" ? "Sonne" : "?";
         Assert.Equal("Moon", scene.Manager.labels["Moon"].Text);
-        scene.Manager.UpdateLabelTexts();
+        Res.SetLanguage(Res.Language.GERMAN);
         Assert.Equal("Mond", scene.Manager.labels["Moon"].Text);
         Assert.Equal("Sonne", scene.Manager.labels["Sun"].Text);
     }

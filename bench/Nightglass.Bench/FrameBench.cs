@@ -1,0 +1,42 @@
+using System.Globalization;
+using Nightglass.Common;
+using Nightglass.Desktop.Hosting;
+using Nightglass.Engine;
+using Nightglass.Shell;
+using Nightglass.Sky;
+using Nightglass.View;
+
+namespace Nightglass.Bench;
+
+/// <summary>
+/// Frame time of the sky at the default view, split into update (engine and app code) and draw, at 1280×800 through
+/// the window renderer. Under software GL the draw figure is the CPU rasteriser's.
+/// </summary>
+public static class FrameBench
+{
+    const int Width = 1280, Height = 800, WarmUpFrames = 120, MeasuredFrames = 300;
+
+    public static int Run(string[] args)
+    {
+        bool deep = args.Contains("--deep");
+        using var session = new GraphicsSession(Width, Height);
+        using var host = new HeadlessHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0), utcOffset: TimeSpan.FromHours(1));
+        host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
+        Screen.Width = Width;
+        Screen.Height = Height;
+        host.World.Scenes.Load(new StartScene(new AppConfig { DeepCatalogue = deep }));
+        for (int i = 0; i < 3600 && MenuManager.CurrentMenuState != MenuState.SKY_VIEW; i++) host.Step();
+        if (MenuManager.CurrentMenuState != MenuState.SKY_VIEW)
+        {
+            Console.Error.WriteLine("The sky did not come up within a minute of frames");
+            return 1;
+        }
+        host.Step(WarmUpFrames);
+        var timings = session.Measure(() => host.Step(), host.World, MeasuredFrames, Width, Height);
+        var cam = SOCamManager.CAM!;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(deep ? "deep" : "default")} catalogue, {Width}x{Height}, fov {cam.FieldOfView:0.#}°, {session.Adapter}"));
+        Console.WriteLine(timings);
+        return 0;
+    }
+}
