@@ -34,6 +34,7 @@ public class LineStarTests
         var position = StarSetter.GetCoordinatesForCurrentTimePlace(star.GetRightAscensionInHours(), star.GetDeclinationInDegrees());
         rig.Camera.Pivot.Transform.Rotation = Transform.LookRotation(position, Vector3.UnitY);
         rig.Steps.Frames(1);
+        figures.SetLineChambers();
         rig.Chambers.FinishInit();
         rig.Chambers.UpdateStarDepth();
         rig.Chambers.AlertAllChambers();
