@@ -80,6 +80,8 @@ public sealed partial class ConstellationManager : SingletonBehaviour<Constellat
             Log.Error(NullConstellationsMessage);
             yield break;
         }
+        // The scene may have added the visual updates after the figures' content.
+        SkyVisualUpdates ??= SkyManager.Instance?.SkyVisualUpdates;
         ConstLinesHolderDict = new Dictionary<Constellation, GameObject>();
         Constellations = constellations;
         CreateHolders();
