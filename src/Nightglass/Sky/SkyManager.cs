@@ -1,7 +1,12 @@
 using System.Collections;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Registry;
 using Nightglass.Settings;
+using Nightglass.Shell;
+using Nightglass.Sky.Chambers;
+using Nightglass.Sky.Constellations;
+using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
 using Nightglass.View;
@@ -10,7 +15,8 @@ namespace Nightglass.Sky;
 
 /// <summary>
 /// Orchestrates the sky scene: builds the sky in a fixed order with the clock held still, applies the stored
-/// visibility settings, marks the sky initialised, and forces recomputation when the clock or the place changes.
+/// visibility settings, marks the sky initialised, refreshes labels, lines and pictures when the view moves, and
+/// forces recomputation when the clock or the place changes.
 /// </summary>
 public sealed class SkyManager : SingletonBehaviour<SkyManager>
 {
@@ -20,13 +26,12 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public GameObject? SavedStarHolder { get; set; }
 
     public RotateSky? RotateSky { get; private set; }
+    public SkyVisualUpdates? SkyVisualUpdates { get; private set; }
     public SolarSystemManager? SolarSystemManager { get; set; }
-    public bool SkyIsInitialized { get; private set; }
-
+    public ConstellationManager? ConstellationManager { get; set; }
     public HorizonController? HorizonController { get; set; }
-
-    /// <summary>The visual updates on the same object.</summary>
-    public SkyVisualUpdates? SkyVisualUpdates => GetComponent<SkyVisualUpdates>();
+    public Color landmarkLabelColor { get; set; } = new(0.85f, 0.9f, 1f, 0.9f);
+    public bool SkyIsInitialized { get; private set; }
 
     /// <summary>Hands the camera's field of view (degrees) to the horizon during a zoom gesture.</summary>
     public void UpdateHorizon(float fieldOfView) => HorizonController?.UpdateHorizonScale(fieldOfView);
@@ -34,12 +39,17 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     protected override void OnSingletonAwake()
     {
         RotateSky = GetComponent<RotateSky>();
+        SkyVisualUpdates = GetComponent<SkyVisualUpdates>();
         SkyIsInitialized = false;
     }
 
     protected override void Start()
     {
+        SettingsController.HorizonAction += UpdateShowHorizon;
+        SettingsController.ConstellationImageAction += UpdateShowConstellationImages;
+        SettingsController.ConstellationLinesAction += UpdateShowConstellationLines;
         SettingsController.StarAction += UpdateShowStars;
+        SettingsController.LandmarksAction += UpdateShowLandmarks;
         SettingsController.PlanetsAction += UpdateShowPlanets;
         SettingsController.MoonAction += UpdateShowMoons;
         StartRoutine(Initialize());
@@ -51,18 +61,81 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         yield return new WaitUntil(() => Location.location is { FinishedInit: true });
         var clock = TimeManager.Manager!;
         clock.SetTime(Devices.Clock.Now);
-        yield return new WaitUntil(() => StarManager.Manager is { Initialized: true });
+        yield return new WaitUntil(() => ChamberManager.Instance is { ChambersCreated: true }
+                                         && StarManager.Manager is { Initialized: true }
+                                         && KeepsakeManager.Instance != null);
 
+        StarManager.Manager!.GatherArchivedStars(false);
         RotateSky?.Initialize();
+        StartRoutine(StarLoad());
         SolarSystemManager?.Init();
-        yield return new WaitUntil(() => SolarSystemManager is not { Initialized: false });
+        yield return new WaitUntil(() => ConstellationManager is not { Initialized: false } && SolarSystemManager is not { Initialized: false });
 
+        var chambers = ChamberManager.Instance!;
+        ConstellationManager?.SetLineChambers();
+        chambers.FinishInit();
+        UpdateShowLandmarks(SettingsController.IsShowLandmarks);
         UpdateShowStars(SettingsController.IsShowStars);
+        UpdateShowHorizon(SettingsController.IsShowHorizon);
+        UpdateShowConstellationLines(SettingsController.IsShowConstellationLines);
+        UpdateShowConstellationImages(SettingsController.IsShowConstellationImages);
         UpdateShowPlanets(SettingsController.IsShowPlanets);
         UpdateShowMoons(SettingsController.IsShowMoon);
+        GC.Collect();
+        chambers.UpdateStarDepth();
+        chambers.AlertAllChambers();
+        ChamberManager.PercentInitialized = 1f;
         clock.SetTime();
         SkyIsInitialized = true;
         SOCamManager.Instance?.Movement();
+        UpdateVisual();
+        chambers.CheckChambers();
+    }
+
+    /// <summary>Couples every star to its chamber in one frame, then builds the constellation figures.</summary>
+    public IEnumerator StarLoad()
+    {
+        ChamberManager.Instance!.LoadStars();
+        ConstellationManager?.BeginInit(StarManager.Manager!.Constellations);
+        yield return null;
+    }
+
+    long refreshedChambersVersion;
+
+    protected override void Update()
+    {
+        if (!SkyIsInitialized) return;
+        // Chambers wake a frame or more after a jump of the view; their lines and names would stay hidden until the
+        // next move, so a change of the awake set also refreshes.
+        bool chambersChanged = ChamberManager.ActiveChambersVersion != refreshedChambersVersion;
+        if ((SOCamManager.IsMoving || RotateSky is { HasRotated: true } || chambersChanged) && MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI)
+        {
+            refreshedChambersVersion = ChamberManager.ActiveChambersVersion;
+            UpdateVisual();
+        }
+    }
+
+    /// <summary>Refreshes constellation lines, labels and pictures and the landmark labels for the current view.</summary>
+    public void UpdateVisual()
+    {
+        var visuals = SkyVisualUpdates;
+        var figures = ConstellationManager;
+        if (visuals == null) return;
+        if (figures is { ShowingConstellations: true })
+        {
+            visuals.UpdateLines();
+            var labels = figures.GetLabels();
+            visuals.UpdateLabels(labels, figures.LabelsColor);
+            SkyVisualUpdates.UpdateLabelRotation(labels);
+        }
+        if (figures is { ShowingImages: true }) visuals.UpdateSprites(figures.ImageList);
+        var active = ChamberManager.ActiveChambers;
+        if (SettingsController.IsShowLandmarks && active.Count > 0 && !active[0].GameObject.IsDestroyed)
+        {
+            var landmarkLabels = active.SelectMany(c => c.GetLabels()).ToList();
+            visuals.UpdateLabels(landmarkLabels, landmarkLabelColor);
+            SkyVisualUpdates.UpdateLabelRotation(landmarkLabels);
+        }
     }
 
     public void UpdateShowStars(bool show)
@@ -70,9 +143,24 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         if (BasicStarHolder != null && BasicStarHolder.ActiveSelf != show) BasicStarHolder.SetActive(show);
     }
 
+    /// <summary>Shows or hides the name of every drawn landmark; the star itself stays.</summary>
+    public void UpdateShowLandmarks(bool show)
+    {
+        if (LandmarkHolder == null) return;
+        foreach (var child in LandmarkHolder.Transform.Children)
+            if (child.ChildCount > StarTemplate.LabelHolderIndex)
+                child.GetChild(StarTemplate.LabelHolderIndex).GameObject.SetActive(show);
+    }
+
+    public void UpdateShowConstellationLines(bool show) => ConstellationManager?.ShowLines(show);
+
+    public void UpdateShowConstellationImages(bool show) => ConstellationManager?.ShowImages(show);
+
     public void UpdateShowPlanets(bool show) => SolarSystemManager?.EnablePlanets(show);
 
     public void UpdateShowMoons(bool show) => SolarSystemManager?.EnableMoons(show);
+
+    public void UpdateShowHorizon(bool show) => HorizonController?.ShowHorizon(show);
 
     /// <summary>Makes the sky rotation and the solar-system bodies recompute at their next update.</summary>
     public static void ForceUpdateAll()

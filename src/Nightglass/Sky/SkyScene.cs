@@ -1,6 +1,8 @@
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Registry;
 using Nightglass.Selection;
+using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
@@ -35,6 +37,9 @@ public sealed class SkyScene(AppConfig config) : Scene
             ZoomRange = SkyViewValues.MaxZoom - SkyViewValues.MinZoom,
         });
         skyRoot.AddComponent<SkyVisualUpdates>();
+        var figures = sky.ConstellationManager = ConstellationManager.CreateUnder(skyRoot.Transform);
+        SkySelectionManager.ConstellationLabels = () => figures.ConstLabelDict.Select(entry => (entry.Key, entry.Value.Transform));
+        new GameObject("Keepsake").AddComponent<KeepsakeManager>();
         var chambers = new GameObject("Chambers", skyRoot.Transform);
         chambers.AddComponent<ChamberManager>();
         chambers.AddComponent<ChamberCreator>();

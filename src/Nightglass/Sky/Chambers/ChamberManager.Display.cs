@@ -9,6 +9,9 @@ namespace Nightglass.Sky.Chambers;
 
 public sealed partial class ChamberManager
 {
+    /// <summary>Counts changes of the awake set; the sky refresh uses it to catch chambers that wake after the view stopped.</summary>
+    public static long ActiveChambersVersion { get; private set; }
+
     /// <summary>
     /// A chamber that wakes hands out its landmarks, saved stars and line stars, then (with the stars setting on) the
     /// biggest of its other stars up to the share. A chamber already active is left as it is.
@@ -17,6 +20,7 @@ public sealed partial class ChamberManager
     {
         if (activeChambers.Contains(chamber)) return;
         activeChambers.Add(chamber);
+        ActiveChambersVersion++;
         var sorted = chamber.sortedStars;
         if (sorted.Count == 0) return;
 
@@ -35,7 +39,7 @@ public sealed partial class ChamberManager
     public void RemoveChamber(Chamber chamber)
     {
         foreach (var star in chamber.sortedStars) RemoveStar(chamber, star);
-        activeChambers.Remove(chamber);
+        if (activeChambers.Remove(chamber)) ActiveChambersVersion++;
     }
 
     static bool IsAlwaysDrawn(MyStar star) => star is Landmark || StarObject.HasSavedStarName(star) || star.PartOfLine;
@@ -84,6 +88,13 @@ public sealed partial class ChamberManager
                 visuals?.AddSavedStarLabel(label);
             }
             label.Transform.Position += 50f * starObject.Transform.Forward;
+            // A name drawn after the last view refresh would otherwise keep its raw turn (seen from behind) and full
+            // size until the view next moves.
+            if (star is Landmark && visuals != null && SkyManager.Instance is { } sky)
+            {
+                visuals.UpdateLabels([label], sky.landmarkLabelColor);
+                SkyVisualUpdates.UpdateLabelRotation([label]);
+            }
             SettingsController.SetShowLandmarks(SettingsController.IsShowLandmarks);
         }
 
