@@ -1,3 +1,4 @@
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Settings;
@@ -22,10 +23,6 @@ public sealed class AppHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SettingsController.ClearHandlers();
-        MenuManager.ResetForTests();
-        Nightglass.Sky.SceneController.ResetForTests();
-        StackElement.ResetForTests();
-        Res.ResetForTests();
+        AppStatics.ResetForTests();
     }
 }
