@@ -110,7 +110,7 @@ public sealed class DesktopHost
         lastFrameTicks = now;
         SetScreen(width, height);
         world!.Frame(delta);
-        drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion);
+        drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion, delta);
         if (drawThisTick || (now - lastPresentTicks) / (double)TimeSpan.TicksPerSecond >= RepresentSeconds) return;
         world.EndOfFrame();
         game.SkipDraw();

@@ -43,4 +43,17 @@ public sealed class FramePacerTests
         Assert.True(pacer.ShouldDraw(1, 1, false));
         Assert.False(pacer.ShouldDraw(1, 1, false));
     }
+
+    [Fact]
+    public void ASceneThatOnlyAnimatesByItselfSlowsToTheAmbientRateOnceTheUserIsStill()
+    {
+        var pacer = new FramePacer { MaxFramesPerSecond = 100, AmbientFramesPerSecond = 20, QuietSecondsBeforeAmbient = 1 };
+        for (long v = 1; v <= 90; v++) Assert.True(pacer.ShouldDraw(v, 1, inputActivity: false, frameSeconds: 0.01));
+        Assert.Equal(0.01, pacer.WaitBeforeFrame(0, inputActivity: false), 6);
+        for (long v = 91; v <= 110; v++) pacer.ShouldDraw(v, 1, inputActivity: false, frameSeconds: 0.01);
+        Assert.Equal(0.05, pacer.WaitBeforeFrame(0, inputActivity: false), 6);
+        Assert.Equal(0.01, pacer.WaitBeforeFrame(0, inputActivity: true), 6);
+        pacer.ShouldDraw(111, 1, inputActivity: true, frameSeconds: 0.05);
+        Assert.Equal(0.01, pacer.WaitBeforeFrame(0, inputActivity: false), 6);
+    }
 }
