@@ -20,7 +20,17 @@ internal sealed class DesktopRenderer : IDisposable
     readonly UiRenderer ui;
     readonly SpriteBatch presenter;
     readonly MeshDrawer meshes;
+    readonly Texture2D white;
     RenderTarget2D? frame;
+
+    /// <summary>Result = destination × source colour: a colour filter over the finished frame.</summary>
+    static readonly BlendState multiply = new()
+    {
+        ColorSourceBlend = Blend.DestinationColor,
+        ColorDestinationBlend = Blend.Zero,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
 
     public DesktopRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -32,6 +42,8 @@ internal sealed class DesktopRenderer : IDisposable
         scene = new SceneRenderer(batch, Textures, fonts, meshes);
         ui = new UiRenderer(batch, Textures, fonts);
         presenter = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
     }
 
     public FontLibrary Fonts { get; }
@@ -61,8 +73,18 @@ internal sealed class DesktopRenderer : IDisposable
             scene.Render(world, camera);
         }
         ui.Render(world, width, height);
+        // A filter tints everything of the frame, interface included, even while its camera is switched off.
+        foreach (var filter in world.FindAll<ColorFilter>())
+            if (filter.IsActiveAndEnabled) ApplyFilter(filter, width, height);
         device.SetRenderTarget(null);
         LastDrawCalls = batch.DrawCalls;
+    }
+
+    void ApplyFilter(ColorFilter filter, int width, int height)
+    {
+        presenter.Begin(SpriteSortMode.Immediate, multiply, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        presenter.Draw(white, new Rectangle(0, 0, width, height), ProjectionMath.ToXna(filter.Color));
+        presenter.End();
     }
 
     /// <summary>Copies the last drawn frame onto the window's back buffer.</summary>
@@ -99,6 +121,7 @@ internal sealed class DesktopRenderer : IDisposable
             device.Viewport = new Viewport(0, 0, width, height);
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
             scene.Render(world, camera);
+            if (ColorFilter.For(camera) is { } filter) ApplyFilter(filter, width, height);
             device.SetRenderTarget(null);
             LastDrawCalls = batch.DrawCalls;
             return Read(target, camera.Name);
@@ -142,6 +165,7 @@ internal sealed class DesktopRenderer : IDisposable
     public void Dispose()
     {
         frame?.Dispose();
+        white.Dispose();
         presenter.Dispose();
         meshes.Dispose();
         batch.Dispose();
