@@ -37,6 +37,10 @@ public static class FrameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{(deep ? "deep" : "default")} catalogue, {Width}x{Height}, fov {cam.FieldOfView:0.#}°, {session.Adapter}"));
         Console.WriteLine(timings);
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"memory: managed heap {managed / 1048576.0:0.0} MB, resident {process.WorkingSet64 / 1048576.0:0.0} MB"));
         return 0;
     }
 }

@@ -22,16 +22,17 @@ internal sealed class FontLibrary : IDisposable
     static readonly int[] rasterSizes = { 8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
 
     readonly FontSystem system;
-    readonly List<StbTrueType.stbtt_fontinfo> coverage = new();
-    readonly List<byte[]> fontData = new();
+    readonly List<string> paths = new();
+    List<StbTrueType.stbtt_fontinfo>? coverage;
 
     public FontLibrary(IEnumerable<string>? assetFiles = null)
     {
         system = new FontSystem(new FontSystemSettings
         {
             PremultiplyAlpha = false,
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            // Pages are added as glyphs fill them; a small page keeps memory low while only a few scripts are on screen.
+            TextureWidth = 1024,
+            TextureHeight = 1024,
         });
         foreach (string file in assetFiles ?? ChainFiles)
         {
@@ -41,15 +42,13 @@ internal sealed class FontLibrary : IDisposable
                 Log.Error($"Font not found: {path}");
                 continue;
             }
-            byte[] data = File.ReadAllBytes(path);
-            fontData.Add(data);
-            system.AddFont(data);
-            coverage.Add(StbTrueType.CreateFont(data, 0));
+            system.AddFont(File.ReadAllBytes(path));
+            paths.Add(path);
         }
-        if (coverage.Count == 0) throw new FileNotFoundException($"none of the fonts was found under {Resources.Root}");
+        if (paths.Count == 0) throw new FileNotFoundException($"none of the fonts was found under {Resources.Root}");
     }
 
-    public int FontCount => coverage.Count;
+    public int FontCount => paths.Count;
 
     /// <summary>The font rasterized at the smallest listed size not below <paramref name="pixels"/> (the largest for anything above).</summary>
     public SpriteFontBase ForPixelHeight(float pixels)
@@ -65,6 +64,8 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Characters of <paramref name="text"/> that no font of the chain has (whitespace and controls aside).</summary>
     public IReadOnlyList<string> MissingCharacters(string text)
     {
+        // Read only when asked (tests do); the fonts are large and drawing does not need a second copy.
+        coverage ??= paths.Select(path => StbTrueType.CreateFont(File.ReadAllBytes(path), 0)).ToList();
         var missing = new List<string>();
         for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
         {
