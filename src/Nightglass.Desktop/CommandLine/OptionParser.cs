@@ -17,7 +17,7 @@ public static partial class OptionParser
         new("--time", "ISO-8601", "the moment to show, e.g. 2026-03-20T22:00:00+01:00 (no offset: this computer's zone; default now)"),
         new("--location", "LAT,LON", "the observer's place in degrees, north and east positive, e.g. 48.85,2.35"),
         new("--view", "AZ,ALT", "where to look: azimuth from north through east and altitude, in degrees, e.g. 180,30"),
-        new("--fov", "DEG", "vertical field of view in degrees (more than 0, less than 180)"),
+        new("--fov", "DEG", "vertical field of view in degrees; the sky view keeps it between 5 and 80"),
         new("--size", "WxH", $"window or picture size in pixels (default {DesktopOptions.DefaultSize})"),
         new("--help", null, "show this help and exit"),
     };

@@ -26,9 +26,6 @@ public sealed class AppConfig
     /// <summary>Use the deeper star file (to magnitude 8) instead of the default one.</summary>
     [JsonPropertyName("deepCatalogue")] public bool DeepCatalogue { get; set; }
 
-    /// <summary>Base address of the registry web API; empty means the bundled registry service on loopback.</summary>
-    [JsonPropertyName("registryBaseUrl")] public string RegistryBaseUrl { get; set; } = "";
-
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
     /// <summary>Reads the file; a file that cannot be read is reported and the defaults are used.</summary>
