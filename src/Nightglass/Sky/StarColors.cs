@@ -15,6 +15,14 @@ public static class StarColors
     public static Color BV2RGB(float bv)
     {
         bv = Math.Clamp(bv, -0.4f, 2f);
+        var (r, g, b) = Fit(bv);
+        // The fit crosses zero at B−V 1.94; a channel below zero is no colour.
+        return Color.Lerp(Color.White, new Color(r, g, MathF.Max(0f, b), 1f), (bv + 0.4f) / 2.4f);
+    }
+
+    /// <summary>The piecewise fit itself for a B−V index already clamped to [−0.4, 2]; blue goes below zero past 1.94.</summary>
+    internal static (float r, float g, float b) Fit(float bv)
+    {
         float r, g, b, t;
         if (bv < 0f)
         {
@@ -53,12 +61,10 @@ public static class StarColors
         }
         else
         {
-            // The fit crosses zero at B−V 1.94; a channel below zero is no colour.
             t = (bv - 1.5f) / 0.44f;
-            b = MathF.Max(0f, 0.63f - 0.6f * t * t);
+            b = 0.63f - 0.6f * t * t;
         }
-
-        return Color.Lerp(Color.White, new Color(r, g, b, 1f), (bv + 0.4f) / 2.4f);
+        return (r, g, b);
     }
 
     /// <summary>

@@ -257,56 +257,8 @@ public sealed class StarObject : Component
     public static Color bv2rgb(float bv)
     {
         bv = Math.Clamp(bv, -0.4f, 2f);
-        float r, g, b, t;
-        if (bv < 0f)
-        {
-            t = (bv + 0.4f) / 0.4f;
-            r = 0.61f + 0.11f * t + 0.1f * t * t;
-            g = 0.70f + 0.07f * t + 0.1f * t * t;
-        }
-        else if (bv < 0.4f)
-        {
-            t = bv / 0.4f;
-            r = 0.83f + 0.17f * t;
-            g = 0.87f + 0.11f * t;
-        }
-        else
-        {
-            r = 1f;
-            if (bv < 1.6f)
-            {
-                g = 0.98f + 0.16f * (bv - 0.4f) / -1.2f;
-            }
-            else if (bv < 2f)
-            {
-                t = (bv - 1.6f) / 0.4f;
-                g = 0.82f - 0.5f * t * t;
-            }
-            else
-            {
-                g = 0f;
-            }
-        }
-
-        if (bv < 0.4f)
-        {
-            b = 1f;
-        }
-        else if (bv < 1.5f)
-        {
-            t = (bv - 0.4f) / 1.1f;
-            b = 1f - 0.47f * t + 0.1f * t * t;
-        }
-        else if (bv < 1.94f)
-        {
-            t = (bv - 1.5f) / 0.44f;
-            b = 0.63f - 0.6f * t * t;
-        }
-        else
-        {
-            b = 0f;
-        }
-        return new Color(r, g, b, 1f);
+        var (r, g, b) = StarColors.Fit(bv);
+        return new Color(r, bv == 2f ? 0f : g, bv >= 1.94f ? 0f : b, 1f);
     }
 
     GameObject EnsureModel()
