@@ -51,6 +51,9 @@ public sealed class DesktopHost
     public static int Run(DesktopOptions options, IDesktopApp app)
     {
         HeadlessVideo.UseOffscreenIfNoDisplay();
+        // The window library grabs the pointer while a button is held; on X servers without a window manager the
+        // grab swallows the motion of a drag. Without the grab a drag only stops reporting outside the window.
+        HeadlessVideo.SetNativeDefault("SDL_MOUSE_AUTO_CAPTURE", "0");
         var host = new DesktopHost(options, app);
         using var game = new NightglassGame(options.Size.Width, options.Size.Height, verticalSync: !options.IsScreenshot, app.Title);
         host.game = game;

@@ -22,10 +22,17 @@ internal static partial class HeadlessVideo
         return true;
     }
 
-    static void SetNative(string name, string value)
+    internal static void SetNative(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
         if (setenv(name, value, 1) != 0) throw new InvalidOperationException($"could not set {name}");
+    }
+
+    /// <summary>Sets a native environment variable unless the user has set it already.</summary>
+    internal static void SetNativeDefault(string name, string value)
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) return;
+        SetNative(name, value);
     }
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
