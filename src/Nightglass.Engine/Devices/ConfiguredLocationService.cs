@@ -1,12 +1,12 @@
 namespace Nightglass.Engine;
 
 /// <summary>
-/// Desktop location: a computer has no GPS, so the service runs with the place the user configured,
-/// and with none configured it fails to start, which makes the app fall back to its fixed place.
+/// Desktop location: a computer has no GPS, so the service runs with the place the user configured. With none
+/// configured it reports location services as switched off on this device, which makes the app use its fixed place.
 /// </summary>
 public sealed class ConfiguredLocationService(GeoPosition? configured) : ILocationService
 {
-    public bool IsEnabledByUser => true;
+    public bool IsEnabledByUser => configured != null;
     public LocationStatus Status { get; private set; } = LocationStatus.Stopped;
     public GeoPosition LastPosition { get; private set; }
 
