@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Desktop.InputFeed;
 using Nightglass.Desktop.Rendering;
@@ -37,6 +38,7 @@ public sealed class DesktopHost
     long lastPresentTicks;
     int frames, readyFrames;
     bool drawThisTick;
+    volatile bool exitRequested;
 
     DesktopHost(DesktopOptions options, IDesktopApp app)
     {
@@ -61,6 +63,9 @@ public sealed class DesktopHost
         game.Ticked += options.IsScreenshot ? host.ScreenshotTick : host.WindowTick;
         game.Drawing += options.IsScreenshot ? host.ScreenshotDraw : host.WindowDraw;
         game.Resized += host.pacer.RequestRedraw;
+        // Ctrl+C or a terminating signal closes the window the normal way, so the preferences are saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, host.RequestExit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, host.RequestExit);
         try
         {
             game.Run();
@@ -92,8 +97,19 @@ public sealed class DesktopHost
         screenshotCamera = context.ScreenshotCamera;
     }
 
+    void RequestExit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        exitRequested = true;
+    }
+
     void WindowTick()
     {
+        if (exitRequested)
+        {
+            game!.Exit();
+            return;
+        }
         int width = game!.BackBufferWidth, height = game.BackBufferHeight;
         bool active = game.IsActive;
         bool activity = input!.HasPendingActivity(height, active);
