@@ -2,6 +2,7 @@ using System.Globalization;
 using Nightglass.Common;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
+using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
 using Nightglass.View;
@@ -9,7 +10,7 @@ using Nightglass.View;
 namespace Nightglass.Bench;
 
 /// <summary>
-/// Frame time of the sky at the default view, split into update (engine and app code) and draw, at 1280×800 through
+/// Frame time of the sky at the default view with every visual setting on, split into update (engine and app code) and draw, at 1280×800 through
 /// the window renderer. Under software GL the draw figure is the CPU rasteriser's.
 /// </summary>
 public static class FrameBench
@@ -22,6 +23,9 @@ public static class FrameBench
         using var session = new GraphicsSession(Width, Height);
         using var host = new HeadlessHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0), utcOffset: TimeSpan.FromHours(1));
         host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
+        // Everything on: the horizon and night mode are off by default.
+        host.Store.SetString(SettingsController.PPK_ShowHorizon, "TRUE");
+        host.Store.SetString(SettingsController.PPK_EnableNightMode, "TRUE");
         Screen.Width = Width;
         Screen.Height = Height;
         host.World.Scenes.Load(new StartScene(new AppConfig { DeepCatalogue = deep }));
