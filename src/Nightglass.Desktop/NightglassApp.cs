@@ -3,6 +3,7 @@ using Nightglass.Common;
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
+using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
 using Nightglass.View;
@@ -38,6 +39,9 @@ internal sealed class NightglassApp : IDesktopApp
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
 
         context.World.Scenes.Load(new StartScene(config));
+        // Choosing a device to steer with means wanting it to steer, even if an earlier run without one switched
+        // the attitude-driven view off.
+        if (Devices.Attitude.HasGyroscope) SettingsController.SetEnableARControls(true);
         initialView = new GameObject("InitialView") { KeepAcrossScenes = true }.AddComponent(new InitialView
         {
             Direction = options.View,
