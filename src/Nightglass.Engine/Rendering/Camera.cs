@@ -61,8 +61,6 @@ public sealed class Camera : Component
         return Transform.TransformPoint(local);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z));
-
     public Ray ViewportPointToRay(Vector2 viewport)
     {
         var origin = Transform.Position;

@@ -6,61 +6,40 @@ namespace Nightglass.Engine;
 public sealed partial class Tween
 {
     /// <summary>Moves the object's world position to <paramref name="to"/>.</summary>
-    public static Tween Move(GameObject target, Vector3 to, float seconds)
-    {
-        var transform = target.Transform;
-        var from = Vector3.Zero;
-        return Start(target, seconds, () => from = transform.Position, k => transform.Position = Lerp(from, to, k));
-    }
+    public static Tween Move(GameObject target, Vector3 to, float seconds) =>
+        Property(target, seconds, t => t.Position, (t, v) => t.Position = v, to, Lerp);
 
     /// <summary>Moves the object's position relative to its parent to <paramref name="to"/>.</summary>
-    public static Tween MoveLocal(GameObject target, Vector3 to, float seconds)
-    {
-        var transform = target.Transform;
-        var from = Vector3.Zero;
-        return Start(target, seconds, () => from = transform.LocalPosition, k => transform.LocalPosition = Lerp(from, to, k));
-    }
+    public static Tween MoveLocal(GameObject target, Vector3 to, float seconds) =>
+        Property(target, seconds, t => t.LocalPosition, (t, v) => t.LocalPosition = v, to, Lerp);
 
     /// <summary>Moves the local x alone; y and z stay free for other code or tweens.</summary>
-    public static Tween MoveLocalX(GameObject target, float to, float seconds)
-    {
-        var transform = target.Transform;
-        float from = 0f;
-        return Start(target, seconds, () => from = transform.LocalPosition.X,
-            k => transform.LocalPosition = transform.LocalPosition with { X = Lerp(from, to, k) });
-    }
+    public static Tween MoveLocalX(GameObject target, float to, float seconds) =>
+        Property(target, seconds, t => t.LocalPosition.X, (t, v) => t.LocalPosition = t.LocalPosition with { X = v }, to, Lerp);
 
     /// <summary>Moves the local y alone; x and z stay free for other code or tweens.</summary>
-    public static Tween MoveLocalY(GameObject target, float to, float seconds)
-    {
-        var transform = target.Transform;
-        float from = 0f;
-        return Start(target, seconds, () => from = transform.LocalPosition.Y,
-            k => transform.LocalPosition = transform.LocalPosition with { Y = Lerp(from, to, k) });
-    }
+    public static Tween MoveLocalY(GameObject target, float to, float seconds) =>
+        Property(target, seconds, t => t.LocalPosition.Y, (t, v) => t.LocalPosition = t.LocalPosition with { Y = v }, to, Lerp);
 
     /// <summary>Scales the object's local scale to <paramref name="to"/>.</summary>
-    public static Tween Scale(GameObject target, Vector3 to, float seconds)
-    {
-        var transform = target.Transform;
-        var from = Vector3.One;
-        return Start(target, seconds, () => from = transform.LocalScale, k => transform.LocalScale = Lerp(from, to, k));
-    }
+    public static Tween Scale(GameObject target, Vector3 to, float seconds) =>
+        Property(target, seconds, t => t.LocalScale, (t, v) => t.LocalScale = v, to, Lerp);
 
     /// <summary>Turns the object's world rotation to <paramref name="to"/> along the shorter arc.</summary>
-    public static Tween Rotate(GameObject target, Quaternion to, float seconds)
-    {
-        var transform = target.Transform;
-        var from = Quaternion.Identity;
-        return Start(target, seconds, () => from = transform.Rotation, k => transform.Rotation = Turn(from, to, k));
-    }
+    public static Tween Rotate(GameObject target, Quaternion to, float seconds) =>
+        Property(target, seconds, t => t.Rotation, (t, v) => t.Rotation = v, to, Turn);
 
     /// <summary>Turns the object's rotation relative to its parent to <paramref name="to"/> along the shorter arc.</summary>
-    public static Tween RotateLocal(GameObject target, Quaternion to, float seconds)
+    public static Tween RotateLocal(GameObject target, Quaternion to, float seconds) =>
+        Property(target, seconds, t => t.LocalRotation, (t, v) => t.LocalRotation = v, to, Turn);
+
+    /// <summary>A transform value read when the delay is over and eased from there to <paramref name="to"/>.</summary>
+    static Tween Property<T>(GameObject target, float seconds, Func<Transform, T> get, Action<Transform, T> set, T to,
+        Func<T, T, float, T> interpolate)
     {
         var transform = target.Transform;
-        var from = Quaternion.Identity;
-        return Start(target, seconds, () => from = transform.LocalRotation, k => transform.LocalRotation = Turn(from, to, k));
+        T from = default!;
+        return Start(target, seconds, () => from = get(transform), k => set(transform, interpolate(from, to, k)));
     }
 
     /// <summary>Fades the alpha of the object's renderers (and its children's, inactive ones too) from each one's own alpha.</summary>

@@ -1,3 +1,4 @@
+using Nightglass.Services;
 using System.Text.RegularExpressions;
 using Nightglass.Common;
 using Nightglass.Engine;
@@ -37,7 +38,7 @@ public sealed partial class LanguageManager : SingletonBehaviour<LanguageManager
         TextFieldNames.All.ToDictionary(id => id, _ => new List<ITextLabel>(), StringComparer.Ordinal);
 
     /// <summary>Analytics user property sink (name, value); a logging stand-in until analytics is wired.</summary>
-    public static Action<string, string> SetUserProperty { get; set; } = LogUserProperty;
+    public static Action<string, string> SetUserProperty { get; set; } = AnalyticsLog.SetUserProperty;
 
     /// <summary>The device language to start in when <see cref="UsePreferredLanguage"/> is on (a scene value).</summary>
     public SystemLanguage PreferredLanguage { get; set; } = SystemLanguage.English;
@@ -97,7 +98,6 @@ public sealed partial class LanguageManager : SingletonBehaviour<LanguageManager
     public static void SetBindingValue(ITextLabel label, string fieldName, string bindingValue) =>
         label.Text = Placeholder().Replace(GetString(fieldName), _ => bindingValue);
 
-    internal static void LogUserProperty(string name, string value) => Log.Info("User property " + name + " = " + value);
 
     [GeneratedRegex(@"\{[A-Za-z]+\}")]
     private static partial Regex Placeholder();

@@ -1,3 +1,4 @@
+using Nightglass.Services;
 using System.Text;
 using Nightglass.Engine;
 
@@ -225,7 +226,7 @@ public static class Res
     internal static void ResetForTests()
     {
         DeviceLocale.ResetForTests();
-        LanguageManager.SetUserProperty = LanguageManager.LogUserProperty;
+        LanguageManager.SetUserProperty = AnalyticsLog.SetUserProperty;
         languageMap = null;
         deviceLanguage = Language.UNDEFINED;
         TranslationIncomplete = false;

@@ -15,6 +15,8 @@ public static class AnalyticsLog
         Log.Info("Logging event: " + eventName + " " + constelCode + " " + constelName);
     }
 
+    public static void SetUserProperty(string name, string value) => Log.Info("User property " + name + " = " + value);
+
     public static void LogEvent(string eventName)
     {
         if (string.IsNullOrEmpty(eventName))

@@ -102,30 +102,18 @@ public sealed class Location : SingletonBehaviour<Location>
                     wait--;
                 }
             }
-            UseLiveLocation = false;
-            switch (Service.Status)
+            var status = Service.Status;
+            switch (status)
             {
-                case LocationStatus.Stopped:
-                    Log.Error("Failed to INIT LocationServices");
-                    IsEnabled = false;
-                    SettingsController.GPSCallBack(false);
-                    break;
-                case LocationStatus.Initializing:
-                    Log.Warning("Location service failed initializing");
-                    IsEnabled = false;
-                    SettingsController.GPSCallBack(false);
-                    break;
-                case LocationStatus.Running:
-                    Log.Info("GPS Running");
-                    UseLiveLocation = true;
-                    SettingsController.GPSCallBack(true);
-                    break;
-                case LocationStatus.Failed:
-                    Log.Error("User denied access to location service");
-                    IsEnabled = false;
-                    SettingsController.GPSCallBack(false);
-                    break;
+                case LocationStatus.Stopped: Log.Error("Failed to INIT LocationServices"); break;
+                case LocationStatus.Initializing: Log.Warning("Location service failed initializing"); break;
+                case LocationStatus.Running: Log.Info("GPS Running"); break;
+                case LocationStatus.Failed: Log.Error("User denied access to location service"); break;
             }
+            bool running = status == LocationStatus.Running;
+            UseLiveLocation = running;
+            if (!running) IsEnabled = false;
+            SettingsController.GPSCallBack(running);
             FinishedInit = true;
         }
         else

@@ -26,7 +26,8 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public GameObject? SavedStarHolder { get; set; }
 
     public RotateSky? RotateSky { get; private set; }
-    public SkyVisualUpdates? SkyVisualUpdates { get; private set; }
+    /// <summary>The visual updates on the same object (looked up, so the order the scene adds them in does not matter).</summary>
+    public SkyVisualUpdates? SkyVisualUpdates => GetComponent<SkyVisualUpdates>();
     public SolarSystemManager? SolarSystemManager { get; set; }
     public ConstellationManager? ConstellationManager { get; set; }
     public HorizonController? HorizonController { get; set; }
@@ -39,7 +40,6 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     protected override void OnSingletonAwake()
     {
         RotateSky = GetComponent<RotateSky>();
-        SkyVisualUpdates = GetComponent<SkyVisualUpdates>();
         SkyIsInitialized = false;
     }
 

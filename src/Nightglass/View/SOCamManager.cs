@@ -3,6 +3,7 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.Sky;
 
 namespace Nightglass.View;
 
@@ -13,6 +14,9 @@ namespace Nightglass.View;
 /// </summary>
 public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
 {
+    /// <summary>The viewport corners in the order the frustum test reads them: bottom left, top left, bottom right, top right.</summary>
+    static readonly Vector2[] viewportCorners = { new(0, 0), new(0, 1), new(1, 0), new(1, 1) };
+
     /// <summary>A turn of the view by at least this many degrees in one frame counts as a jump.</summary>
     const float SkipAngle = 50f;
 
@@ -124,12 +128,11 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
     {
         radiusFrustumCoords ??= new Vector3[4];
         var p = Transform.Position;
-        var corners = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 0), new Vector2(1, 1) };
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < viewportCorners.Length; i++)
         {
-            var c = Cam.ViewportToWorldPoint(new Vector3(corners[i], Cam.FarClip));
+            var c = Cam.ViewportToWorldPoint(new Vector3(viewportCorners[i], Cam.FarClip));
             float d = Vector3.Distance(p, c);
-            radiusFrustumCoords[i] = p + (c - p) * MathF.Min(1f, 4700f / d);
+            radiusFrustumCoords[i] = p + (c - p) * MathF.Min(1f, SkyConstants.SkySphereRadius / d);
         }
     }
 
