@@ -11,6 +11,7 @@ namespace Nightglass.Desktop.Rendering;
 internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts)
 {
     readonly GlyphSink glyphs = new(batch);
+    readonly UiShapeDrawer shapes = new(batch.Device);
 
     public void Render(World world, int width, int height)
     {
@@ -26,6 +27,7 @@ internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, FontLib
                 {
                     case UiImage image: DrawImage(image, rect); break;
                     case UiText text: DrawText(text, rect); break;
+                    case UiShape shape: batch.Flush(); shapes.Draw(shape, rect, width, height); break;
                 }
             }
         }
