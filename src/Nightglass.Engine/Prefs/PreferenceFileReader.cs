@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -63,6 +64,13 @@ internal static partial class PreferenceFileReader
                 {
                     if (strings && entry.Value.ValueKind == JsonValueKind.String) contents.Strings[entry.Name] = entry.Value.GetString()!;
                     else if (ints && entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int number)) contents.Ints[entry.Name] = number;
+                    else if (ints && entry.Value.ValueKind == JsonValueKind.String
+                             && int.TryParse(entry.Value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int written))
+                    {
+                        // A count written as text by hand still counts: losing the saved-star count hides every record.
+                        NoteDamage(contents, $"\"{entry.Name}\" under \"{section.Name}\" is a number written as text");
+                        contents.Ints[entry.Name] = written;
+                    }
                     else
                     {
                         NoteDamage(contents, $"\"{entry.Name}\" under \"{section.Name}\" is {Describe(entry.Value.ValueKind)}");
@@ -98,7 +106,7 @@ internal static partial class PreferenceFileReader
             string? key = Unquote(pair.Groups["key"].Value);
             if (key == null) continue;
             if (pair.Groups["text"].Success && Unquote(pair.Groups["text"].Value) is { } value) contents.Strings[key] = value;
-            else if (pair.Groups["int"].Success && int.TryParse(pair.Groups["int"].Value, System.Globalization.CultureInfo.InvariantCulture, out int number))
+            else if (pair.Groups["int"].Success && int.TryParse(pair.Groups["int"].Value, CultureInfo.InvariantCulture, out int number))
             {
                 contents.Strings.Remove(key);
                 contents.Ints[key] = number;

@@ -133,6 +133,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             { "member spelt differently", whole.Replace("\"strings\"", "\"Strings\""), ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0", "PPK_TOTAL_SAVED"] },
             { "one value of the wrong kind", whole.Replace("\"PPK_TOTAL_SAVED\":1", "\"PPK_TOTAL_SAVED\":1,\"NbTimeAppRun\":\"twelve\""), ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0", "PPK_TOTAL_SAVED"] },
+            { "a count written as text", whole.Replace("\"PPK_TOTAL_SAVED\":1", "\"PPK_TOTAL_SAVED\":\"1\""), ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0", "PPK_TOTAL_SAVED"] },
             { "null section and an unknown member", whole.Replace("\"ints\":{\"PPK_TOTAL_SAVED\":1}", "\"ints\":null,\"extra\":true"), ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0"] },
             { "cut short inside a value", whole[..cut], ["ABC123456", "PPK_ShowStars"] },
             { "bytes overwritten mid-file", whole.Replace("\"PPK_ShowStars\":\"TRUE\",", "\"PPK_Show\u0000\u0000\u0000TRUE\",\u0000"), ["ABC123456", "SAVED_STAR_0", "PPK_TOTAL_SAVED"] },
