@@ -130,9 +130,8 @@ public sealed class AppConfig
         var parts = text.Split(',');
         if (parts.Length != 2
             || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float lat)
-            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float lon)
-            || !(Math.Abs(lat) <= 90) || !(Math.Abs(lon) <= 180)) // written so that NaN fails too
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float lon))
             return null;
-        return new GeoPosition(lat, lon);
+        return new GeoPosition(lat, lon) is { IsValid: true } place ? place : null;
     }
 }
