@@ -109,6 +109,21 @@ public sealed partial class ChamberManager
                     d = dn;
                     moved = true;
                 }
+                // Faces that share only a corner are not neighbours, so near a corner the walk can stop one face
+                // short; the neighbours' neighbours get it past.
+                if (!moved)
+                {
+                    foreach (var neighbour in start.Neighbours)
+                    foreach (var second in neighbour.Neighbours)
+                    {
+                        float dn = Vector3.DistanceSquared(second.LocalCenter, local);
+                        if (!(dn < d)) continue;
+                        LastClosest = second;
+                        result = second;
+                        d = dn;
+                        moved = true;
+                    }
+                }
             } while (moved && ++passes < chambers.Count);
         }
 

@@ -37,10 +37,13 @@ public class CouplingTests
     public void A_walk_towards_a_non_finite_position_ends(float bad)
     {
         using var rig = Rig();
-        var start = rig.Chambers.FindClosestChamber(new Vector3(0f, 4700f, 0f), false);
+        rig.Chambers.FindClosestChamber(new Vector3(0f, 4700f, 0f), false);
         var found = rig.Chambers.FindClosestChamber(new Vector3(bad, bad, 0f), false);
         Assert.Contains(found, rig.Chambers.chambers);
-        Assert.Same(start, rig.Chambers.FindClosestChamber(new Vector3(1f, 4700f, 0f), true));
+        // The walk carries on for the next finite position.
+        var next = new Vector3(1500f, 4000f, 800f);
+        var nearest = rig.Chambers.chambers.MinBy(c => Vector3.Distance(c.Transform.Position, next));
+        Assert.Same(nearest, rig.Chambers.FindClosestChamber(next, true));
     }
 
     [Fact]
