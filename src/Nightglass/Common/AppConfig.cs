@@ -26,6 +26,9 @@ public sealed class AppConfig
     /// <summary>Use the deeper star file (to magnitude 8) instead of the default one.</summary>
     [JsonPropertyName("deepCatalogue")] public bool DeepCatalogue { get; set; }
 
+    /// <summary>The star registry's address; none uses the app's own registry on this computer.</summary>
+    [JsonPropertyName("registry")] public string? Registry { get; set; }
+
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
     /// <summary>Reads the file; a file that cannot be read is reported and the defaults are used.</summary>
