@@ -32,6 +32,9 @@ public sealed class AppConfig
     /// <summary>Use the deeper star file (to magnitude 8) instead of the default one.</summary>
     public bool DeepCatalogue { get; set; }
 
+    /// <summary>The star registry's address; none uses the app's own registry on this computer.</summary>
+    [JsonPropertyName("registry")] public string? Registry { get; set; }
+
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
     /// <summary>
