@@ -1,5 +1,4 @@
 using Nightglass.Engine;
-using Nightglass.I18n;
 using Nightglass.Services;
 
 namespace Nightglass.Shop;
@@ -66,7 +65,7 @@ public sealed partial class GiftManager
     /// </summary>
     public void DiscountShare()
     {
-        string link = Res.GetString("Share_Link");
+        string link = ShopAddresses.ShareLink();
         if (BrowserLinks.WebAddress(link) == null)
         {
             ShareCallback(new ShareResult(false, "no address to share", ""));

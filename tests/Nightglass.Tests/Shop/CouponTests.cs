@@ -103,7 +103,8 @@ public sealed class CouponTests : IDisposable
         Assert.Equal(granted, s.Log.Contains(LogLevel.Info, "Logging event: USER_HAS_SHARED_FACEBOOK"));
         if (granted)
         {
-            var link = Nightglass.I18n.Res.GetString("Share_Link");
+            var link = ShopAddresses.ShareLink();
+            Assert.StartsWith("http://127.0.0.1:9/", link);
             Assert.Equal(ShopAddresses.ShareDialog + Uri.EscapeDataString(link), Assert.Single(s.Links.Opened));
         }
         else Assert.True(s.Log.Contains(LogLevel.Info, "ShareLink Error: the browser could not be opened"));
