@@ -34,9 +34,7 @@ public sealed class OrderContainer : SingletonBehaviour<OrderContainer>
     /// <summary>Raised with the order page's address once the registry gave it.</summary>
     public event Action<string>? OrderPageOpened;
 
-    // The observer's place before this order pinned the sky, restored when it lets go.
-    (float Latitude, float Longitude)? placeBeforePin;
-    bool datePicked;
+    bool pinned, datePicked;
 
     protected override void OnSingletonAwake()
     {
@@ -95,7 +93,7 @@ public sealed class OrderContainer : SingletonBehaviour<OrderContainer>
         HasLocation = true;
         if (setLocation && Location.location is { } location)
         {
-            placeBeforePin ??= (location.SetLatitude, location.SetLongitude);
+            pinned = true;
             location.SetLocation(Latitude, Longitude);
         }
         else if (!setLocation) ReleaseSky();
@@ -114,12 +112,9 @@ public sealed class OrderContainer : SingletonBehaviour<OrderContainer>
     /// <summary>Lets the sky follow the observer again, if this order had pinned it.</summary>
     public void ReleaseSky()
     {
-        if (placeBeforePin is not { } before || Location.location is not { } location) return;
-        placeBeforePin = null;
+        if (!pinned || Location.location is not { } location) return;
+        pinned = false;
         location.SetLocation();
-        // Releasing clears the fixed place; the place the sky had before is the sound fallback.
-        location.SetLatitude = before.Latitude;
-        location.SetLongitude = before.Longitude;
     }
 
     public void SetConstellation(Constellation constellation)
