@@ -24,6 +24,7 @@ internal sealed class NightglassApp : IDesktopApp
         new(AttitudeOption, "SOURCE", "attitude steering: none (default), keyboard (arrow keys), or replay:FILE (lines 'seconds x y z w')"),
         new(DeepCatalogueOption, null, "draw the deeper star catalogue (to magnitude 8, about 41,000 stars)"),
         new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
+        Services.EmbeddedRegistry.CommandOption,
     ];
 
     public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW;
@@ -35,6 +36,7 @@ internal sealed class NightglassApp : IDesktopApp
         if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
             Devices.Location = new ConfiguredLocationService(place);
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
+        Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);
 
         context.World.Scenes.Load(new StartScene(config));
         // Choosing a device to steer with means wanting it to steer, even if an earlier run without one switched

@@ -28,6 +28,7 @@ public sealed class DesktopHost
     readonly DesktopOptions options;
     readonly IDesktopApp app;
     readonly FramePacer pacer = new();
+    readonly FrameStats? stats = FrameStats.FromEnvironment();
     NightglassGame? game;
     DesktopRenderer? renderer;
     InputReader? input;
@@ -110,6 +111,7 @@ public sealed class DesktopHost
             game!.Exit();
             return;
         }
+        stats?.MaybeLog(clock!.Ticks / (double)TimeSpan.TicksPerSecond);
         int width = game!.BackBufferWidth, height = game.BackBufferHeight;
         bool active = game.IsActive;
         bool activity = input!.HasPendingActivity(height, active);
@@ -129,6 +131,7 @@ public sealed class DesktopHost
         lastFrameTicks = now;
         SetScreen(width, height);
         world!.Frame(delta);
+        stats?.CountWorldFrame();
         drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion, delta);
         if (drawThisTick || (now - lastPresentTicks) / (double)TimeSpan.TicksPerSecond >= RepresentSeconds) return;
         world.EndOfFrame();
@@ -142,9 +145,13 @@ public sealed class DesktopHost
     void WindowDraw()
     {
         if (drawThisTick || renderer!.FrameWidth != game!.BackBufferWidth || renderer.FrameHeight != game.BackBufferHeight)
+        {
             renderer!.DrawFrame(world!, game!.BackBufferWidth, game.BackBufferHeight);
+            stats?.CountDraw();
+        }
         drawThisTick = false;
-        renderer.Present();
+        renderer!.Present();
+        stats?.CountPresent();
         lastPresentTicks = clock!.Ticks;
         world!.EndOfFrame();
     }
