@@ -4,6 +4,7 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Sky;
+using Nightglass.Sky.Stars;
 
 namespace Nightglass.Solar;
 
@@ -166,6 +167,9 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         float mid = ZoomMin + ZoomRange * 0.5f;
         float alpha = fieldOfView > mid ? 0f : 1f - Utils.RemapValue(fieldOfView, ZoomMin, mid, 0f, 1f);
         foreach (var label in labels.Values) label.Color = Color.White.WithAlpha(alpha);
+        // The planets grow with the landmarks as the view widens, or Sirius would outgrow Jupiter.
+        foreach (var body in planetObjects.Keys.ToArray())
+            if (scriptObjects.ContainsKey(body)) ShowBrightness(body);
     }
 
     public void UpdateLabelTexts()
@@ -184,7 +188,39 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         obj.Position = StarSetter.GetCoordinates(greenwich, Observer.GetLatitude(), Observer.GetLongitude(),
             planet.GetRightAscensionInHours(), planet.GetDeclinationInDegrees(), SceneDistance(planet.DistanceEarth));
         PlaceLabel(obj);
+        ShowBrightness(body);
     }
+
+    /// <summary>
+    /// Sizes the body's picture (its first child; the body's own scale stays the table's) and sets its brightness:
+    /// a planet by its magnitude, grown as the landmark stars grow while few stars are shown; the Sun by its
+    /// apparent size.
+    /// </summary>
+    void ShowBrightness(Planets body)
+    {
+        var obj = planetObjects[body].Transform;
+        if (obj.ChildCount == 0) return;
+        var disc = obj.GetChild(0);
+        float rootScale = MathF.Abs(obj.LocalScale.X);
+        if (rootScale < 1e-6f) return;
+        float size;
+        if (body == Planets.Earth)
+        {
+            size = BodyAppearance.SunSize(obj.Position.Length());
+        }
+        else
+        {
+            var planet = scriptObjects[body];
+            double magnitude = BodyAppearance.VisualMagnitude(body, planet.DistanceSun, planet.DistanceEarth, scriptObjects[Planets.Earth].DistanceEarth);
+            Magnitudes[body] = magnitude;
+            size = BodyAppearance.PlanetSize(magnitude) * StarObject.FewStarsGrowth();
+            if (disc.GameObject.GetComponent<Renderer>() is { } renderer) renderer.Color = Color.White.WithAlpha(BodyAppearance.PlanetAlpha(magnitude));
+        }
+        disc.LocalScale = Vector3.One * (size / rootScale);
+    }
+
+    /// <summary>Each planet's visual magnitude at its last update.</summary>
+    public Dictionary<Planets, double> Magnitudes { get; } = new();
 
     /// <summary>Distance in the scene for a true distance from the Earth: linear from 3760 at 0 AU to the sky sphere at 55 AU and beyond.</summary>
     public static float SceneDistance(double distanceEarthAU) =>
