@@ -166,7 +166,11 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
     {
         float mid = ZoomMin + ZoomRange * 0.5f;
         float alpha = fieldOfView > mid ? 0f : 1f - Utils.RemapValue(fieldOfView, ZoomMin, mid, 0f, 1f);
-        foreach (var label in labels.Values) label.Color = Color.White.WithAlpha(alpha);
+        foreach (var label in labels.Values)
+        {
+            label.Color = Color.White.WithAlpha(alpha);
+            if (alpha > 0f) KeepReadable(label);
+        }
         // The planets grow with the landmarks as the view widens, or Sirius would outgrow Jupiter.
         foreach (var body in planetObjects.Keys.ToArray())
             if (scriptObjects.ContainsKey(body)) ShowBrightness(body);
@@ -282,6 +286,19 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         var label = body.GetChild(1);
         label.Position = body.Position;
         UpdateLabel(label, LabelWorldScale);
+        if (label.GameObject.GetComponent<TextMesh>() is { } text) KeepReadable(text);
+    }
+
+    /// <summary>A shown label keeps its world size of 5 unless that is too small to read at the present zoom.</summary>
+    static void KeepReadable(TextMesh label)
+    {
+        var t = label.Transform;
+        float world = LabelWorldScale * label.CharacterSize;
+        float pixels = world * Sky.Visuals.LabelSizing.PixelsPerUnit(t.Position.Length());
+        float k = pixels > 0f && pixels < Sky.Visuals.LabelSizing.MinimumPixels ? Sky.Visuals.LabelSizing.MinimumPixels / pixels : 1f;
+        var parent = t.Parent?.LossyScale ?? Vector3.One;
+        float target = LabelWorldScale * k;
+        t.LocalScale = new Vector3(MathF.Sign(t.LocalScale.X) * target / MathF.Abs(parent.X), MathF.Sign(t.LocalScale.Y) * target / MathF.Abs(parent.Y), MathF.Sign(t.LocalScale.Z) * target / MathF.Abs(parent.Z));
     }
 
     /// <summary>
