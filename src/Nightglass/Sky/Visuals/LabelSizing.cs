@@ -6,12 +6,15 @@ namespace Nightglass.Sky.Visuals;
 
 /// <summary>
 /// Keeps every shown sky label readable: whatever scale the zoom and fade give it, its line is drawn at least
-/// <see cref="MinimumPixels"/> high on screen, from the sky camera's field of view and the screen's height.
+/// <see cref="MinimumPixels"/> high (its line) on screen, from the sky camera's field of view and the screen's height.
 /// </summary>
 public static class LabelSizing
 {
-    /// <summary>Smallest line height on screen, in pixels, at which a name in the sky's font still reads.</summary>
-    public const float MinimumPixels = 11f;
+    /// <summary>
+    /// Smallest line height on screen, in pixels: a line of 16 gives capitals about 11 pixels high, the least at
+    /// which a name in the sky's font still reads.
+    /// </summary>
+    public const float MinimumPixels = 16f;
 
     /// <summary>Pixels on screen per world unit at <paramref name="distance"/> from the sky camera; 0 without a camera.</summary>
     public static float PixelsPerUnit(float distance)

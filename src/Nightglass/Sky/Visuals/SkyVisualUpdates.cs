@@ -175,6 +175,7 @@ public sealed class SkyVisualUpdates : Component
             float f = LabelFactor(label.Transform.Position, chooseBest);
             label.Color = new Color(color.R, color.G, color.B, f * MaxAlpha);
             label.Transform.LocalScale = LabelSizing.AtLeastReadable(label, CustomV3One * (((f + z) * 0.5f + 0.1f) * 1.25f));
+            LandmarkLabelPlacement.Apply(label);
         }
     }
 
