@@ -28,6 +28,9 @@ public static class LandmarkLabelPlacement
     sealed record Placement(Transform Star, float CoreRadius, Vector3[] Obstacles, TextMesh? ConstellationName);
 
     static readonly ConditionalWeakTable<TextMesh, Placement> placements = new();
+    static readonly Side[] sides = { Side.Below, Side.Right, Side.Left, Side.Above };
+    /// <summary>Scratch list of obstacle directions, reused: names are placed on the main thread only, on every move of the view.</summary>
+    static readonly List<Vector2> crowd = new();
 
     /// <summary>Records what the landmark's name must keep clear of and places it.</summary>
     public static void Place(StarObject starObject, TextMesh label)
@@ -73,7 +76,7 @@ public static class LandmarkLabelPlacement
         var read = Vector3.Transform(Vector3.UnitX, facing) * MathF.Sign(label.Transform.LocalScale.X == 0 ? -1 : label.Transform.LocalScale.X);
         var up = Vector3.Transform(Vector3.UnitY, facing);
 
-        var crowd = new List<Vector2>();
+        crowd.Clear();
         foreach (var local in placement.Obstacles) AddObstacle(crowd, placement.Star.TransformPoint(local) - p, read, up);
         if (placement.ConstellationName is { } name && name.GameObject.ActiveSelf)
         {
@@ -108,7 +111,7 @@ public static class LandmarkLabelPlacement
     {
         var best = Side.Below;
         float bestCost = float.MaxValue;
-        foreach (var side in new[] { Side.Below, Side.Right, Side.Left, Side.Above })
+        foreach (var side in sides)
         {
             var direction = side switch { Side.Right => Vector2.UnitX, Side.Left => -Vector2.UnitX, Side.Above => Vector2.UnitY, _ => -Vector2.UnitY };
             float cost = -1f;
