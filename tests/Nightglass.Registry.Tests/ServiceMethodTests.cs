@@ -106,7 +106,7 @@ public class ServiceMethodTests(RegistryServers servers) : IClassFixture<Registr
         Assert.Equal(413, manyStatus);
 
         using var notAForm = new StringContent("{\"method\":\"getFacebookVoucher\"}", System.Text.Encoding.UTF8, "application/json");
-        using var response = await Client.PostAsync(url, notAForm);
+        using var response = await RegistryHttp.Client.PostAsync(url, notAForm);
         Assert.Equal(415, (int)response.StatusCode);
     }
 

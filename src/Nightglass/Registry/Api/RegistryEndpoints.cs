@@ -53,10 +53,4 @@ public static class RegistryEndpoints
         uri = null;
         return false;
     }
-
-    internal static void ResetForTests()
-    {
-        BaseUrl = DefaultBaseUrl;
-        timeoutSeconds = DefaultTimeoutSeconds;
-    }
 }
