@@ -75,6 +75,20 @@ public class SeedAndAdminTests : IDisposable
     }
 
     [Fact]
+    public async Task A_store_that_cannot_be_reached_is_reported_as_unavailable()
+    {
+        var store = new PostgresRegistryStore("Host=127.0.0.1;Port=1;Timeout=2", SeedSet.Empty);
+        await using var registry = await RegistryServer.ListenAsync(new RegistryServerOptions { Urls = "http://127.0.0.1:0" }, store);
+
+        var (status, json) = await RegistryHttp.CallAsync(registry.BaseUrl, ("method", "getStarInformation"), ("code", "LPR805246"));
+        var (pushStatus, push) = await RegistryHttp.PostAsync(registry.BaseUrl + "api/setting/get", ("push_token", "t"));
+
+        Assert.Equal((503, "the registry is not available"), (status, json.GetProperty("error").GetString()));
+        Assert.Equal(503, pushStatus);
+        Assert.Contains("\"status\":503", push);
+    }
+
+    [Fact]
     public async Task Admin_commands_add_list_remove_and_queue()
     {
         await using var store = RegistryServer.OpenStore(new RegistryServerOptions { SqlitePath = Path.Combine(directory, "admin.db"), Seed = SeedSet.Empty });

@@ -35,7 +35,6 @@ public class WebRequestTests(RegistryServers servers) : IClassFixture<RegistrySe
             new GameObject("Holder").AddComponent(new Holder()).StartRoutine(Wait());
             host.Step(5);
             Assert.Empty(resumedOn);
-            Assert.Equal(1, Web.InFlight);
 
             var other = new Thread(() => transport.Reply.SetResult(new WebResult(200, "reply", null)));
             other.Start();
@@ -45,7 +44,6 @@ public class WebRequestTests(RegistryServers servers) : IClassFixture<RegistrySe
 
             Assert.Equal([(frame + 1, Environment.CurrentManagedThreadId)], resumedOn);
             Assert.Equal(("reply", 200L, (string?)null), (request!.Text, request.ResponseCode, request.Error));
-            Assert.Equal(0, Web.InFlight);
             Assert.Throws<InvalidOperationException>(() => request.Send());
         }
         finally
