@@ -22,7 +22,8 @@ public class StarLookupTests(RegistryServers servers) : IClassFixture<RegistrySe
     {
         var stored = (await Registry.Store.FindStarAsync("LPR805246"))!;
 
-        var report = Assert.Single(Lookup("LPR805246"));
+        using var client = new ClientHarness(Registry.BaseUrl);
+        var report = Assert.Single(client.Collect<SavedStar>(callback => APIManager.GetStarInfo("LPR805246", callback)));
 
         Assert.Equal(LoadingState.FINISHED, report.LoadingState);
         Assert.True(report.HasSucceeded);
@@ -34,6 +35,7 @@ public class StarLookupTests(RegistryServers servers) : IClassFixture<RegistrySe
         Assert.Equal(Registry.BaseUrl + stored.OccasionUri.TrimStart('/'), star.OccasionURL);
         Assert.False(star.IsArchived);
         Assert.Equal(200, (await RegistryHttp.GetAsync(star.StarURL!)).status);
+        Assert.Equal(200, (await RegistryHttp.GetAsync(RegistryEndpoints.OnlineStarMapUrl(star.Code!))).status);
     }
 
     [Theory]
