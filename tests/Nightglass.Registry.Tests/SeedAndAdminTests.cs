@@ -74,6 +74,40 @@ public class SeedAndAdminTests : IDisposable
         Assert.Equal(88, (await second.Store.ListConstellationsAsync()).Count);
     }
 
+    [PostgresFact]
+    public async Task Services_starting_together_on_a_new_PostgreSQL_database_migrate_and_seed_it_once()
+    {
+        string schema = "test_" + Guid.NewGuid().ToString("N");
+        await using var admin = new Npgsql.NpgsqlConnection(RegistryServers.PostgresConnectionString);
+        await admin.OpenAsync();
+        await using (var create = new Npgsql.NpgsqlCommand($"CREATE SCHEMA {schema}", admin)) await create.ExecuteNonQueryAsync();
+        try
+        {
+            string connection = new Npgsql.NpgsqlConnectionStringBuilder(RegistryServers.PostgresConnectionString) { SearchPath = schema }.ToString();
+            var stores = Enumerable.Range(0, 4).Select(_ => RegistryServer.OpenStore(new RegistryServerOptions { PostgresConnectionString = connection })).ToList();
+            await Task.WhenAll(stores.Select(store => Task.Run(() => store.MigrateAsync())));
+
+            Assert.Equal(200, (await stores[0].ListStarsAsync()).Count);
+            foreach (var store in stores) await store.DisposeAsync();
+        }
+        finally
+        {
+            await using var drop = new Npgsql.NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", admin);
+            await drop.ExecuteNonQueryAsync();
+        }
+    }
+
+    [Fact]
+    public async Task Services_starting_together_on_a_new_SQLite_file_migrate_and_seed_it_once()
+    {
+        string path = Path.Combine(directory, "together.db");
+        var stores = Enumerable.Range(0, 4).Select(_ => RegistryServer.OpenStore(new RegistryServerOptions { SqlitePath = path })).ToList();
+        await Task.WhenAll(stores.Select(store => Task.Run(() => store.MigrateAsync())));
+
+        Assert.Equal(200, (await stores[0].ListStarsAsync()).Count);
+        foreach (var store in stores) await store.DisposeAsync();
+    }
+
     [Fact]
     public async Task A_store_that_cannot_be_reached_is_reported_as_unavailable()
     {
