@@ -23,6 +23,9 @@ public static class RegistryEndpoints
     /// <summary>The registry's web site, the first address of a gift before the registry gives its own.</summary>
     public static string WebSiteUrl => BaseUrl;
 
+    /// <summary>The registry's online star map page of a registered star.</summary>
+    public static string OnlineStarMapUrl(string code) => BaseUrl + "oms/" + Uri.EscapeDataString(code);
+
     /// <summary>Seconds a registry call waits for its reply before it reports <see cref="LoadingState.FAILED_CALL"/>.</summary>
     public static double TimeoutSeconds
     {
@@ -52,11 +55,5 @@ public static class RegistryEndpoints
         if (Uri.TryCreate(text, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https") return true;
         uri = null;
         return false;
-    }
-
-    internal static void ResetForTests()
-    {
-        BaseUrl = DefaultBaseUrl;
-        timeoutSeconds = DefaultTimeoutSeconds;
     }
 }
