@@ -27,6 +27,7 @@ internal sealed class NightglassApp : IDesktopApp
         new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
         new(ScriptOption, "FILE", "play input steps from FILE, one a line ('#' comments):\n" +
             string.Join("\n", Scripting.ScriptParser.Steps.Select(s => $"      {s.Usage,-24}{s.Help}"))),
+        Services.EmbeddedRegistry.CommandOption,
     ];
 
     Scripting.ScriptPlayer? script;
@@ -36,12 +37,11 @@ internal sealed class NightglassApp : IDesktopApp
     public void Start(DesktopContext context)
     {
         var options = context.Options;
-        var config = AppConfig.Load(options.Extra.GetValueOrDefault(ConfigOption) ?? AppConfig.DefaultPath);
-        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
-        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        var config = ReadConfig(options);
         if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
             Devices.Location = new ConfiguredLocationService(place);
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
+        Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);
 
         MenuManager.WebsiteAddress = config.WebsiteUrl;
         // A picture of the sky skips the first-run tutorial; a script goes through it as a person would.
@@ -56,6 +56,22 @@ internal sealed class NightglassApp : IDesktopApp
             Direction = options.View,
             FieldOfViewDegrees = options.FieldOfViewDegrees,
         });
+    }
+
+    /// <summary>The configuration file with the command line over it; asks <paramref name="assetExists"/> whether a shipped file is there.</summary>
+    internal static AppConfig ReadConfig(DesktopOptions options, Func<string, bool>? assetExists = null)
+    {
+        assetExists ??= name => File.Exists(Resources.PathOf(name));
+        string? namedConfig = options.Extra.GetValueOrDefault(ConfigOption);
+        var config = AppConfig.Load(namedConfig ?? AppConfig.DefaultPath, named: namedConfig != null);
+        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
+        if (config.DeepCatalogue && !assetExists(StarManager.DeepStarFileName))
+        {
+            Log.Warning($"The deep star catalogue {Resources.PathOf(StarManager.DeepStarFileName)} is missing; drawing the default catalogue");
+            config.DeepCatalogue = false;
+        }
+        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        return config;
     }
 
     /// <summary>A script that cannot be read or has a bad line ends the run before it starts (exit code 2).</summary>
