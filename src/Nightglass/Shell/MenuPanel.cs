@@ -33,8 +33,9 @@ public sealed class MenuPanel : Component
             var label = row.Transform.GetChild(0).GameObject.GetComponent<UiRect>()!;
             label.AnchorMin = Vector2.Zero;
             label.AnchorMax = Vector2.One;
-            label.SizeDelta = new Vector2(-170, -20);
-            label.AnchoredPosition = new Vector2(45, 0);
+            // From after the icon to near the right edge.
+            label.SizeDelta = new Vector2(-(170 + 40), -20);
+            label.AnchoredPosition = new Vector2((170 - 40) / 2f, 0);
             label.GetComponent<UiText>()!.Anchor = TextAnchor.MiddleLeft;
             label.GetComponent<UiText>()!.Alignment = TextAlignment.Left;
             UiKit.Image(UiKit.Node(row.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(60, 0), new Vector2(0, 0.5f)), Icons.Get(icon), UiPalette.Accent);

@@ -34,20 +34,20 @@ public sealed class RegisterPanel : Component
 
     void Build(MenuManager menu)
     {
-        var lines = UiKit.Node(Rect.Transform, "PN_RegisterLines", new Vector2(0.5f, 0.55f), new Vector2(960, 520));
+        var lines = UiKit.Node(Rect.Transform, "PN_RegisterLines", new Vector2(0.5f, 0.55f), new Vector2(960, 560));
         UiKit.Line(UiKit.Node(lines.Transform, "Top", new Vector2(0.5f, 1), new Vector2(960, 4)));
         UiKit.Line(UiKit.Node(lines.Transform, "Bottom", new Vector2(0.5f, 0), new Vector2(960, 4)));
-        UiKit.Line(UiKit.Node(lines.Transform, "Left", new Vector2(0, 0.5f), new Vector2(4, 520)));
-        UiKit.Line(UiKit.Node(lines.Transform, "Right", new Vector2(1, 0.5f), new Vector2(4, 520)));
+        UiKit.Line(UiKit.Node(lines.Transform, "Left", new Vector2(0, 0.5f), new Vector2(4, 560)));
+        UiKit.Line(UiKit.Node(lines.Transform, "Right", new Vector2(1, 0.5f), new Vector2(4, 560)));
         Lines = FadeMaterial.On(lines.GameObject);
         Lines.SetOpacity(0);
 
-        Input = UiKit.Node(Rect.Transform, "PN_Register_Input", new Vector2(0.5f, 0.55f), new Vector2(900, 420), new Vector2(InputHiddenX, 0));
+        Input = UiKit.Node(Rect.Transform, "PN_Register_Input", new Vector2(0.5f, 0.55f), new Vector2(900, 500), new Vector2(InputHiddenX, 0));
         var fieldRect = UiKit.Node(Input.Transform, "IF_Code", new Vector2(0.5f, 0.5f), new Vector2(860, 150), new Vector2(0, 20));
         Field = KeyboardExposingInputField.Create(fieldRect, "menu_register_placeholder", 64, CodeCharacterLimit);
         Field.Submitted += _ => menu.BTN_OpenRegister();
 
-        Tooltip = UiKit.Node(Input.Transform, "PN_RegisterTooltip", new Vector2(0.5f, 1), new Vector2(860, 110), new Vector2(0, -20), new Vector2(0.5f, 1));
+        Tooltip = UiKit.Node(Input.Transform, "PN_RegisterTooltip", new Vector2(0.5f, 1), new Vector2(860, 120), new Vector2(0, -10), new Vector2(0.5f, 1));
         UiKit.Label(Tooltip, "menu_register_tooltip", 40, TextAnchor.MiddleCenter, UiPalette.TextDim).BestFit(26);
 
         var noCode = UiKit.Node(Input.Transform, "BTN_NoCode", new Vector2(0.5f, 0), new Vector2(620, 100), new Vector2(0, 20), new Vector2(0.5f, 0));

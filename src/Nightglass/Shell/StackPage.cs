@@ -23,7 +23,7 @@ namespace Nightglass.Shell;
 public abstract class StackPage : Component
 {
     /// <summary>Column units above the bottom edge kept free for the menu bar.</summary>
-    public const float ContentBottom = 340f;
+    public const float ContentBottom = 400f;
 
     public StackElement Element { get; private set; } = null!;
     public UiRect Root { get; private set; } = null!;
@@ -56,7 +56,8 @@ public abstract class StackPage : Component
         root.Group(0f);
         if (Animation == StackAnimationType.SLIDE_IN_RIGHT)
         {
-            var background = UiKit.Panel(UiKit.Node(root.Transform, "Background").Stretch(), UiPalette.Panel, 0);
+            // Nearly opaque: the menu a page opened from must not read through it.
+            var background = UiKit.Panel(UiKit.Node(root.Transform, "Background").Stretch(), UiPalette.Panel with { A = 0.985f }, 0);
             background.RaycastTarget = true;
             Content = UiKit.Node(root.Transform, "Content").Stretch();
             if (HeaderId.Length > 0)
