@@ -2,6 +2,7 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
 using Nightglass.Selection;
+using Nightglass.Selection.Guidance;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Visuals;
@@ -58,6 +59,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         camera.AddComponent<TiltCompensatedCompass>();
         camera.AddComponent<SOCamManager>();
         camera.AddComponent<NightModeManager>();
+        GuidanceScene.Build(camera.Transform);
         yield break;
     }
 }
