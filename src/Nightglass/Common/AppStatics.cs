@@ -17,5 +17,6 @@ internal static class AppStatics
         StackElement.ResetForTests();
         SkySelectionManager.ResetForTests();
         Res.ResetForTests();
+        Services.Share.ShareManager.ResetForTests();
     }
 }

@@ -15,8 +15,8 @@ public static partial class SystemLink
     /// <summary>Longest address accepted; the registry's pages are far shorter.</summary>
     public const int MaxAddressLength = 2048;
 
-    /// <summary>The desktop's opener; tests put a recording one here.</summary>
-    public static ISystemLauncher Launcher { get; set; } = new DesktopLauncher();
+    /// <summary>The desktop's opener, installed by the program; until then nothing is opened (tests never start a browser).</summary>
+    public static ISystemLauncher Launcher { get; set; } = new NoLauncher();
 
     /// <summary>Opens a web page in the system browser; false (with a warning) when the address is refused or the browser could not be started.</summary>
     public static bool OpenInBrowser(string? address)
