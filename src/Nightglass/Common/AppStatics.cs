@@ -18,5 +18,6 @@ internal static class AppStatics
         SkySelectionManager.ResetForTests();
         Res.ResetForTests();
         Services.Share.ShareManager.ResetForTests();
+        Registry.RegistrationLookup.ResetForTests();
     }
 }
