@@ -18,6 +18,7 @@ public static partial class RegistrationCode
     /// </summary>
     public static bool IsValid(string? text) => CodePattern().IsMatch(Normalise(text));
 
-    [GeneratedRegex(RegexPattern, RegexOptions.CultureInvariant)]
+    // "$" would also accept a code followed by a line break; the whole text must be the code.
+    [GeneratedRegex(@"\A[A-Z]{3}[0-9]{6}\z", RegexOptions.CultureInvariant)]
     private static partial Regex CodePattern();
 }
