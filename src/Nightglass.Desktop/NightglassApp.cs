@@ -24,6 +24,7 @@ internal sealed class NightglassApp : IDesktopApp
         new(AttitudeOption, "SOURCE", "attitude steering: none (default), keyboard (arrow keys), or replay:FILE (lines 'seconds x y z w')"),
         new(DeepCatalogueOption, null, "draw the deeper star catalogue (to magnitude 8, about 41,000 stars)"),
         new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
+        Services.EmbeddedRegistry.CommandOption,
     ];
 
     public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW;
@@ -31,12 +32,11 @@ internal sealed class NightglassApp : IDesktopApp
     public void Start(DesktopContext context)
     {
         var options = context.Options;
-        var config = AppConfig.Load(options.Extra.GetValueOrDefault(ConfigOption) ?? AppConfig.DefaultPath);
-        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
-        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        var config = ReadConfig(options);
         if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
             Devices.Location = new ConfiguredLocationService(place);
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
+        Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);
 
         context.World.Scenes.Load(new StartScene(config));
         // Choosing a device to steer with means wanting it to steer, even if an earlier run without one switched
@@ -47,6 +47,22 @@ internal sealed class NightglassApp : IDesktopApp
             Direction = options.View,
             FieldOfViewDegrees = options.FieldOfViewDegrees,
         });
+    }
+
+    /// <summary>The configuration file with the command line over it; asks <paramref name="assetExists"/> whether a shipped file is there.</summary>
+    internal static AppConfig ReadConfig(DesktopOptions options, Func<string, bool>? assetExists = null)
+    {
+        assetExists ??= name => File.Exists(Resources.PathOf(name));
+        string? namedConfig = options.Extra.GetValueOrDefault(ConfigOption);
+        var config = AppConfig.Load(namedConfig ?? AppConfig.DefaultPath, named: namedConfig != null);
+        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
+        if (config.DeepCatalogue && !assetExists(StarManager.DeepStarFileName))
+        {
+            Log.Warning($"The deep star catalogue {Resources.PathOf(StarManager.DeepStarFileName)} is missing; drawing the default catalogue");
+            config.DeepCatalogue = false;
+        }
+        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        return config;
     }
 
     static IAttitudeSource CreateAttitudeSource(string source)
