@@ -14,7 +14,7 @@ public sealed class AppConfig
     public const string AppName = "nightglass";
 
     const string LocationKey = "location", FixedLatitudeKey = "fixedLatitude", FixedLongitudeKey = "fixedLongitude";
-    const string AttitudeKey = "attitude", DeepCatalogueKey = "deepCatalogue";
+    const string AttitudeKey = "attitude", DeepCatalogueKey = "deepCatalogue", RegistryKey = "registry";
 
     static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -33,7 +33,7 @@ public sealed class AppConfig
     public bool DeepCatalogue { get; set; }
 
     /// <summary>The star registry's address; none uses the app's own registry on this computer.</summary>
-    [JsonPropertyName("registry")] public string? Registry { get; set; }
+    public string? Registry { get; set; }
 
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
@@ -101,6 +101,11 @@ public sealed class AppConfig
                 if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) DeepCatalogue = value.GetBoolean();
                 else Reject("true or false", DeepCatalogue);
                 break;
+            case RegistryKey:
+                if (value.ValueKind == JsonValueKind.Null) Registry = null;
+                else if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) Registry = value.GetString();
+                else Reject("an http or https address", "no configured registry");
+                break;
             default:
                 Log.Warning($"Configuration {path}: unknown key \"{member.Name}\" ignored");
                 break;
@@ -123,6 +128,10 @@ public sealed class AppConfig
         string s when s.StartsWith("no ", StringComparison.Ordinal) => s,
         _ => $"\"{value}\"",
     };
+
+    /// <summary>An absolute http or https address.</summary>
+    public static bool IsWebAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     static string Clip(string text) => text.Length <= 60 ? text : text[..57] + "...";
 
