@@ -19,5 +19,6 @@ internal static class AppStatics
         Res.ResetForTests();
         Services.Share.ShareManager.ResetForTests();
         Registry.RegistrationLookup.ResetForTests();
+        Registry.Api.RegistryEndpoints.ResetForTests();
     }
 }

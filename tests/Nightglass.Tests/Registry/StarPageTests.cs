@@ -31,7 +31,7 @@ public class StarPageTests
     {
         using var app = new AppHost();
         using var launcher = new RecordingLauncher();
-        SavedStarDetailPage.StarMapBaseUrl = "http://127.0.0.1:5000/oms/";
+        Nightglass.Registry.Api.RegistryEndpoints.Use("http://127.0.0.1:5000/");
         var page = Page(app, out var labels);
         var star = Star("LPR805246", "17", "Stella & Luna");
 

@@ -1,4 +1,5 @@
 using Nightglass.Engine;
+using Nightglass.Registry.Api;
 using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Registry.Pages;
@@ -9,8 +10,10 @@ namespace Nightglass.Registry.Pages;
 /// </summary>
 public sealed class SavedStarDetailPage : Component, IStarDetailPage
 {
-    /// <summary>The registry's online star map; the star's code follows it.</summary>
-    public static string StarMapBaseUrl { get; set; } = "https://registry.example/oms/";
+    /// <summary>The registry's online star map, ending in "/oms/"; the star's code follows it. None: the one of the registry in use.</summary>
+    public static string? StarMapBaseUrl { get; set; }
+
+    static string MapBase => StarMapBaseUrl ?? RegistryEndpoints.BaseUrl + "oms/";
 
     bool firstDisplay = true;
     KeepsakeManager? subscribedTo;
@@ -54,7 +57,7 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
     }
 
     /// <summary>The online star map's address for a star: the base with the code, escaped so it stays one path segment.</summary>
-    public static string StarMapAddress(SavedStar star) => StarMapBaseUrl + Uri.EscapeDataString(star.Code ?? "");
+    public static string StarMapAddress(SavedStar star) => MapBase + Uri.EscapeDataString(star.Code ?? "");
 
     public bool OpenStarPage() => SystemLink.OpenInBrowser(DisplayedStar?.StarURL);
 
