@@ -40,7 +40,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         skyRoot.AddComponent<SkyVisualUpdates>();
         var figures = sky.ConstellationManager = ConstellationManager.CreateUnder(skyRoot.Transform);
         SkySelectionManager.ConstellationLabels = () => figures.ConstLabelDict.Select(entry => (entry.Key, entry.Value.Transform));
-        new GameObject("Keepsake").AddComponent<KeepsakeManager>();
+        RegistryScene.Build();
         var chambers = new GameObject("Chambers", skyRoot.Transform);
         chambers.AddComponent<ChamberManager>();
         chambers.AddComponent<ChamberCreator>();
