@@ -3,6 +3,8 @@ using Nightglass.Common;
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
+using Nightglass.Services.Share;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -42,6 +44,8 @@ internal sealed class NightglassApp : IDesktopApp
             Devices.Location = new ConfiguredLocationService(place);
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
         Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);
+        SystemLink.Launcher = new DesktopLauncher();
+        Sharing.Sheet = new PicturesFolderShare(UserFolders.SharedPictures(), new DesktopClipboard(), () => Devices.Clock.Now);
 
         MenuManager.WebsiteAddress = config.WebsiteUrl;
         // A picture of the sky skips the first-run tutorial; a script goes through it as a person would.
