@@ -16,8 +16,10 @@ public sealed class PushDbusNotifier : IPushNotifier, IDisposable
 
     readonly string appName;
     readonly string? address;
+    // One notification at a time: the connection is made by the first and shared by the rest.
+    readonly SemaphoreSlim one = new(1, 1);
     DBusConnection? connection;
-    bool unavailable;
+    volatile bool unavailable;
 
     public PushDbusNotifier(string appName, string? busAddress = null)
     {
@@ -34,8 +36,10 @@ public sealed class PushDbusNotifier : IPushNotifier, IDisposable
 
     async Task Send(string title, string body)
     {
+        await one.WaitAsync().ConfigureAwait(false);
         try
         {
+            if (unavailable) return;
             if (connection == null)
             {
                 connection = new DBusConnection(address!);
@@ -50,6 +54,10 @@ public sealed class PushDbusNotifier : IPushNotifier, IDisposable
             if (unavailable) return;
             unavailable = true;
             Log.Info($"Desktop notifications are not available ({e.Message}); push messages are only logged");
+        }
+        finally
+        {
+            one.Release();
         }
     }
 
