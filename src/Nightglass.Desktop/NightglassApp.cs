@@ -2,6 +2,7 @@ using System.Collections;
 using Nightglass.Common;
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Desktop.Hosting;
+using Nightglass.Desktop.Rendering;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
@@ -16,6 +17,7 @@ internal sealed class NightglassApp : IDesktopApp
     const string AttitudeOption = "--attitude";
     const string DeepCatalogueOption = "--deep-catalogue";
     const string ConfigOption = "--config";
+    const string CameraOption = "--camera";
 
     InitialView? initialView;
 
@@ -24,6 +26,7 @@ internal sealed class NightglassApp : IDesktopApp
         new(AttitudeOption, "SOURCE", "attitude steering: none (default), keyboard (arrow keys), or replay:FILE (lines 'seconds x y z w')"),
         new(DeepCatalogueOption, null, "draw the deeper star catalogue (to magnitude 8, about 41,000 stars)"),
         new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
+        new(CameraOption, "FILE", "show a picture, or a folder of pictures played in a loop, behind the sky as the camera would"),
     ];
 
     public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW;
@@ -37,6 +40,7 @@ internal sealed class NightglassApp : IDesktopApp
         if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
             Devices.Location = new ConfiguredLocationService(place);
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
+        if (options.Extra.TryGetValue(CameraOption, out var cameraPath)) UseCameraPictures(cameraPath, options.IsScreenshot);
 
         context.World.Scenes.Load(new StartScene(config));
         // Choosing a device to steer with means wanting it to steer, even if an earlier run without one switched
@@ -48,6 +52,27 @@ internal sealed class NightglassApp : IDesktopApp
             FieldOfViewDegrees = options.FieldOfViewDegrees,
         });
     }
+
+    /// <summary>Pictures from disk stand in for a camera, and asking for them means wanting them shown.</summary>
+    static void UseCameraPictures(string path, bool screenshot)
+    {
+        if (screenshot)
+        {
+            Log.Info("The camera picture is never part of a screenshot; --camera is ignored");
+            return;
+        }
+        var source = new CameraFileSource(path, DecodePicture);
+        if (source.FindRearCamera() == null)
+        {
+            Log.Error($"Camera pictures {path} not found; the sky has no camera background");
+            return;
+        }
+        Devices.Camera = source;
+        SettingsController.SetEnableCamera(true);
+    }
+
+    internal static Texture? DecodePicture(string path) =>
+        TextureCache.ReadImage(path) is { } image ? new Texture(Path.GetFileName(path), image.Width, image.Height, image.Pixels) : null;
 
     static IAttitudeSource CreateAttitudeSource(string source)
     {

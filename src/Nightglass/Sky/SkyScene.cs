@@ -58,6 +58,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         camera.AddComponent<TiltCompensatedCompass>();
         camera.AddComponent<SOCamManager>();
         camera.AddComponent<NightModeManager>();
+        new GameObject("CameraBackground").AddComponent<CameraBackground>();
         yield break;
     }
 }
