@@ -59,6 +59,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         camera.AddComponent<SOCamManager>();
         camera.AddComponent<NightModeManager>();
         new GameObject("CameraBackground").AddComponent<CameraBackground>();
+        Info.InfoPages.Create();
         yield break;
     }
 }
