@@ -26,6 +26,18 @@ public sealed class AppConfig
     /// <summary>Use the deeper star file (to magnitude 8) instead of the default one.</summary>
     [JsonPropertyName("deepCatalogue")] public bool DeepCatalogue { get; set; }
 
+    /// <summary>Whether usage events may be written to the local analytics file; the settings switch overrides it.</summary>
+    [JsonPropertyName("analytics")] public bool Analytics { get; set; }
+
+    /// <summary>Base address of the push back end ("http://host:port/"); empty leaves push registration off.</summary>
+    [JsonPropertyName("pushBackEnd")] public string PushBackEnd { get; set; } = "";
+
+    /// <summary>The app's store page, opened by the review card's rate choice.</summary>
+    [JsonPropertyName("storePage")] public string StorePage { get; set; } = "";
+
+    /// <summary>Where the review card's feedback mail goes.</summary>
+    [JsonPropertyName("feedbackEmail")] public string FeedbackEmail { get; set; } = "";
+
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
     /// <summary>Reads the file; a file that cannot be read is reported and the defaults are used.</summary>

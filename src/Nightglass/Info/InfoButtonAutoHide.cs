@@ -9,7 +9,7 @@ public sealed class InfoButtonAutoHide : Component
     double shownAt = double.NaN;
 
     /// <summary>Seconds the button stays when nothing happens.</summary>
-    public float ShowSeconds { get; set; } = 6f;
+    public float ShowSeconds { get; set; } = 10f;
     public ConstellationPressed? Owner { get; set; }
 
     /// <summary>Starts the count again, for a button just shown.</summary>

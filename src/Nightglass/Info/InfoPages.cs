@@ -17,7 +17,7 @@ public static class InfoPages
     public const string DetailsTitle = "InfoDetails";
     public const int SortingOrder = 20;
     static readonly Vector2 reference = new(1280f, 800f);
-    const float ButtonSize = 64f;
+    const float ButtonSize = 54f;
 
     public static ConstellationPressed Create(Transform? parent = null)
     {
@@ -69,11 +69,11 @@ public static class InfoPages
         shade.Color = new Color(0f, 0f, 0f, 0.35f);
 
         var panel = InfoWidgets.Image("Panel", page.Transform, InfoWidgets.Panel);
-        panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 300f));
+        panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 270f));
         var title = InfoWidgets.Label("Title", panel.Transform, 34f, TextAnchor.UpperLeft, InfoWidgets.Text);
         title.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 50f), new Vector2(0f, -50f));
         var description = InfoWidgets.Label("Description", panel.Transform, 22f, TextAnchor.UpperLeft, InfoWidgets.Dim);
-        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 110f), new Vector2(0f, -140f));
+        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 90f), new Vector2(0f, -130f));
         var (more, moreCaption) = InfoWidgets.Button("MoreInfo", panel.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(0f, 52f),
             InfoWidgets.Accent, "", 24f);
         moreCaption.Color = new Color(0.04f, 0.07f, 0.16f);
@@ -97,7 +97,8 @@ public static class InfoPages
         var backdrop = page.AddComponent(new UiImage());
         backdrop.Color = new Color(0.02f, 0.03f, 0.08f, 1f);
         var background = InfoWidgets.Image("Background", page.Transform, new Color(1f, 1f, 1f, 0.55f));
-        background.Rect!.Stretch();
+        // The pictures are twice as wide as high: full height, cropped at the sides, as a cover picture is.
+        background.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(2f * reference.Y, reference.Y));
         background.RaycastTarget = false;
 
         var title = InfoWidgets.Label("Title", page.Transform, 46f, TextAnchor.MiddleLeft, InfoWidgets.Text);

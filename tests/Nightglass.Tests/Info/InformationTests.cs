@@ -171,3 +171,57 @@ public sealed class InformationTests : IDisposable
         Assert.False(pressed.ButtonPanel!.GameObject.ActiveSelf);
     }
 }
+
+public sealed class InformationPointerTests : IDisposable
+{
+    readonly AppHost app = new(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0), utcOffset: TimeSpan.FromHours(1));
+
+    public InformationPointerTests()
+    {
+        app.Host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
+        Screen.Width = 1280;
+        Screen.Height = 800;
+        // As on a computer without motion sensors: the mouse drags the view.
+        app.Host.Store.SetString("PPK_EnableARControls", "FALSE");
+        app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
+        app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
+        SOCamManager.Instance!.SetView(160f, 30f);
+        SOCamManager.Instance.Cam.FieldOfView = 60f;
+        app.Host.Step(5);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    void Press(Vector2 at, int heldFrames = 8)
+    {
+        for (int i = 0; i < heldFrames; i++)
+        {
+            var frame = new InputFrame { MousePosition = at };
+            frame.ButtonsHeld.Add(MouseButton.Left);
+            app.Host.NextInput = frame;
+            app.Host.Step();
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            app.Host.NextInput = new InputFrame { MousePosition = at };
+            app.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void Clicking_a_label_then_its_button_opens_the_popup()
+    {
+        var pressed = app.Host.World.FindAll<ConstellationPressed>().Single();
+        var orion = ConstellationManager.Instance!.Constellations.Single(c => c.Name == "Orion");
+        var label = SOCamManager.CAM!.WorldToScreenPoint(ConstellationManager.Instance.ConstLabelDict[orion].Transform.Position);
+        Press(new Vector2(label.X, label.Y));
+        app.Host.StepSeconds(0.5);
+        Assert.True(pressed.BtnEnabled);
+        var corners = pressed.ButtonPanel!.ScreenCorners();
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        Press(centre);
+        app.Host.StepSeconds(0.5);
+        Assert.True(StackElement.CheckCurrentStackElement(InfoPages.PopupTitle), "the popup is open");
+        Assert.Equal("ORION", pressed.PopupTitle!.Text);
+    }
+}
