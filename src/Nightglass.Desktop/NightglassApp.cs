@@ -27,6 +27,7 @@ internal sealed class NightglassApp : IDesktopApp
         new(DeepCatalogueOption, null, "draw the deeper star catalogue (to magnitude 8, about 41,000 stars)"),
         new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
         new(CameraOption, "FILE", "show a picture, or a folder of pictures played in a loop, behind the sky as the camera would"),
+        Services.EmbeddedRegistry.CommandOption,
     ];
 
     public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW;
@@ -34,13 +35,14 @@ internal sealed class NightglassApp : IDesktopApp
     public void Start(DesktopContext context)
     {
         var options = context.Options;
-        var config = AppConfig.Load(options.Extra.GetValueOrDefault(ConfigOption) ?? AppConfig.DefaultPath);
-        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
-        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        var config = ReadConfig(options);
         if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
             Devices.Location = new ConfiguredLocationService(place);
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
         if (options.Extra.TryGetValue(CameraOption, out var cameraPath)) UseCameraPictures(cameraPath, options.IsScreenshot);
+        Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);
+        // The push back end lives with the registry unless configured apart; a screenshot run registers nothing.
+        if (config.PushBackEnd.Length == 0 && !options.IsScreenshot) config.PushBackEnd = Nightglass.Registry.Api.RegistryEndpoints.PushBaseUrl;
 
         context.World.Scenes.Load(new StartScene(config));
         // Choosing a device to steer with means wanting it to steer, even if an earlier run without one switched
@@ -73,6 +75,22 @@ internal sealed class NightglassApp : IDesktopApp
 
     internal static Texture? DecodePicture(string path) =>
         TextureCache.ReadImage(path) is { } image ? new Texture(Path.GetFileName(path), image.Width, image.Height, image.Pixels) : null;
+
+    /// <summary>The configuration file with the command line over it; asks <paramref name="assetExists"/> whether a shipped file is there.</summary>
+    internal static AppConfig ReadConfig(DesktopOptions options, Func<string, bool>? assetExists = null)
+    {
+        assetExists ??= name => File.Exists(Resources.PathOf(name));
+        string? namedConfig = options.Extra.GetValueOrDefault(ConfigOption);
+        var config = AppConfig.Load(namedConfig ?? AppConfig.DefaultPath, named: namedConfig != null);
+        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
+        if (config.DeepCatalogue && !assetExists(StarManager.DeepStarFileName))
+        {
+            Log.Warning($"The deep star catalogue {Resources.PathOf(StarManager.DeepStarFileName)} is missing; drawing the default catalogue");
+            config.DeepCatalogue = false;
+        }
+        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        return config;
+    }
 
     static IAttitudeSource CreateAttitudeSource(string source)
     {

@@ -32,6 +32,12 @@ public static class Program
         {
             return DesktopHost.Run(options, app);
         }
+        catch (FileNotFoundException e)
+        {
+            // A missing or unusable shipped file: the message names it, a stack trace would not help.
+            Console.Error.WriteLine($"Nightglass could not run: {e.Message}");
+            return 1;
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // No window or graphics device could be had, or the app failed while starting.

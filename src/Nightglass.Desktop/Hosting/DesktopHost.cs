@@ -10,14 +10,14 @@ namespace Nightglass.Desktop.Hosting;
 /// <summary>
 /// Runs an app in a window: sets up devices, preferences, the world and screen capture, feeds input, paces and
 /// draws frames. With --screenshot it steps the world with a fixed frame time until the app is ready, renders one
-/// picture, writes it as PNG and ends, drawing nothing before that frame.
+/// picture, writes it as PNG and ends, drawing nothing before that frame; a scene never ready ends the run with 1.
 /// </summary>
 public sealed class DesktopHost
 {
     /// <summary>Frames rendered after the app reports ready, so that things that fade or grow in have settled.</summary>
     public const int ScreenshotSettleFrames = 30;
 
-    /// <summary>Bound on the frames a screenshot waits for the app (a minute of scene time); it is then taken anyway.</summary>
+    /// <summary>Bound on the frames a screenshot waits for the app (a minute of scene time); the run then fails.</summary>
     public const int ScreenshotMaxFrames = 3600;
 
     const double ScreenshotFrameSeconds = 1.0 / 60.0;
@@ -28,6 +28,7 @@ public sealed class DesktopHost
     readonly DesktopOptions options;
     readonly IDesktopApp app;
     readonly FramePacer pacer = new();
+    readonly FrameStats? stats = FrameStats.FromEnvironment();
     NightglassGame? game;
     DesktopRenderer? renderer;
     InputReader? input;
@@ -36,7 +37,7 @@ public sealed class DesktopHost
     Camera? screenshotCamera;
     long lastFrameTicks;
     long lastPresentTicks;
-    int frames, readyFrames;
+    readonly ScreenshotWait screenshotWait = new(ScreenshotSettleFrames, ScreenshotMaxFrames);
     bool drawThisTick;
     volatile bool exitRequested;
 
@@ -46,7 +47,7 @@ public sealed class DesktopHost
         this.app = app;
     }
 
-    /// <summary>0 when the window closed normally or the screenshot was written, 1 when it could not be.</summary>
+    /// <summary>0 when the window closed normally or the screenshot was written, 1 when it could not be (or the scene never became ready).</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>Runs until the window closes (or the screenshot is written) and returns the process exit code.</summary>
@@ -110,6 +111,7 @@ public sealed class DesktopHost
             game!.Exit();
             return;
         }
+        stats?.MaybeLog(clock!.Ticks / (double)TimeSpan.TicksPerSecond);
         int width = game!.BackBufferWidth, height = game.BackBufferHeight;
         bool active = game.IsActive;
         bool activity = input!.HasPendingActivity(height, active);
@@ -129,6 +131,7 @@ public sealed class DesktopHost
         lastFrameTicks = now;
         SetScreen(width, height);
         world!.Frame(delta);
+        stats?.CountWorldFrame();
         drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion, delta);
         if (drawThisTick || (now - lastPresentTicks) / (double)TimeSpan.TicksPerSecond >= RepresentSeconds) return;
         world.EndOfFrame();
@@ -142,9 +145,13 @@ public sealed class DesktopHost
     void WindowDraw()
     {
         if (drawThisTick || renderer!.FrameWidth != game!.BackBufferWidth || renderer.FrameHeight != game.BackBufferHeight)
+        {
             renderer!.DrawFrame(world!, game!.BackBufferWidth, game.BackBufferHeight);
+            stats?.CountDraw();
+        }
         drawThisTick = false;
-        renderer.Present();
+        renderer!.Present();
+        stats?.CountPresent();
         lastPresentTicks = clock!.Ticks;
         world!.EndOfFrame();
     }
@@ -153,16 +160,18 @@ public sealed class DesktopHost
     {
         ((ManualClock)clock!).Advance(ScreenshotFrameSeconds);
         world!.Frame(ScreenshotFrameSeconds);
-        frames++;
-        if (app.IsReadyForScreenshot) readyFrames++;
-        drawThisTick = readyFrames >= ScreenshotSettleFrames || frames >= ScreenshotMaxFrames;
-        if (drawThisTick)
-        {
-            if (readyFrames < ScreenshotSettleFrames) Log.Warning($"The scene was not ready after {frames} frames; taking the screenshot anyway");
-            return;
-        }
+        var outcome = screenshotWait.AfterFrame(app.IsReadyForScreenshot);
+        drawThisTick = outcome == ScreenshotWait.Outcome.Take;
+        if (drawThisTick) return;
         world.EndOfFrame();
         game!.SkipDraw();
+        if (outcome == ScreenshotWait.Outcome.GiveUp || exitRequested)
+        {
+            Log.Error(exitRequested ? "Stopped before the screenshot was taken; no picture written"
+                : $"The sky was not ready after {screenshotWait.Frames} frames; no picture written to {options.ScreenshotPath}");
+            ExitCode = 1;
+            game.Exit();
+        }
     }
 
     void ScreenshotDraw()

@@ -12,7 +12,7 @@ namespace Nightglass.Desktop.Rendering;
 /// Order: ascending sorting order; within one order additive drawings come first, grouped by texture (their sum
 /// does not depend on order), then the alpha-blended ones in the order they were created.
 /// </summary>
-internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts, MeshDrawer meshes)
+internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts, MeshDrawer meshes, SoftLineTextures lineTextures)
 {
     readonly List<DrawItem> items = new();
     readonly List<(Num.Vector3 Left, Num.Vector3 Right, float Along)> edges = new();
@@ -134,9 +134,9 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
             var m = line.Transform.LocalToWorld;
             world = points.Select(p => Num.Vector3.Transform(p, m)).ToArray();
         }
-        int count = PolylineGeometry.Build(world, line.Loop, line.WidthPixels, camera, edges);
+        int count = PolylineGeometry.Build(world, line.Loop, line.WidthPixels + SoftLineTextures.FeatherPixels, camera, edges);
         float total = Math.Max(edges[count - 1].Along, 1e-6f);
-        var texture = textures.Get(line.Texture);
+        var texture = lineTextures.Get(line.Texture, line.WidthPixels);
         var color = ProjectionMath.ToXna(line.Color);
         for (int i = 0; i + 1 < count; i++)
         {

@@ -9,5 +9,6 @@ internal sealed class PreferenceFile
 }
 
 [JsonSerializable(typeof(PreferenceFile))]
+[JsonSerializable(typeof(string))]
 [JsonSourceGenerationOptions(WriteIndented = true)]
 internal sealed partial class PreferenceFileContext : JsonSerializerContext;

@@ -23,12 +23,12 @@ public sealed class PushNotificationManager : SingletonBehaviour<PushNotificatio
     public const string RegisterPath = "api/user/index";
     public const string GetSettingPath = "api/setting/get";
     public const string UpdateSettingPath = "api/setting/update";
-    public const string MessagesPath = "api/message/get";
+    public const string MessagesPath = "api/message/poll";
 
     /// <summary>Desktops have no platform of their own in the back end's numbering; the phone value is sent as is.</summary>
     const int DeviceType = 1;
 
-    readonly Queue<(string path, List<KeyValuePair<string, string>> fields)> pending = new();
+    readonly Queue<(string path, WebForm form)> pending = new();
     bool sending;
     bool pollFailureLogged;
 
@@ -40,7 +40,6 @@ public sealed class PushNotificationManager : SingletonBehaviour<PushNotificatio
 
     /// <summary>The back end's base address ("http://host:port/"); empty switches push registration off.</summary>
     public string BaseUrl { get; set; } = "";
-    public IPushWeb Web { get; set; } = new PushHttpWeb();
     public IPushNotifier? Notifier { get; set; }
     /// <summary>Seconds between two fetches of queued messages.</summary>
     public float PollSeconds { get; set; } = 300f;
@@ -122,25 +121,39 @@ public sealed class PushNotificationManager : SingletonBehaviour<PushNotificatio
         Notifier?.Show(message.Title.Length > 0 ? message.Title : message.Sender, message.Body);
     }
 
-    public void RegisterPushNotifications() =>
-        SendRequest(RegisterPath, [new("push_token", deviceToken), new("device_type", DeviceType.ToString(CultureInfo.InvariantCulture)), new("language", LanguageName(deviceLanguage))]);
+    public void RegisterPushNotifications()
+    {
+        var form = TokenForm();
+        form.AddField("device_type", DeviceType);
+        form.AddField("language", LanguageName(deviceLanguage));
+        SendRequest(RegisterPath, form);
+    }
 
-    public void GetNotificationSettings() => SendRequest(GetSettingPath, [new("push_token", deviceToken)]);
+    public void GetNotificationSettings() => SendRequest(GetSettingPath, TokenForm());
 
     public void SetNotificationSettings(bool enabled)
     {
         pushNotificationEnabled = enabled;
-        SendRequest(UpdateSettingPath, [new("push_token", deviceToken), new("push_notification", enabled ? "1" : "0")]);
+        var form = TokenForm();
+        form.AddField("push_notification", enabled ? 1 : 0);
+        SendRequest(UpdateSettingPath, form);
+    }
+
+    WebForm TokenForm()
+    {
+        var form = new WebForm();
+        form.AddField("push_token", deviceToken);
+        return form;
     }
 
     /// <summary>The language as the back end knows it: "en", "pt_br", "zh_tw", …, or "UNDEFINED".</summary>
     public static string LanguageName(Res.Language language) =>
         Enum.IsDefined((Res.LanguageAbbreviation)(int)language) ? ((Res.LanguageAbbreviation)(int)language).ToString() : nameof(Res.LanguageAbbreviation.UNDEFINED);
 
-    void SendRequest(string path, List<KeyValuePair<string, string>> fields)
+    void SendRequest(string path, WebForm form)
     {
         if (BaseUrl.Length == 0 || deviceToken.Length == 0) return;
-        pending.Enqueue((path, fields));
+        pending.Enqueue((path, form));
         if (!sending) StartRoutine(SendPending());
     }
 
@@ -150,14 +163,14 @@ public sealed class PushNotificationManager : SingletonBehaviour<PushNotificatio
         while (pending.TryDequeue(out var next))
         {
             Log.Info("Push registering");
-            var request = Web.PostForm(BaseUrl + next.path, next.fields);
-            yield return new WaitUntil(() => request.IsDone);
+            var request = WebRequest.Post(BaseUrl + next.path, next.form).Send();
+            yield return request;
             HandleResults(next.path, request);
         }
         sending = false;
     }
 
-    void HandleResults(string path, PushWebRequest reply)
+    void HandleResults(string path, WebRequest reply)
     {
         using var document = ParseReply(reply, out string? error);
         var root = document?.RootElement;
@@ -194,7 +207,7 @@ public sealed class PushNotificationManager : SingletonBehaviour<PushNotificatio
     }
 
     /// <summary>The reply as JSON, or null with the reason when the post failed or the reply is not a JSON object.</summary>
-    static JsonDocument? ParseReply(PushWebRequest reply, out string? error)
+    static JsonDocument? ParseReply(WebRequest reply, out string? error)
     {
         error = reply.Error;
         if (reply.Text.Length == 0)
@@ -236,20 +249,19 @@ public sealed class PushNotificationManager : SingletonBehaviour<PushNotificatio
             yield return new WaitUntil(() => IsIdle);
             if (pushNotificationEnabled && BaseUrl.Length > 0)
             {
-                var request = Web.PostForm(BaseUrl + MessagesPath, [new("push_token", deviceToken)]);
-                yield return new WaitUntil(() => request.IsDone);
+                var request = WebRequest.Post(BaseUrl + MessagesPath, TokenForm()).Send();
+                yield return request;
                 ReadMessages(request);
             }
             yield return new WaitForSeconds(PollSeconds);
         }
     }
 
-    void ReadMessages(PushWebRequest reply)
+    void ReadMessages(WebRequest reply)
     {
         using var document = ParseReply(reply, out string? error);
         if (error != null || document == null
-            || !document.RootElement.TryGetProperty("result", out var result) || result.ValueKind != JsonValueKind.Object
-            || !result.TryGetProperty("messages", out var messages) || messages.ValueKind != JsonValueKind.Array)
+            || !document.RootElement.TryGetProperty("result", out var messages) || messages.ValueKind != JsonValueKind.Array)
         {
             if (!pollFailureLogged) Log.Warning("Queued push messages could not be fetched (" + (error ?? "unexpected reply") + "); trying again later");
             pollFailureLogged = true;

@@ -65,14 +65,14 @@ public sealed class PushBackEndStub : IDisposable
             string reply;
             lock (gate)
             {
-                if (path != "api/message/get") requests.Add((path, form));
+                if (path != "api/message/poll") requests.Add((path, form));
                 if (path == "api/setting/update" && KeepUpdates && form.TryGetValue("push_notification", out var on)) StoredSetting = int.Parse(on);
                 reply = path switch
                 {
                     "api/user/index" => $"{{\"status\":0,\"result\":{{\"device_id\":{DeviceId},\"settings\":{{\"push_notification\":{StoredSetting}}}}}}}",
                     "api/setting/get" => $"{{\"status\":0,\"result\":{{\"push_notification\":{StoredSetting},\"setting_id\":{SettingId}}}}}",
                     "api/setting/update" => "{\"status\":0}",
-                    "api/message/get" => "{\"status\":0,\"result\":{\"messages\":[" + string.Join(",", DrainMessages()) + "]}}",
+                    "api/message/poll" => "{\"status\":200,\"result\":[" + string.Join(",", DrainMessages()) + "]}",
                     _ => "",
                 };
             }

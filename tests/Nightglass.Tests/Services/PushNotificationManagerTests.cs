@@ -7,6 +7,7 @@ using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Services;
 
+/// <summary>Reply cases a real back end does not produce on its own, against a loopback stand-in.</summary>
 public sealed class PushNotificationManagerTests
 {
     const string Token = "0123456789abcdef0123456789abcdef";
@@ -61,48 +62,6 @@ public sealed class PushNotificationManagerTests
         backEnd.Requests.Select(r => r.Path + (r.Form.TryGetValue("push_notification", out var on) ? " " + on : "")).ToArray();
 
     [Fact]
-    public void A_first_start_registers_the_new_token_and_reads_the_setting_back()
-    {
-        using var backEnd = new PushBackEndStub();
-        using (var run = new Run(store, backEnd.BaseUrl))
-        {
-            run.Settle();
-            Assert.Equal(41, run.Manager.DeviceID);
-            Assert.Equal(7, run.Manager.SettingsID);
-        }
-        Assert.Equal(["api/setting/update 1", "api/user/index", "api/setting/update 1", "api/setting/get", "api/setting/update 1"], Sent(backEnd));
-        var registration = backEnd.Requests[1].Form;
-        Assert.Equal(Token, registration["push_token"]);
-        Assert.Equal("1", registration["device_type"]);
-        Assert.Equal("en", registration["language"]);
-        Assert.Equal(Token, store.GetString(PushNotificationManager.PPK_NotificationToken));
-        Assert.Equal(41, store.GetInt(PushNotificationManager.PPK_DeviceID));
-        Assert.Equal(7, store.GetInt(PushNotificationManager.PPK_SettingsID));
-    }
-
-    [Fact]
-    public void A_second_start_reuses_the_ids_and_only_a_switched_setting_reaches_the_back_end()
-    {
-        using var backEnd = new PushBackEndStub();
-        using (var first = new Run(store, backEnd.BaseUrl)) first.Settle();
-        int before = backEnd.Requests.Count;
-        using (var second = new Run(store, backEnd.BaseUrl, token: "ffffffffffffffffffffffffffffffff"))
-        {
-            second.Settle();
-            Assert.Equal(before, backEnd.Requests.Count);
-            Assert.Equal(41, second.Manager.DeviceID);
-            SettingsController.SetEnablePushNotifications(false);
-            second.Settle();
-        }
-        var last = backEnd.Requests[^1];
-        Assert.Equal(before + 1, backEnd.Requests.Count);
-        Assert.Equal("api/setting/update", last.Path);
-        Assert.Equal(Token, last.Form["push_token"]);
-        Assert.Equal("0", last.Form["push_notification"]);
-        Assert.Equal(0, backEnd.StoredSetting);
-    }
-
-    [Fact]
     public void A_setting_read_as_off_turns_the_local_setting_off_and_writes_it_back()
     {
         using var backEnd = new PushBackEndStub { StoredSetting = 0, KeepUpdates = false };
@@ -123,45 +82,6 @@ public sealed class PushNotificationManagerTests
         run.Settle();
         Assert.Equal(before + 1, backEnd.Requests.Count);
         Assert.Equal(("api/user/index", "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa"), (backEnd.Requests[^1].Path, backEnd.Requests[^1].Form["push_token"]));
-    }
-
-    [Fact]
-    public void A_back_end_that_is_down_leaves_the_app_running_and_the_next_start_registers()
-    {
-        int port = PushBackEndStub.FreePort();
-        using var log = new LogCapture();
-        using (var run = new Run(store, $"http://127.0.0.1:{port}/"))
-        {
-            run.Settle();
-            Assert.Equal(0, run.Manager.DeviceID);
-            run.Until(() => log.Messages(LogLevel.Warning).Any(m => m.StartsWith("Queued push messages", StringComparison.Ordinal)), "the failed fetch");
-        }
-        Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("Can't register the device. Return code : ", StringComparison.Ordinal));
-        Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("Queued push messages could not be fetched", StringComparison.Ordinal));
-
-        using var backEnd = new PushBackEndStub(port);
-        using (var again = new Run(store, backEnd.BaseUrl))
-        {
-            again.Settle();
-            Assert.Equal(41, again.Manager.DeviceID);
-        }
-        Assert.Equal(["api/user/index", "api/setting/get", "api/setting/update 1"], Sent(backEnd));
-    }
-
-    [Fact]
-    public void Queued_messages_are_fetched_at_start_and_later_logged_and_shown()
-    {
-        using var backEnd = new PushBackEndStub();
-        using var log = new LogCapture();
-        backEnd.QueueMessage("Registry", "Your star", "is up tonight");
-        using var run = new Run(store, backEnd.BaseUrl, pollSeconds: 2f);
-        run.Until(() => run.Manager.Received.Count == 1, "the queued message");
-        backEnd.QueueMessage("Shop", "", "A gift for you");
-        run.Until(() => run.Manager.Received.Count == 2, "the message queued later");
-
-        Assert.Equal(["Received a new message from: Registry", "Received a new message from: Shop"],
-            log.Messages(LogLevel.Info).Where(m => m.StartsWith("Received", StringComparison.Ordinal)));
-        Assert.Equal(["Your star: is up tonight", "Shop: A gift for you"], run.Notifier.Shown);
     }
 
     [Fact]
