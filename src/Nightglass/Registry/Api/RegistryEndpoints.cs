@@ -56,4 +56,10 @@ public static class RegistryEndpoints
         uri = null;
         return false;
     }
+
+    internal static void ResetForTests()
+    {
+        BaseUrl = DefaultBaseUrl;
+        timeoutSeconds = DefaultTimeoutSeconds;
+    }
 }
