@@ -15,6 +15,7 @@ public sealed class AppConfig
 
     const string LocationKey = "location", FixedLatitudeKey = "fixedLatitude", FixedLongitudeKey = "fixedLongitude";
     const string AttitudeKey = "attitude", DeepCatalogueKey = "deepCatalogue", RegistryKey = "registry";
+    const string AnalyticsKey = "analytics", PushBackEndKey = "pushBackEnd", StorePageKey = "storePage", FeedbackEmailKey = "feedbackEmail";
 
     static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -34,6 +35,27 @@ public sealed class AppConfig
 
     /// <summary>The star registry's address; none uses the app's own registry on this computer.</summary>
     public string? Registry { get; set; }
+
+    public const string DefaultWebsite = "https://www.nuv.example/";
+
+    /// <summary>The registry's public website, opened from the main menu.</summary>
+    public string WebsiteUrl { get; set; } = DefaultWebsite;
+    /// <summary>The registry's online star map.</summary>
+    public string OnlineStarMapUrl { get; set; } = "https://www.nuv.example/starmap";
+    /// <summary>The registry's page on the social network.</summary>
+    public string SocialPageUrl { get; set; } = "https://www.nuv.example/social";
+
+    /// <summary>Whether usage events may be written to the local analytics file; the settings switch overrides it.</summary>
+    public bool Analytics { get; set; }
+
+    /// <summary>Base address of the push back end ("http://host:port/"); empty leaves push registration off.</summary>
+    public string PushBackEnd { get; set; } = "";
+
+    /// <summary>The app's store page, opened by the review card's rate choice.</summary>
+    public string StorePage { get; set; } = "";
+
+    /// <summary>Where the review card's feedback mail goes.</summary>
+    public string FeedbackEmail { get; set; } = "";
 
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
@@ -106,9 +128,44 @@ public sealed class AppConfig
                 else if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) Registry = value.GetString();
                 else Reject("an http or https address", "no configured registry");
                 break;
+            case "websiteUrl" or "onlineStarMapUrl" or "socialPageUrl":
+                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) SetAddress(member.Name, value.GetString()!);
+                else Reject("an http or https address", Address(member.Name));
+                break;
+            case AnalyticsKey:
+                if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) Analytics = value.GetBoolean();
+                else Reject("true or false", Analytics);
+                break;
+            case PushBackEndKey:
+                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) PushBackEnd = value.GetString()!;
+                else Reject("an http or https address", "no push back end");
+                break;
+            case StorePageKey:
+                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) StorePage = value.GetString()!;
+                else Reject("an http or https address", "no store page");
+                break;
+            case FeedbackEmailKey:
+                if (value.ValueKind == JsonValueKind.String && IsMailAddress(value.GetString())) FeedbackEmail = value.GetString()!;
+                else Reject("an e-mail address", "no feedback address");
+                break;
             default:
                 Log.Warning($"Configuration {path}: unknown key \"{member.Name}\" ignored");
                 break;
+        }
+    }
+
+    string Address(string key) => key switch
+    {
+        "websiteUrl" => WebsiteUrl, "onlineStarMapUrl" => OnlineStarMapUrl, _ => SocialPageUrl,
+    };
+
+    void SetAddress(string key, string address)
+    {
+        switch (key)
+        {
+            case "websiteUrl": WebsiteUrl = address; break;
+            case "onlineStarMapUrl": OnlineStarMapUrl = address; break;
+            default: SocialPageUrl = address; break;
         }
     }
 
@@ -132,6 +189,11 @@ public sealed class AppConfig
     /// <summary>An absolute http or https address.</summary>
     public static bool IsWebAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>A plain address "name@host", with nothing that would add fields to a mailto: link.</summary>
+    public static bool IsMailAddress(string? text) =>
+        text is { Length: > 2 and < 255 } && text.IndexOf('@') is > 0 and var at && at < text.Length - 1
+        && text.All(c => char.IsLetterOrDigit(c) || c is '@' or '.' or '-' or '_' or '+');
 
     static string Clip(string text) => text.Length <= 60 ? text : text[..57] + "...";
 
