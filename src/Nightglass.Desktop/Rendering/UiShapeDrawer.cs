@@ -38,12 +38,16 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
         effect.Alpha = Math.Clamp(tint.A, 0f, 1f);
         device.BlendState = BlendState.NonPremultiplied;
         device.DepthStencilState = DepthStencilState.None;
+        // A mask above the shape may already clip; the shape's own rectangle cuts within it, and both are put back after.
+        var outerRasterizer = device.RasterizerState;
+        var outerScissor = device.ScissorRectangle;
+        bool outerClips = outerRasterizer.ScissorTestEnable;
         if (shape.ClipToRect)
         {
-            device.ScissorRectangle = Scissor(rect, width, height);
+            var own = Scissor(rect, width, height);
+            device.ScissorRectangle = outerClips ? Xna.Rectangle.Intersect(own, outerScissor) : own;
             device.RasterizerState = clipped;
         }
-        else device.RasterizerState = RasterizerState.CullNone;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
@@ -66,7 +70,8 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
         }
         device.SetVertexBuffer(null);
         device.Indices = null;
-        device.RasterizerState = RasterizerState.CullNone;
+        device.RasterizerState = outerRasterizer;
+        device.ScissorRectangle = outerScissor;
     }
 
     // Scratch arrays, grown as needed and kept: shapes that change often (markers) then allocate nothing per change.

@@ -194,6 +194,14 @@ public sealed class MapWidget : Component
         return marker;
     }
 
+    /// <summary>Puts the user's marker on a named place (a search result), as a click on its name would.</summary>
+    public MapMarker PlaceMarker(City city)
+    {
+        var marker = AddMarker(city.Latitude, city.Longitude, city);
+        MarkerAdded?.Invoke(marker);
+        return marker;
+    }
+
     void Redraw(UiRect rect)
     {
         drawnVersion = View.Version;
