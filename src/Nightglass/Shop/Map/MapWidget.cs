@@ -212,7 +212,8 @@ public sealed class MapWidget : Component
         bool detail = map == Data.Detail && map != Data.World;
         var geometry = detail ? detailGeometry ??= MapGeometry.Build(map) : worldGeometry ??= MapGeometry.Build(map);
         land!.Geometry = geometry;
-        var (min, max) = rect.LocalRect;
+        // The shapes' own rectangles: they fill the widget but have their origin at its centre, whatever its pivot.
+        var (min, max) = land.Rect!.LocalRect;
         float s = (float)View.Scale;
         var viewport = View.ViewportSize;
         land.ContentToLocal = new Matrix3x2(s, 0, 0, -s,

@@ -36,7 +36,7 @@ public sealed class ChooseDatePage : StackPage
     {
         ShopWidgets.Back(content, () => Element.IsShown);
         UiKit.Label(UiKit.Row(content.Transform, "Description", 210, 140, 60), "chooseBestPicker_descriptionDateTime", 34, TextAnchor.UpperCenter, UiPalette.TextDim).BestFit(20);
-        float[] widths = [200, 300, 240, 220];
+        float[] widths = [180, 280, 220, 200];
         float x = -(widths.Sum() + 30 * 3) / 2;
         for (int i = 0; i < Fields.Length; i++)
         {
@@ -45,17 +45,24 @@ public sealed class ChooseDatePage : StackPage
             x += widths[i] + 30;
             UiKit.Panel(column, UiPalette.PanelLight, 30).RaycastTarget = true;
             dragAreas.Add(column);
-            UiKit.IconButton(UiKit.Node(column.Transform, $"BTN_{field}_Up", new Vector2(0.5f, 1), new Vector2(110, 110), new Vector2(0, -20), new Vector2(0.5f, 1)),
-                IconShape.Plus, () => Step(field, -1), $"BTN_{field}_Up");
+            Arrow(UiKit.IconButton(UiKit.Node(column.Transform, $"BTN_{field}_Up", new Vector2(0.5f, 1), new Vector2(110, 110), new Vector2(0, -20), new Vector2(0.5f, 1)),
+                IconShape.Forward, () => Step(field, -1), $"BTN_{field}_Up"), 90f);
             var previous = UiKit.Text(UiKit.Node(column.Transform, "Previous", new Vector2(0.5f, 0.5f), new Vector2(widths[i], 90), new Vector2(0, 130)), "", 36, TextAnchor.MiddleCenter, UiPalette.TextDim);
             var current = UiKit.Text(UiKit.Node(column.Transform, "Current", new Vector2(0.5f, 0.5f), new Vector2(widths[i], 110), Vector2.Zero), "", 52, TextAnchor.MiddleCenter, UiPalette.Accent);
             current.BestFit(28);
             var next = UiKit.Text(UiKit.Node(column.Transform, "Next", new Vector2(0.5f, 0.5f), new Vector2(widths[i], 90), new Vector2(0, -130)), "", 36, TextAnchor.MiddleCenter, UiPalette.TextDim);
-            UiKit.IconButton(UiKit.Node(column.Transform, $"BTN_{field}_Down", new Vector2(0.5f, 0), new Vector2(110, 110), new Vector2(0, 20), new Vector2(0.5f, 0)),
-                IconShape.Forward, () => Step(field, 1), $"BTN_{field}_Down");
+            Arrow(UiKit.IconButton(UiKit.Node(column.Transform, $"BTN_{field}_Down", new Vector2(0.5f, 0), new Vector2(110, 110), new Vector2(0, 20), new Vector2(0.5f, 0)),
+                IconShape.Forward, () => Step(field, 1), $"BTN_{field}_Down"), -90f);
             columns.Add((previous, current, next));
         }
-        UiKit.Button(UiKit.Row(content.Transform, "BTN_ChooseDate", 1250, 130, 160), "chooseBestLocation_button_choose", Confirm, "BTN_ChooseDate");
+        UiKit.Button(UiKit.Row(content.Transform, "BTN_ChooseDate", 1250, 130, 160), "chooseBestPicker_button_choose", Confirm, "BTN_ChooseDate");
+    }
+
+    /// <summary>Turns a button's forward arrow to point up (90°) or down (−90°).</summary>
+    static void Arrow(UiButton button, float degrees)
+    {
+        if (button.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "Icon") is { } icon)
+            icon.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
     }
 
     /// <summary>An arrow: −1 is the earlier value (the upper row), +1 the later.</summary>

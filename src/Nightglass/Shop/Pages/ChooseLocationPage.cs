@@ -38,6 +38,9 @@ public class ChooseLocationPage : StackPage
         Search = KeyboardExposingInputField.Create(search, "chooseBestLocation_search", 40, 60);
         Search.ValueChanged += ShowResults;
         Search.Submitted += _ => Pick(0);
+        // The map first, so that the search results lie over it.
+        var mapRect = UiKit.Row(content.Transform, "Map", 425, 900, 40);
+        Map = mapRect.GameObject.AddComponent<MapWidget>();
         for (int i = 0; i < ResultCount; i++)
         {
             int index = i;
@@ -51,8 +54,6 @@ public class ChooseLocationPage : StackPage
             row.GameObject.SetActive(false);
             results.Add((button, label));
         }
-        var mapRect = UiKit.Row(content.Transform, "Map", 425, 900, 40);
-        Map = mapRect.GameObject.AddComponent<MapWidget>();
         chosen = UiKit.Text(UiKit.Row(content.Transform, "Chosen", 1335, 60, 60), "", 34, TextAnchor.MiddleCenter, UiPalette.Accent);
         var actions = UiKit.Row(content.Transform, "Actions", 1410, 120, 60);
         var locate = UiKit.Button(UiKit.Node(actions.Transform, "BTN_UseCurrentLocation", new Vector2(0, 0.5f), new Vector2(470, 120), Vector2.Zero, new Vector2(0, 0.5f)),
@@ -110,6 +111,14 @@ public class ChooseLocationPage : StackPage
         string code = ((Res.LanguageAbbreviation)(int)Res.GetCurrentLanguage()).ToString().Split('_')[0];
         Map.LanguageIndex = Map.Data.World.LanguageIndex(code);
         ShowResults("");
+        StartRoutine(FocusSearch());
+    }
+
+    // A page with one text field puts the caret in it, once the page has faded in far enough to take input.
+    System.Collections.IEnumerator FocusSearch()
+    {
+        for (int frame = 0; frame < 120 && !Search.CanFocus; frame++) yield return null;
+        Search.Select();
     }
 
     protected override void Update()

@@ -25,7 +25,9 @@ public sealed class ConstellationSelectionPage : StackPage
             graphic.Color = graphic.Color.WithAlpha(0f);
         }
         Element.BackgroundFadeAmount = 0f;
-        content.Place(new Vector2(0.5f, 0), new Vector2(1000, 300), new Vector2(0, StackPage.ContentBottom + 20));
+        // The stack dims the sky under a page that stands in place; this page stands aside by the width the dimmer
+        // fades over, and its hint stands back where it belongs, so the sky stays bright.
+        content.Place(new Vector2(0.5f, 0), new Vector2(1000, 300), new Vector2(-AsideUnits, StackPage.ContentBottom + 20));
         content.Pivot = new Vector2(0.5f, 0);
         var hint = UiKit.Node(content.Transform, "Hint").Stretch();
         UiKit.Panel(hint, UiPalette.Panel, 40).RaycastTarget = true;
@@ -34,6 +36,12 @@ public sealed class ConstellationSelectionPage : StackPage
         ShopWidgets.Back(content, () => Element.IsShown).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(20, -20);
     }
 
+    static float AsideUnits => 100f * StackElement.UnitsPerDistance;
+
     // The sky comes back under the hint; the stack made the screen interface-only while the order's pages were open.
-    protected override void OnShown() => MenuManager.EnableSoCamera(this, true);
+    protected override void OnShown()
+    {
+        Root.AnchoredPosition = new Vector2(AsideUnits, 0);
+        MenuManager.EnableSoCamera(this, true);
+    }
 }

@@ -26,9 +26,9 @@ public sealed class GiftDetailsPage : StackPage
         gallery = ScrollPagination.Create(viewport, dots);
         first = UiKit.Image(UiKit.Node(gallery.AddPage("Picture1").Transform, "Image").Stretch(10), null);
         second = UiKit.Image(UiKit.Node(gallery.AddPage("Picture2").Transform, "Image").Stretch(10), null);
-        description = UiKit.Text(UiKit.Row(content.Transform, "Description", 1050, 300), "", 36, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(22);
-        price = UiKit.Text(UiKit.Row(content.Transform, "Price", 1370, 80), "", 60, TextAnchor.MiddleCenter, UiPalette.Accent);
-        UiKit.Button(UiKit.Row(content.Transform, "BTN_BuyDetails", 1460, 130, 140), "buyStarDetails_button_buy", () => GiftManager.Instance?.ShowWebview(), "BTN_BuyDetails");
+        description = UiKit.Text(UiKit.Row(content.Transform, "Description", 1040, 220), "", 36, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(22);
+        price = UiKit.Text(UiKit.Row(content.Transform, "Price", 1270, 80), "", 60, TextAnchor.MiddleCenter, UiPalette.Accent);
+        UiKit.Button(UiKit.Row(content.Transform, "BTN_BuyDetails", 1360, 120, 140), "buyStarDetails_button_buy", () => GiftManager.Instance?.ShowWebview(), "BTN_BuyDetails");
     }
 
     protected override void OnShown()

@@ -28,28 +28,28 @@ public sealed class GiftsPage : StackPage
     protected override void BuildContent(UiRect content)
     {
         ShopWidgets.Back(content, () => Element.IsShown);
-        var viewport = UiKit.Node(content.Transform, "Carousel", new Vector2(0.5f, 1), new Vector2(1000, 980), new Vector2(0, -230), new Vector2(0.5f, 1));
-        var dots = UiKit.Node(content.Transform, "Dots", new Vector2(0.5f, 1), new Vector2(600, 40), new Vector2(0, -1235), new Vector2(0.5f, 1));
+        var viewport = UiKit.Node(content.Transform, "Carousel", new Vector2(0.5f, 1), new Vector2(1000, 860), new Vector2(0, -220), new Vector2(0.5f, 1));
+        var dots = UiKit.Node(content.Transform, "Dots", new Vector2(0.5f, 1), new Vector2(600, 40), new Vector2(0, -1095), new Vector2(0.5f, 1));
         carousel = ScrollPagination.Create(viewport, dots);
         for (int i = 0; i < GiftManager.GiftCount; i++)
         {
             var page = carousel.AddPage("Gift" + i);
             var card = UiKit.Node(page.Transform, "Card").Stretch(20);
             UiKit.Panel(card, UiPalette.PanelLight, 40).RaycastTarget = false;
-            UiKit.Image(UiKit.Node(card.Transform, "Picture", new Vector2(0.5f, 1), new Vector2(900, 620), new Vector2(0, -30), new Vector2(0.5f, 1)), ShopWidgets.Picture(i, 1));
-            UiKit.Label(UiKit.Row(card.Transform, "Title", 665, 80, 40), string.Format("GiftPack{0}_Title", i + 1), 56).BestFit(32);
-            var description = UiKit.Label(UiKit.Row(card.Transform, "Description", 750, 170, 50), string.Format("GiftPack{0}_ShortDescription", i + 1), 36, TextAnchor.UpperCenter, UiPalette.TextDim);
+            UiKit.Image(UiKit.Node(card.Transform, "Picture", new Vector2(0.5f, 1), new Vector2(900, 560), new Vector2(0, -25), new Vector2(0.5f, 1)), ShopWidgets.Picture(i, 1));
+            UiKit.Label(UiKit.Row(card.Transform, "Title", 595, 80, 40), string.Format("GiftPack{0}_Title", i + 1), 56).BestFit(32);
+            var description = UiKit.Label(UiKit.Row(card.Transform, "Description", 680, 130, 50), string.Format("GiftPack{0}_ShortDescription", i + 1), 36, TextAnchor.UpperCenter, UiPalette.TextDim);
             description.BestFit(22);
         }
         carousel.PageChanged += page => Gifts?.PageChanged(page);
 
-        price = UiKit.Text(UiKit.Row(content.Transform, "Price", 1290, 90), "", 64, TextAnchor.MiddleCenter, UiPalette.Accent);
-        var buy = UiKit.Button(UiKit.Row(content.Transform, "BTN_Buy", 1390, 130, 140), GiftManager.BuyLabelKey, () => Gifts?.ShowWebview(), "BTN_Buy");
+        price = UiKit.Text(UiKit.Row(content.Transform, "Price", 1145, 80), "", 64, TextAnchor.MiddleCenter, UiPalette.Accent);
+        var buy = UiKit.Button(UiKit.Row(content.Transform, "BTN_Buy", 1235, 120, 140), GiftManager.BuyLabelKey, () => Gifts?.ShowWebview(), "BTN_Buy");
         buyLabel = buy.GameObject.GetComponentInChildren<RegisterText>()!;
-        var more = UiKit.Row(content.Transform, "Actions", 1545, 110, 140);
-        UiKit.Button(UiKit.Node(more.Transform, "BTN_GiftMoreInfo", new Vector2(0, 0.5f), new Vector2(390, 110), Vector2.Zero, new Vector2(0, 0.5f)),
+        var more = UiKit.Row(content.Transform, "Actions", 1375, 100, 140);
+        UiKit.Button(UiKit.Node(more.Transform, "BTN_GiftMoreInfo", new Vector2(0, 0.5f), new Vector2(390, 100), Vector2.Zero, new Vector2(0, 0.5f)),
             "buyStarOverview_button_moreInfo", OpenDetails, "BTN_GiftMoreInfo", UiPalette.PanelLight, 38);
-        discount = UiKit.Node(more.Transform, "BTN_Discount", new Vector2(1, 0.5f), new Vector2(390, 110), Vector2.Zero, new Vector2(1, 0.5f));
+        discount = UiKit.Node(more.Transform, "BTN_Discount", new Vector2(1, 0.5f), new Vector2(390, 100), Vector2.Zero, new Vector2(1, 0.5f));
         UiKit.Button(discount, "buyStarOverview_button_discount", () => ShopPages.Instance?.Discount.Element.Show(), "BTN_Discount", UiPalette.PanelLight, 38);
     }
 

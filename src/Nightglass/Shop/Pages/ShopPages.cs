@@ -42,7 +42,12 @@ public sealed class ShopPages : SingletonBehaviour<ShopPages>
         maps.AddMap(pages.Location.Map);
         maps.AddMap(pages.Summary.Preview);
         pages.Location.Chosen += (_, _, _) => pages.Date.Element.Show();
-        pages.Date.Chosen += () => pages.Selection.Element.Show();
+        // The order's pages make way for the sky; the summary later opens over the selection.
+        pages.Date.Chosen += () =>
+        {
+            StackElement.PopAllElements();
+            pages.Selection.Element.Show();
+        };
         order.SummaryRequested += () => pages.Summary.Element.Show();
         return pages;
     }
