@@ -45,14 +45,13 @@ public sealed class MapLabelPlanner(CountryMap countries, Gazetteer gazetteer)
             TryPlace(placed, new MapLabel(name, at, new Vector2(width, CountryFontSize * 1.2f), true, null), size);
         }
         int threshold = PopulationThreshold(view.Zoom);
-        var (min, max) = view.VisibleWorld();
         for (int i = 0; i < cityWorld.Length; i++)
         {
             var city = gazetteer.Cities[i];
             if (placed.Count >= MaxLabels || city.Population < threshold) break;
             if (city == highlighted) continue;
             var world = cityWorld[i];
-            if (world.X < min.X || world.X > max.X || world.Y < min.Y || world.Y > max.Y) continue;
+            if (!view.InView(view.WorldToView(world.X, world.Y))) continue;
             TryPlace(placed, CityLabel(view, city), size);
         }
         return placed;
