@@ -21,7 +21,7 @@ public sealed class InformationTests : IDisposable
     public InformationTests()
     {
         app.Host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
-        Prefs.SetInt(MenuManager.FirstRunKey, 0); // a returning user: the first-run tutorial would cover the sky
+        app.Host.Store.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
         SOCamManager.Instance!.SetView(160f, 30f);
@@ -184,7 +184,8 @@ public sealed class InformationPointerTests : IDisposable
         Screen.Height = 800;
         // As on a computer without motion sensors: the mouse drags the view.
         app.Host.Store.SetString("PPK_EnableARControls", "FALSE");
-        Prefs.SetInt(MenuManager.FirstRunKey, 0); // a returning user: the first-run tutorial would cover the sky
+        // A returning user: the first-run tutorial would stand between the start and the sky.
+        app.Host.Store.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
         SOCamManager.Instance!.SetView(160f, 30f);
