@@ -11,7 +11,8 @@ namespace Nightglass.Bench;
 
 /// <summary>
 /// Frame time of the sky at the default view with every visual setting on, split into update (engine and app code) and draw, at 1280×800 through
-/// the window renderer. Under software GL the draw figure is the CPU rasteriser's.
+/// the window renderer. Under software GL the draw figure is the CPU rasteriser's. "--picture FILE" also writes the
+/// frame as PNG.
 /// </summary>
 public static class FrameBench
 {
@@ -20,6 +21,8 @@ public static class FrameBench
     public static int Run(string[] args)
     {
         bool deep = args.Contains("--deep");
+        int pictureAt = Array.IndexOf(args, "--picture");
+        string? picture = pictureAt >= 0 && pictureAt + 1 < args.Length ? args[pictureAt + 1] : null;
         using var session = new GraphicsSession(Width, Height);
         using var host = new HeadlessHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0), utcOffset: TimeSpan.FromHours(1));
         host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
@@ -37,6 +40,8 @@ public static class FrameBench
         }
         host.Step(WarmUpFrames);
         var timings = session.Measure(() => host.Step(), host.World, MeasuredFrames, Width, Height);
+        // The last measured frame, for comparing the look of two builds by eye.
+        if (picture != null) PngEncoder.Save(session.RenderFrame(host.World, Width, Height), picture);
         var cam = SOCamManager.CAM!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{(deep ? "deep" : "default")} catalogue, {Width}x{Height}, fov {cam.FieldOfView:0.#}°, {session.Adapter}"));

@@ -3,6 +3,8 @@ using Nightglass.Common;
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
+using Nightglass.Services.Share;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -16,6 +18,7 @@ internal sealed class NightglassApp : IDesktopApp
     const string AttitudeOption = "--attitude";
     const string DeepCatalogueOption = "--deep-catalogue";
     const string ConfigOption = "--config";
+    const string ScriptOption = "--script";
 
     InitialView? initialView;
 
@@ -24,22 +27,30 @@ internal sealed class NightglassApp : IDesktopApp
         new(AttitudeOption, "SOURCE", "attitude steering: none (default), keyboard (arrow keys), or replay:FILE (lines 'seconds x y z w')"),
         new(DeepCatalogueOption, null, "draw the deeper star catalogue (to magnitude 8, about 41,000 stars)"),
         new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
+        new(ScriptOption, "FILE", "play input steps from FILE, one a line ('#' comments):\n" +
+            string.Join("\n", Scripting.ScriptParser.Steps.Select(s => $"      {s.Usage,-24}{s.Help}"))),
         Services.EmbeddedRegistry.CommandOption,
     ];
 
-    public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW;
+    Scripting.ScriptPlayer? script;
+
+    public bool IsReadyForScreenshot => script != null ? script.Finished : initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW && MenuManager.Manager is { AnimHandle.IsStatic: true };
 
     public void Start(DesktopContext context)
     {
         var options = context.Options;
-        var config = AppConfig.Load(options.Extra.GetValueOrDefault(ConfigOption) ?? AppConfig.DefaultPath);
-        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
-        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        var config = ReadConfig(options);
         if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
             Devices.Location = new ConfiguredLocationService(place);
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
         Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);
+        SystemLink.Launcher = new DesktopLauncher();
+        Sharing.Sheet = new PicturesFolderShare(UserFolders.SharedPictures(), new DesktopClipboard(), () => Devices.Clock.Now);
 
+        MenuManager.WebsiteAddress = config.WebsiteUrl;
+        // A picture of the sky skips the first-run tutorial; a script goes through it as a person would.
+        if (options.Extra.TryGetValue(ScriptOption, out var scriptPath)) script = LoadScript(scriptPath, options.IsScreenshot);
+        else if (options.IsScreenshot) Prefs.SetInt(MenuManager.FirstRunKey, 0);
         context.World.Scenes.Load(new StartScene(config));
         // Choosing a device to steer with means wanting it to steer, even if an earlier run without one switched
         // the attitude-driven view off.
@@ -49,6 +60,41 @@ internal sealed class NightglassApp : IDesktopApp
             Direction = options.View,
             FieldOfViewDegrees = options.FieldOfViewDegrees,
         });
+    }
+
+    /// <summary>The configuration file with the command line over it; asks <paramref name="assetExists"/> whether a shipped file is there.</summary>
+    internal static AppConfig ReadConfig(DesktopOptions options, Func<string, bool>? assetExists = null)
+    {
+        assetExists ??= name => File.Exists(Resources.PathOf(name));
+        string? namedConfig = options.Extra.GetValueOrDefault(ConfigOption);
+        var config = AppConfig.Load(namedConfig ?? AppConfig.DefaultPath, named: namedConfig != null);
+        if (options.Extra.ContainsKey(DeepCatalogueOption)) config.DeepCatalogue = true;
+        if (config.DeepCatalogue && !assetExists(StarManager.DeepStarFileName))
+        {
+            Log.Warning($"The deep star catalogue {Resources.PathOf(StarManager.DeepStarFileName)} is missing; drawing the default catalogue");
+            config.DeepCatalogue = false;
+        }
+        if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
+        return config;
+    }
+
+    /// <summary>A script that cannot be read or has a bad line ends the run before it starts (exit code 2).</summary>
+    static Scripting.ScriptPlayer? LoadScript(string path, bool screenshotHost)
+    {
+        try
+        {
+            var steps = Scripting.ScriptParser.Parse(File.ReadAllText(path));
+            // In the screenshot host the end of the script is the moment of the picture; a failure ends the run at once.
+            var player = new Scripting.ScriptPlayer(steps, code => { if (!screenshotHost || code != 0) Interface.WindowControls.Quit(code); }, canCapture: !screenshotHost);
+            player.Attach();
+            return player;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Scripting.ScriptException)
+        {
+            Log.Error($"Script {path}: {e.Message}");
+            Interface.WindowControls.Quit(2);
+            return null;
+        }
     }
 
     static IAttitudeSource CreateAttitudeSource(string source)

@@ -10,14 +10,14 @@ namespace Nightglass.Desktop.Hosting;
 /// <summary>
 /// Runs an app in a window: sets up devices, preferences, the world and screen capture, feeds input, paces and
 /// draws frames. With --screenshot it steps the world with a fixed frame time until the app is ready, renders one
-/// picture, writes it as PNG and ends, drawing nothing before that frame.
+/// picture, writes it as PNG and ends, drawing nothing before that frame; a scene never ready ends the run with 1.
 /// </summary>
 public sealed class DesktopHost
 {
     /// <summary>Frames rendered after the app reports ready, so that things that fade or grow in have settled.</summary>
     public const int ScreenshotSettleFrames = 30;
 
-    /// <summary>Bound on the frames a screenshot waits for the app (a minute of scene time); it is then taken anyway.</summary>
+    /// <summary>Bound on the frames a screenshot waits for the app (a minute of scene time); the run then fails.</summary>
     public const int ScreenshotMaxFrames = 3600;
 
     const double ScreenshotFrameSeconds = 1.0 / 60.0;
@@ -28,6 +28,7 @@ public sealed class DesktopHost
     readonly DesktopOptions options;
     readonly IDesktopApp app;
     readonly FramePacer pacer = new();
+    readonly FrameStats? stats = FrameStats.FromEnvironment();
     NightglassGame? game;
     DesktopRenderer? renderer;
     InputReader? input;
@@ -35,8 +36,10 @@ public sealed class DesktopHost
     IHostClock? clock;
     Camera? screenshotCamera;
     long lastFrameTicks;
+    /// <summary>Seconds at which the last world frame was due; the pacer counts the next interval from it.</summary>
+    double scheduledSeconds;
     long lastPresentTicks;
-    int frames, readyFrames;
+    readonly ScreenshotWait screenshotWait = new(ScreenshotSettleFrames, ScreenshotMaxFrames);
     bool drawThisTick;
     volatile bool exitRequested;
 
@@ -46,7 +49,7 @@ public sealed class DesktopHost
         this.app = app;
     }
 
-    /// <summary>0 when the window closed normally or the screenshot was written, 1 when it could not be.</summary>
+    /// <summary>0 when the window closed normally or the screenshot was written, 1 when it could not be (or the scene never became ready).</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>Runs until the window closes (or the screenshot is written) and returns the process exit code.</summary>
@@ -56,13 +59,16 @@ public sealed class DesktopHost
         // The window library grabs the pointer while a button is held; on X servers without a window manager the
         // grab swallows the motion of a drag. Without the grab a drag only stops reporting outside the window.
         HeadlessVideo.SetNativeDefault("SDL_MOUSE_AUTO_CAPTURE", "0");
+        // A software rasteriser spread over every core spends more of the machine per frame than it saves in time;
+        // one thread draws a window of this size well above the display's rate. Real GPU drivers ignore it.
+        HeadlessVideo.SetNativeDefault("LP_NUM_THREADS", RasteriserThreads(options.Size).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var host = new DesktopHost(options, app);
         using var game = new NightglassGame(options.Size.Width, options.Size.Height, verticalSync: !options.IsScreenshot, app.Title);
         host.game = game;
         game.Started += host.Start;
         game.Ticked += options.IsScreenshot ? host.ScreenshotTick : host.WindowTick;
         game.Drawing += options.IsScreenshot ? host.ScreenshotDraw : host.WindowDraw;
-        game.Resized += host.pacer.RequestRedraw;
+        game.Resized += host.OnResized;
         // Ctrl+C or a terminating signal closes the window the normal way, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, host.RequestExit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, host.RequestExit);
@@ -77,10 +83,20 @@ public sealed class DesktopHost
         return host.ExitCode;
     }
 
+    /// <summary>Software GL threads for a window of <paramref name="size"/>: one per two and a half million pixels, at most four.</summary>
+    internal static int RasteriserThreads(PixelSize size) => Math.Clamp((int)Math.Ceiling(size.Width * (double)size.Height / 2_500_000), 1, 4);
+
+    void OnResized()
+    {
+        pacer.RequestRedraw();
+        if (!options.IsScreenshot) pacer.MaxFramesPerSecond = SdlWindow.RefreshRate(game!.Window.Handle) ?? FramePacer.DefaultRefreshPerSecond;
+    }
+
     void Start()
     {
         renderer = new DesktopRenderer(game!.GraphicsDevice, new FontLibrary());
         input = new InputReader(game.Window);
+        Interface.WindowControls.Attach(game);
         ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => world);
         // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
         Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName));
@@ -91,6 +107,8 @@ public sealed class DesktopHost
         clock = options.IsScreenshot ? new ManualClock() : new StopwatchClock();
         world = new World(clock);
         lastFrameTicks = clock.Ticks;
+        scheduledSeconds = Seconds(lastFrameTicks);
+        if (!options.IsScreenshot) pacer.MaxFramesPerSecond = SdlWindow.RefreshRate(game.Window.Handle) ?? FramePacer.DefaultRefreshPerSecond;
         SetScreen(options.Size.Width, options.Size.Height);
         var context = new DesktopContext(options, world);
         app.Start(context);
@@ -110,30 +128,39 @@ public sealed class DesktopHost
             game!.Exit();
             return;
         }
+        long now = clock!.Ticks;
+        stats?.MaybeLog(Seconds(now));
         int width = game!.BackBufferWidth, height = game.BackBufferHeight;
         bool active = game.IsActive;
+        bool shown = !SdlWindow.IsHiddenOrMinimised(game.Window.Handle);
+        pacer.Shown = shown;
+        pacer.Focused = active;
         bool activity = input!.HasPendingActivity(height, active);
-        double sinceLast = (clock!.Ticks - lastFrameTicks) / (double)TimeSpan.TicksPerSecond;
-        double wait = pacer.WaitBeforeFrame(sinceLast, activity);
+        double interval = pacer.FrameInterval(activity);
+        double wait = pacer.WaitBeforeFrame(Seconds(now) - scheduledSeconds, activity);
         if (wait > 0)
         {
-            // Short naps keep the loop responsive to input while it idles.
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.004)));
+            // Short naps keep the loop responsive to input while it waits; longer ones while nothing is to be seen.
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, shown && !pacer.IsIdle ? 0.004 : 0.010)));
             game.SkipDraw();
             return;
         }
+        scheduledSeconds = FramePacer.ScheduleFrom(scheduledSeconds, Seconds(now), interval);
         long inputVersion = Input.Version;
         Input.Feed(input.Read(height, active));
-        long now = clock.Ticks;
+        now = clock.Ticks;
         double delta = (now - lastFrameTicks) / (double)TimeSpan.TicksPerSecond;
         lastFrameTicks = now;
         SetScreen(width, height);
         world!.Frame(delta);
+        stats?.CountWorldFrame();
         drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion, delta);
-        if (drawThisTick || (now - lastPresentTicks) / (double)TimeSpan.TicksPerSecond >= RepresentSeconds) return;
+        if (drawThisTick || (shown && Seconds(now - lastPresentTicks) >= RepresentSeconds)) return;
         world.EndOfFrame();
         game.SkipDraw();
     }
+
+    static double Seconds(long ticks) => ticks / (double)TimeSpan.TicksPerSecond;
 
     /// <summary>
     /// Draws the scene when it changed; otherwise shows the last frame again (now and then while idle), which costs
@@ -142,9 +169,13 @@ public sealed class DesktopHost
     void WindowDraw()
     {
         if (drawThisTick || renderer!.FrameWidth != game!.BackBufferWidth || renderer.FrameHeight != game.BackBufferHeight)
+        {
             renderer!.DrawFrame(world!, game!.BackBufferWidth, game.BackBufferHeight);
+            stats?.CountDraw();
+        }
         drawThisTick = false;
-        renderer.Present();
+        renderer!.Present();
+        stats?.CountPresent();
         lastPresentTicks = clock!.Ticks;
         world!.EndOfFrame();
     }
@@ -153,16 +184,18 @@ public sealed class DesktopHost
     {
         ((ManualClock)clock!).Advance(ScreenshotFrameSeconds);
         world!.Frame(ScreenshotFrameSeconds);
-        frames++;
-        if (app.IsReadyForScreenshot) readyFrames++;
-        drawThisTick = readyFrames >= ScreenshotSettleFrames || frames >= ScreenshotMaxFrames;
-        if (drawThisTick)
-        {
-            if (readyFrames < ScreenshotSettleFrames) Log.Warning($"The scene was not ready after {frames} frames; taking the screenshot anyway");
-            return;
-        }
+        var outcome = screenshotWait.AfterFrame(app.IsReadyForScreenshot);
+        drawThisTick = outcome == ScreenshotWait.Outcome.Take;
+        if (drawThisTick) return;
         world.EndOfFrame();
         game!.SkipDraw();
+        if (outcome == ScreenshotWait.Outcome.GiveUp || exitRequested)
+        {
+            Log.Error(exitRequested ? "Stopped before the screenshot was taken; no picture written"
+                : $"The sky was not ready after {screenshotWait.Frames} frames; no picture written to {options.ScreenshotPath}");
+            ExitCode = 1;
+            game.Exit();
+        }
     }
 
     void ScreenshotDraw()

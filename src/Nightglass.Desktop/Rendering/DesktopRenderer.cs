@@ -7,21 +7,24 @@ namespace Nightglass.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's world with the graphics device: the cameras in ascending depth, then the interface layer,
-/// into a multisampled target (anti-aliasing that also works on software GL, where a multisampled back buffer
-/// does not), which is then copied to the window. Also reads frames back for screen capture.
+/// into a frame target that is then copied to the window, so that an unchanged frame can be shown again without
+/// drawing it. The target has one sample a pixel: everything drawn is a soft texture, and lines are soft strips,
+/// so a multisampled frame would only multiply the fill cost of a software rasteriser. Also reads frames back
+/// for screen capture.
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
-    public const int MultiSampleCount = 4;
-
     readonly GraphicsDevice device;
     readonly QuadBatch batch;
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly SpriteBatch presenter;
     readonly MeshDrawer meshes;
+    readonly SoftLineTextures lineTextures;
     readonly Texture2D white;
     RenderTarget2D? frame;
+    /// <summary>The colour filters of the last drawn frame, multiplied together.</summary>
+    Microsoft.Xna.Framework.Color frameTint = Microsoft.Xna.Framework.Color.White;
 
     /// <summary>Result = destination × source colour: a colour filter over the finished frame.</summary>
     static readonly BlendState multiply = new()
@@ -39,7 +42,8 @@ internal sealed class DesktopRenderer : IDisposable
         batch = new QuadBatch(device);
         Textures = new TextureCache(device);
         meshes = new MeshDrawer(device, Textures);
-        scene = new SceneRenderer(batch, Textures, fonts, meshes);
+        lineTextures = new SoftLineTextures(device);
+        scene = new SceneRenderer(batch, Textures, fonts, meshes, lineTextures);
         ui = new UiRenderer(batch, Textures, fonts);
         presenter = new SpriteBatch(device);
         white = new Texture2D(device, 1, 1);
@@ -73,9 +77,12 @@ internal sealed class DesktopRenderer : IDisposable
             scene.Render(world, camera);
         }
         ui.Render(world, width, height);
-        // A filter tints everything of the frame, interface included, even while its camera is switched off.
+        // A filter tints everything of the frame, interface included, even while its camera is switched off. It is
+        // applied as the frame is copied to the window (or read back), which spares a blended pass over every pixel.
+        var tint = Microsoft.Xna.Framework.Vector3.One;
         foreach (var filter in world.FindAll<ColorFilter>())
-            if (filter.IsActiveAndEnabled) ApplyFilter(filter, width, height);
+            if (filter.IsActiveAndEnabled) tint *= ProjectionMath.ToXna(filter.Color).ToVector3();
+        frameTint = new Microsoft.Xna.Framework.Color(tint);
         device.SetRenderTarget(null);
         LastDrawCalls = batch.DrawCalls;
     }
@@ -87,22 +94,34 @@ internal sealed class DesktopRenderer : IDisposable
         presenter.End();
     }
 
-    /// <summary>Copies the last drawn frame onto the window's back buffer.</summary>
+    /// <summary>Copies the last drawn frame onto the window's back buffer, tinted by its colour filters.</summary>
     public void Present()
     {
         if (frame == null) return;
         var viewport = device.Viewport;
         device.Clear(Microsoft.Xna.Framework.Color.Black);
         presenter.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        presenter.Draw(frame, new Rectangle(0, 0, viewport.Width, viewport.Height), Microsoft.Xna.Framework.Color.White);
+        presenter.Draw(frame, new Rectangle(0, 0, viewport.Width, viewport.Height), frameTint);
         presenter.End();
     }
 
-    /// <summary>The last drawn frame as a picture, top row first.</summary>
+    /// <summary>The last drawn frame as a picture, top row first, tinted by its colour filters.</summary>
     public Engine.Texture CaptureFrame()
     {
         if (frame == null) throw new InvalidOperationException("no frame has been drawn yet");
-        return Read(frame, "frame");
+        var picture = Read(frame, "frame");
+        if (frameTint != Microsoft.Xna.Framework.Color.White) Tint(picture.Pixels, frameTint);
+        return picture;
+    }
+
+    static void Tint(byte[] pixels, Microsoft.Xna.Framework.Color tint)
+    {
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = (byte)((pixels[i] * tint.R + 127) / 255);
+            pixels[i + 1] = (byte)((pixels[i + 1] * tint.G + 127) / 255);
+            pixels[i + 2] = (byte)((pixels[i + 2] * tint.B + 127) / 255);
+        }
     }
 
     /// <summary>Renders one camera alone into an off-screen picture; the camera keeps its own pixel size afterwards.</summary>
@@ -151,7 +170,7 @@ internal sealed class DesktopRenderer : IDisposable
     }
 
     RenderTarget2D CreateTarget(int width, int height) =>
-        new(device, Math.Max(1, width), Math.Max(1, height), false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, MultiSampleCount, RenderTargetUsage.PreserveContents);
+        new(device, Math.Max(1, width), Math.Max(1, height), false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
 
     static Engine.Texture Read(RenderTarget2D target, string name)
     {
@@ -168,6 +187,7 @@ internal sealed class DesktopRenderer : IDisposable
         white.Dispose();
         presenter.Dispose();
         meshes.Dispose();
+        lineTextures.Dispose();
         batch.Dispose();
         Textures.Dispose();
     }

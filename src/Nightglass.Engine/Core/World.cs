@@ -23,6 +23,7 @@ public sealed class World : IDisposable
     /// <summary>Set when a component waiting for Start may have become ready, so frames without change skip the scan.</summary>
     bool startsMayBeDue;
     bool componentsDestroyed;
+    bool objectsDestroyed;
     List<Component>? deferredAwake;
     readonly HashSet<object> pendingDestroy = new();
     double fixedAccumulator;
@@ -42,6 +43,7 @@ public sealed class World : IDisposable
     public RoutineRunner Routines { get; }
     public SceneLoader Scenes { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>Every scene object in creation order; objects destroyed together leave it when their batch ends.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
     public long FixedStepCount { get; private set; }
 
@@ -107,9 +109,10 @@ public sealed class World : IDisposable
         VisualVersion++;
     }
 
+    /// <summary>The object leaves <see cref="Objects"/> in the sweep after its batch; a search per object made teardown quadratic.</summary>
     internal void Unregister(GameObject obj)
     {
-        objects.Remove(obj);
+        objectsDestroyed = true;
         VisualVersion++;
     }
 
@@ -202,10 +205,20 @@ public sealed class World : IDisposable
                 else if (target is Component c) DestroyComponentNow(c);
             }
         }
+        SweepDestroyed();
+    }
+
+    void SweepDestroyed()
+    {
         if (componentsDestroyed)
         {
             components.RemoveAll(static c => c.IsDestroyed);
             componentsDestroyed = false;
+        }
+        if (objectsDestroyed)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            objectsDestroyed = false;
         }
     }
 
@@ -271,6 +284,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var obj in objects.ToArray()) if (obj.Transform.Parent == null) obj.DestroyNow();
+        SweepDestroyed();
         if (Current == this) Current = null;
     }
 }

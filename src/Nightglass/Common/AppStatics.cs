@@ -17,5 +17,8 @@ internal static class AppStatics
         StackElement.ResetForTests();
         SkySelectionManager.ResetForTests();
         Res.ResetForTests();
+        Services.Share.ShareManager.ResetForTests();
+        Registry.RegistrationLookup.ResetForTests();
+        Registry.Api.RegistryEndpoints.ResetForTests();
     }
 }
