@@ -56,4 +56,11 @@ public static class RegistryEndpoints
         uri = null;
         return false;
     }
+
+    /// <summary>Back to the defaults, for tests that point the client elsewhere.</summary>
+    internal static void ResetForTests()
+    {
+        BaseUrl = DefaultBaseUrl;
+        timeoutSeconds = DefaultTimeoutSeconds;
+    }
 }
