@@ -4,4 +4,9 @@ namespace Nightglass.Engine;
 public static class Web
 {
     public static IWebTransport Transport { get; set; } = new HttpWebTransport();
+
+    /// <summary>Requests sent and not yet seen finished by a routine.</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
+    internal static int inFlight;
 }

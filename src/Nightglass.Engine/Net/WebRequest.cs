@@ -28,6 +28,7 @@ public sealed class WebRequest : Wait
     {
         if (transfer != null) throw new InvalidOperationException("the request was sent already");
         double seconds = double.IsFinite(TimeoutSeconds) && TimeoutSeconds > 0 ? TimeoutSeconds : 15;
+        Interlocked.Increment(ref Web.inFlight);
         transfer = Web.Transport.PostAsync(Url, Form.Fields, TimeSpan.FromSeconds(seconds));
         return this;
     }
@@ -42,6 +43,7 @@ public sealed class WebRequest : Wait
             if (result != null) return true;
             if (transfer is not { IsCompleted: true }) return false;
             result = transfer.IsCompletedSuccessfully ? transfer.Result : new WebResult(0, "", transfer.Exception?.GetBaseException().Message ?? "the transfer failed");
+            Interlocked.Decrement(ref Web.inFlight);
             return true;
         }
     }

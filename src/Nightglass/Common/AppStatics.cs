@@ -1,5 +1,6 @@
 using Nightglass.I18n;
 using Nightglass.Selection;
+using Nightglass.Services;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -20,5 +21,6 @@ internal static class AppStatics
         Services.Share.ShareManager.ResetForTests();
         Registry.RegistrationLookup.ResetForTests();
         Registry.Api.RegistryEndpoints.ResetForTests();
+        AnalyticsManager.ResetForTests();
     }
 }

@@ -60,6 +60,8 @@ public sealed class SkyScene(AppConfig config) : Scene
         camera.AddComponent<SOCamManager>();
         camera.AddComponent<NightModeManager>();
         GuidanceScene.Build(camera.Transform);
+        new GameObject("CameraBackground").AddComponent<CameraBackground>();
+        Info.InfoPages.Create();
         yield break;
     }
 }
