@@ -30,7 +30,15 @@ public static class Program
         using var console = ConsoleLogSink.Attach();
         try
         {
-            return DesktopHost.Run(options, app);
+            int code = DesktopHost.Run(options, app);
+            // A script that failed, or could not be read, ends the program with its own code.
+            return code != 0 ? code : Interface.WindowControls.RequestedExitCode;
+        }
+        catch (FileNotFoundException e)
+        {
+            // A missing or unusable shipped file: the message names it, a stack trace would not help.
+            Console.Error.WriteLine($"Nightglass could not run: {e.Message}");
+            return 1;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -11,10 +11,13 @@ public static partial class OptionParser
     /// <summary>The largest picture side accepted, far above any screen, to keep a typo from allocating gigabytes.</summary>
     public const int MaxPixels = 16384;
 
+    /// <summary>The years --time accepts.</summary>
+    public const int FirstYear = 1900, LastYear = 2100;
+
     static readonly CommandOption[] builtIn =
     {
         new("--screenshot", "FILE", "render the sky, write it to FILE as PNG and exit (works without a display)"),
-        new("--time", "ISO-8601", "the moment to show, e.g. 2026-03-20T22:00:00+01:00 (no offset: this computer's zone; default now)"),
+        new("--time", "ISO-8601", $"the moment to show, {FirstYear} to {LastYear}, e.g. 2026-03-20T22:00:00+01:00 (no offset: this computer's zone; default now)"),
         new("--location", "LAT,LON", "the observer's place in degrees, north and east positive, e.g. 48.85,2.35"),
         new("--view", "AZ,ALT", "where to look: azimuth from north through east and altitude, in degrees, e.g. 180,30"),
         new("--fov", "DEG", "vertical field of view in degrees; the sky view keeps it between 5 and 80"),
@@ -82,6 +85,9 @@ public static partial class OptionParser
         if (!IsoDate().IsMatch(value) ||
             !DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
             throw new OptionException($"--time expects an ISO-8601 date and time such as 2026-03-20T22:00:00Z, got '{value}'");
+        // The sky's clock runs on from the instant given and its ephemerides are fitted to these two centuries.
+        if (time.UtcDateTime.Year is < FirstYear or > LastYear)
+            throw new OptionException($"--time must lie between the years {FirstYear} and {LastYear}, got '{value}'");
         return time;
     }
 

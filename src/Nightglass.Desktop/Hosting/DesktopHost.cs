@@ -10,14 +10,14 @@ namespace Nightglass.Desktop.Hosting;
 /// <summary>
 /// Runs an app in a window: sets up devices, preferences, the world and screen capture, feeds input, paces and
 /// draws frames. With --screenshot it steps the world with a fixed frame time until the app is ready, renders one
-/// picture, writes it as PNG and ends, drawing nothing before that frame.
+/// picture, writes it as PNG and ends, drawing nothing before that frame; a scene never ready ends the run with 1.
 /// </summary>
 public sealed class DesktopHost
 {
     /// <summary>Frames rendered after the app reports ready, so that things that fade or grow in have settled.</summary>
     public const int ScreenshotSettleFrames = 30;
 
-    /// <summary>Bound on the frames a screenshot waits for the app (a minute of scene time); it is then taken anyway.</summary>
+    /// <summary>Bound on the frames a screenshot waits for the app (a minute of scene time); the run then fails.</summary>
     public const int ScreenshotMaxFrames = 3600;
 
     const double ScreenshotFrameSeconds = 1.0 / 60.0;
@@ -39,7 +39,7 @@ public sealed class DesktopHost
     /// <summary>Seconds at which the last world frame was due; the pacer counts the next interval from it.</summary>
     double scheduledSeconds;
     long lastPresentTicks;
-    int frames, readyFrames;
+    readonly ScreenshotWait screenshotWait = new(ScreenshotSettleFrames, ScreenshotMaxFrames);
     bool drawThisTick;
     volatile bool exitRequested;
 
@@ -49,7 +49,7 @@ public sealed class DesktopHost
         this.app = app;
     }
 
-    /// <summary>0 when the window closed normally or the screenshot was written, 1 when it could not be.</summary>
+    /// <summary>0 when the window closed normally or the screenshot was written, 1 when it could not be (or the scene never became ready).</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>Runs until the window closes (or the screenshot is written) and returns the process exit code.</summary>
@@ -96,6 +96,7 @@ public sealed class DesktopHost
     {
         renderer = new DesktopRenderer(game!.GraphicsDevice, new FontLibrary());
         input = new InputReader(game.Window);
+        Interface.WindowControls.Attach(game);
         ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => world);
         // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
         Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName));
@@ -183,16 +184,18 @@ public sealed class DesktopHost
     {
         ((ManualClock)clock!).Advance(ScreenshotFrameSeconds);
         world!.Frame(ScreenshotFrameSeconds);
-        frames++;
-        if (app.IsReadyForScreenshot) readyFrames++;
-        drawThisTick = readyFrames >= ScreenshotSettleFrames || frames >= ScreenshotMaxFrames;
-        if (drawThisTick)
-        {
-            if (readyFrames < ScreenshotSettleFrames) Log.Warning($"The scene was not ready after {frames} frames; taking the screenshot anyway");
-            return;
-        }
+        var outcome = screenshotWait.AfterFrame(app.IsReadyForScreenshot);
+        drawThisTick = outcome == ScreenshotWait.Outcome.Take;
+        if (drawThisTick) return;
         world.EndOfFrame();
         game!.SkipDraw();
+        if (outcome == ScreenshotWait.Outcome.GiveUp || exitRequested)
+        {
+            Log.Error(exitRequested ? "Stopped before the screenshot was taken; no picture written"
+                : $"The sky was not ready after {screenshotWait.Frames} frames; no picture written to {options.ScreenshotPath}");
+            ExitCode = 1;
+            game.Exit();
+        }
     }
 
     void ScreenshotDraw()

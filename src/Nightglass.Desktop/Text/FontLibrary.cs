@@ -42,11 +42,49 @@ internal sealed class FontLibrary : IDisposable
                 Log.Error($"Font not found: {path}");
                 continue;
             }
-            system.AddFont(File.ReadAllBytes(path));
-            paths.Add(path);
+            try
+            {
+                byte[] data = File.ReadAllBytes(path);
+                // The rasterizer reads tables through raw pointers, so a cut-short file must not reach it.
+                if (Damage(data) is { } damage) throw new InvalidDataException(damage);
+                system.AddFont(data);
+                paths.Add(path);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error($"Font {path} cannot be used ({e.Message}); the next font of the chain stands in");
+            }
         }
-        if (paths.Count == 0) throw new FileNotFoundException($"none of the fonts was found under {Resources.Root}");
+        if (paths.Count == 0) throw new FileNotFoundException($"no usable font was found under {Resources.Root}");
     }
+
+    /// <summary>Why the bytes are not a font whose table directory lies within them; null when they are.</summary>
+    internal static string? Damage(byte[] data)
+    {
+        if (data.Length == 0) return "the file is empty";
+        int start = 0;
+        if (data.Length >= 16 && Tag(data, 0) == "ttcf") start = (int)Math.Min(ReadUInt32(data, 12), int.MaxValue); // first font of a collection
+        if ((long)start + 12 > data.Length) return "the file is too short for a font header";
+        uint version = ReadUInt32(data, start);
+        if (version != 0x00010000 && Tag(data, start) is not ("OTTO" or "true")) return "the file is not a TrueType or OpenType font";
+        int tables = (data[start + 4] << 8) | data[start + 5];
+        if (start + 12 + tables * 16 > data.Length) return "the table directory is cut short";
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < tables; i++)
+        {
+            int record = start + 12 + i * 16;
+            ulong end = (ulong)ReadUInt32(data, record + 8) + ReadUInt32(data, record + 12);
+            if (end > (ulong)data.Length) return $"table '{Tag(data, record).Trim()}' runs past the end of the file";
+            found.Add(Tag(data, record));
+        }
+        string[] needed = found.Contains("CFF ") ? ["cmap", "head", "hhea", "hmtx", "maxp"] : ["cmap", "head", "hhea", "hmtx", "maxp", "loca", "glyf"];
+        string? missing = needed.FirstOrDefault(t => !found.Contains(t));
+        return missing == null ? null : $"table '{missing}' is missing";
+    }
+
+    static uint ReadUInt32(byte[] data, int at) => (uint)(data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3]);
+
+    static string Tag(byte[] data, int at) => System.Text.Encoding.ASCII.GetString(data, at, 4);
 
     public int FontCount => paths.Count;
 

@@ -76,13 +76,21 @@ public sealed class GameObject
 
     public static void Destroy(Component component) => component.GameObject.World.ScheduleDestroy(component);
 
-    internal void DestroyNow()
+    internal void DestroyNow() => DestroyNow(parentGoing: false);
+
+    void DestroyNow(bool parentGoing)
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.DestroyNow();
+        if (Transform.ChildCount > 0)
+        {
+            foreach (var child in Transform.Children.ToArray()) child.GameObject.DestroyNow(parentGoing: true);
+            // One sweep instead of a search per child: a parent of thousands of stars went quadratic.
+            Transform.ForgetDestroyedChildren();
+        }
         IsDestroyed = true;
         foreach (var c in components.ToArray()) World.DestroyComponentNow(c);
-        Transform.SetParent(null, false);
+        if (parentGoing) Transform.DetachFromGoingParent();
+        else Transform.SetParent(null, false);
         World.Unregister(this);
     }
 

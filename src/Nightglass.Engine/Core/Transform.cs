@@ -82,6 +82,15 @@ public sealed class Transform
         GameObject.OnHierarchyChanged();
     }
 
+    /// <summary>Leaves a parent that is being destroyed; the parent drops its destroyed children in one sweep.</summary>
+    internal void DetachFromGoingParent()
+    {
+        Parent = null;
+        Version++;
+    }
+
+    internal void ForgetDestroyedChildren() => children.RemoveAll(static c => c.GameObject.IsDestroyed);
+
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;

@@ -25,6 +25,7 @@ public sealed class World : IDisposable
     /// <summary>Set when a component waiting for Start may have become ready, so frames without change skip the scan.</summary>
     bool startsMayBeDue;
     bool componentsDestroyed;
+    bool objectsDestroyed;
     List<Component>? deferredAwake;
     readonly HashSet<object> pendingDestroy = new();
     double fixedAccumulator;
@@ -44,6 +45,7 @@ public sealed class World : IDisposable
     public RoutineRunner Routines { get; }
     public SceneLoader Scenes { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>Every scene object in creation order; objects destroyed together leave it when their batch ends.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
     public long FixedStepCount { get; private set; }
 
@@ -119,9 +121,10 @@ public sealed class World : IDisposable
         VisualVersion++;
     }
 
+    /// <summary>The object leaves <see cref="Objects"/> in the sweep after its batch; a search per object made teardown quadratic.</summary>
     internal void Unregister(GameObject obj)
     {
-        objects.Remove(obj);
+        objectsDestroyed = true;
         VisualVersion++;
     }
 
@@ -215,11 +218,21 @@ public sealed class World : IDisposable
                 else if (target is Component c) DestroyComponentNow(c);
             }
         }
+        SweepDestroyed();
+    }
+
+    void SweepDestroyed()
+    {
         if (componentsDestroyed)
         {
             components.RemoveAll(static c => c.IsDestroyed);
             componentsVersion++;
             componentsDestroyed = false;
+        }
+        if (objectsDestroyed)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            objectsDestroyed = false;
         }
     }
 
@@ -285,6 +298,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var obj in objects.ToArray()) if (obj.Transform.Parent == null) obj.DestroyNow();
+        SweepDestroyed();
         if (Current == this) Current = null;
     }
 }

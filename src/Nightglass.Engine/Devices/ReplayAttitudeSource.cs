@@ -34,9 +34,13 @@ public sealed class ReplayAttitudeSource : IAttitudeSource
             var values = new double[5];
             if (parts.Length != 5 || !parts.Select((p, i) => double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])).All(ok => ok))
                 throw new FormatException($"{sourceName}:{number}: expected 'seconds x y z w', got '{raw}'");
-            var q = new Quaternion((float)values[1], (float)values[2], (float)values[3], (float)values[4]);
-            if (q.LengthSquared() < 1e-6f) throw new FormatException($"{sourceName}:{number}: zero quaternion");
-            result.Add((values[0], Quaternion.Normalize(q)));
+            // NaN, infinities and numbers beyond a float pass the zero-length check and blank the view.
+            if (!double.IsFinite(values[0]) || values.Skip(1).Any(v => !float.IsFinite((float)v)))
+                throw new FormatException($"{sourceName}:{number}: a value is not a finite number, got '{raw}'");
+            // Normalised in double precision: the squares of large float components overflow a float.
+            double length = Math.Sqrt(values.Skip(1).Sum(v => v * v));
+            if (length < 1e-3) throw new FormatException($"{sourceName}:{number}: zero quaternion");
+            result.Add((values[0], new Quaternion((float)(values[1] / length), (float)(values[2] / length), (float)(values[3] / length), (float)(values[4] / length))));
         }
         return result;
     }

@@ -11,4 +11,10 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>Set when the stored file had to be repaired or set aside at start; null otherwise.</summary>
+    PreferenceRecovery? Recovery => null;
+
+    /// <summary>Returns <see cref="Recovery"/> once and clears it, so the user is told only once.</summary>
+    PreferenceRecovery? TakeRecovery() => null;
 }

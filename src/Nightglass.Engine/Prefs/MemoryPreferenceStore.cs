@@ -37,4 +37,8 @@ public class MemoryPreferenceStore : IPreferenceStore
     }
 
     public virtual void Save() { }
+
+    public virtual PreferenceRecovery? Recovery => null;
+
+    public virtual PreferenceRecovery? TakeRecovery() => null;
 }

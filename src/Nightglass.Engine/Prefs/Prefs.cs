@@ -13,4 +13,7 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+
+    /// <summary>How the stored file was repaired or set aside at start, once; null when it read whole or was told already.</summary>
+    public static PreferenceRecovery? TakeRecovery() => Store.TakeRecovery();
 }

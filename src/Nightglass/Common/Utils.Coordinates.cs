@@ -11,6 +11,12 @@ public static partial class Utils
     /// <summary>Largest difference, in hours of right ascension and in degrees of declination, at which two positions are one star.</summary>
     const double SameStarTolerance = 0.015;
 
+    /// <summary>
+    /// Longest coordinate text read. Real ones are under 60 characters; the patterns' greedy groups make matching
+    /// quadratic in the length, so a long junk text is refused before it is matched.
+    /// </summary>
+    public const int MaxCoordinateTextLength = 200;
+
     [GeneratedRegex(@"(?<hours>\d.*)h\s?(?<minutes>\d.*)m\s?(?<seconds>\d.*)s")]
     private static partial Regex RightAscensionPattern();
 
@@ -44,19 +50,20 @@ public static partial class Utils
 
         raHours = ParseRAtoDecimalHours(ra);
         decDegrees = ParseDeclinationtoDecimalDegrees(dec);
-        magnitude = double.Parse(mag, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!double.TryParse(mag, NumberStyles.Float, CultureInfo.InvariantCulture, out magnitude) || !double.IsFinite(magnitude))
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "ERROR [Utils | parseCoords] : could not read the magnitude {0}", mag));
+            magnitude = 0;
+        }
     }
 
     /// <summary>Right ascension text "…h …m …s" in decimal hours; 0, with a log line, when it does not match.</summary>
     public static float ParseRAtoDecimalHours(string ra)
     {
-        var match = RightAscensionPattern().Match(ra);
-        if (!match.Success)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "ERROR [Utils | parseRAtoHours] : could not match {0}", ra));
-            return 0f;
-        }
-        return Number(match, "hours") + Number(match, "minutes") / 60f + Number(match, "seconds") / 3600f;
+        const string context = "parseRAtoHours";
+        var match = ra.Length <= MaxCoordinateTextLength ? RightAscensionPattern().Match(ra) : Match.Empty;
+        if (!match.Success) return CouldNotMatch(context, ra);
+        return Number(match, "hours", context) + Number(match, "minutes", context) / 60f + Number(match, "seconds", context) / 3600f;
     }
 
     /// <summary>
@@ -66,17 +73,15 @@ public static partial class Utils
     /// </summary>
     public static float ParseDeclinationtoDecimalDegrees(string de)
     {
+        const string context = "parseDEtoDeg";
+        if (de.Length > MaxCoordinateTextLength) return CouldNotMatch(context, de);
         de = de.Replace("&#039;", "'");
         var match = DeclinationSignsPattern().Match(de);
         if (!match.Success) match = DeclinationApostrophesPattern().Match(de);
-        if (!match.Success)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "ERROR [Utils | parseDEtoDeg] : could not match {0}", de));
-            return 0f;
-        }
+        if (!match.Success) return CouldNotMatch(context, de);
         string degreesText = NormaliseMinus(match.Groups["degrees"].Value).Trim();
-        float degrees = MathF.Abs(ParseNumber(degreesText));
-        float value = degrees + Number(match, "minutes") / 60f + Number(match, "seconds") / 3600f;
+        float degrees = MathF.Abs(ParseNumber(degreesText, context));
+        float value = degrees + Number(match, "minutes", context) / 60f + Number(match, "seconds", context) / 3600f;
         return degreesText.StartsWith('-') ? -value : value;
     }
 
@@ -91,9 +96,22 @@ public static partial class Utils
         Math.Abs(star.GetRightAscensionInHours() - raHours) < SameStarTolerance
         && Math.Abs(star.GetDeclinationInDegrees() - decDegrees) < SameStarTolerance;
 
-    static float Number(Match match, string group) => ParseNumber(NormaliseMinus(match.Groups[group].Value));
+    static float CouldNotMatch(string context, string text)
+    {
+        string shown = text.Length > MaxCoordinateTextLength ? text[..MaxCoordinateTextLength] + "…" : text;
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "ERROR [Utils | {0}] : could not match {1}", context, shown));
+        return 0f;
+    }
 
-    static float ParseNumber(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    static float Number(Match match, string group, string context) => ParseNumber(NormaliseMinus(match.Groups[group].Value), context);
+
+    /// <summary>A component that is not a finite number reads as 0, so one bad text costs one component, not the record.</summary>
+    static float ParseNumber(string text, string context)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)) return value;
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "ERROR [Utils | {0}] : could not read {1}", context, text));
+        return 0f;
+    }
 
     /// <summary>Typeset texts write the minus sign as U+2212; numbers read the ASCII hyphen-minus.</summary>
     static string NormaliseMinus(string text) => text.Replace('\u2212', '-');

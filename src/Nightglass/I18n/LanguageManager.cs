@@ -52,13 +52,28 @@ public sealed partial class LanguageManager : SingletonBehaviour<LanguageManager
     protected override void OnSingletonAwake()
     {
         Res.TranslationIncomplete = TranslationIncomplete;
-        if (UsePreferredLanguage) SetLanguage(ChooseLanguage(PreferredLanguage));
-        else if (UserChosenLanguage) SetLanguage(GetCurrentLanguage());
-        else SetLanguage(ChooseLanguage(DeviceLocale.Current()));
+        if (UsePreferredLanguage) SetLanguage(Usable(ChooseLanguage(PreferredLanguage)));
+        else if (UserChosenLanguage && StoredLanguageIsUsable()) SetLanguage(GetCurrentLanguage());
+        else SetLanguage(Usable(ChooseLanguage(DeviceLocale.Current())));
         GameObject.KeepAcrossScenes = true;
     }
 
     protected override void Start() => SetLanguageUserProperty(false);
+
+    /// <summary>
+    /// A stored language the map has no column for (an old or damaged preference file) would blank every text at
+    /// every start; it is taken as no choice at all.
+    /// </summary>
+    static bool StoredLanguageIsUsable()
+    {
+        var stored = GetCurrentLanguage();
+        if (stored != Language.UNDEFINED && HasColumn(stored)) return true;
+        Log.Warning($"The stored language {stored} has no texts in the language map; the device's language is used");
+        return false;
+    }
+
+    /// <summary>The language if the map has texts for it, else English.</summary>
+    static Language Usable(Language language) => language != Language.UNDEFINED && HasColumn(language) ? language : Language.ENGLISH;
 
     /// <summary>The interface language for a device language; every language without a translation gives English.</summary>
     public static Language ChooseLanguage(SystemLanguage deviceLanguage) =>

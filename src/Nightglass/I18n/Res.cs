@@ -218,6 +218,13 @@ public static class Res
         }
     }
 
+    /// <summary>Whether the language map has a column for the language; true while no map can be read, since then no language has texts.</summary>
+    public static bool HasColumn(Language language)
+    {
+        if ((languageMap == null || languageMap.Count == 0) && !LoadLanguageMap()) return true;
+        return languageMap!.ContainsKey(language);
+    }
+
     /// <summary>The texts read for a language, or null while the map has no column for it.</summary>
     internal static IReadOnlyDictionary<string, string>? TextsOf(Language language) =>
         languageMap != null && languageMap.TryGetValue(language, out var texts) ? texts : null;

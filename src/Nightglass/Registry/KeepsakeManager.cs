@@ -54,7 +54,7 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     public bool HasStarSaved(string code) => Prefs.HasKey(code);
 
     /// <summary>The record stored under the code; none when the key is absent or its text is not a record.</summary>
-    public SavedStar? GetSavedStar(string code) => HasStarSaved(code) ? ReadRecord(code, GetStarJSON(code)) : null;
+    public SavedStar? GetSavedStar(string code) => !string.IsNullOrEmpty(code) && HasStarSaved(code) ? ReadRecord(code, GetStarJSON(code)) : null;
 
     /// <summary>The record whose code is the <paramref name="index"/>-th of the index.</summary>
     public SavedStar? GetSavedStar(int index) => GetSavedStar(GetStarCode(index));
@@ -63,11 +63,14 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
 
     public string GetStarCode(int index) => Prefs.GetString(StarIDKey(index));
 
-    /// <summary>N; writes 0 first when the count was never stored.</summary>
+    /// <summary>N; writes 0 first when the count was never stored. A damaged negative count reads as 0.</summary>
     public int TotalSavedCount()
     {
         if (!Prefs.HasKey(PPK_TOTAL_SAVED)) Prefs.SetInt(PPK_TOTAL_SAVED, 0);
-        return Prefs.GetInt(PPK_TOTAL_SAVED);
+        int count = Prefs.GetInt(PPK_TOTAL_SAVED);
+        if (count >= 0) return count;
+        Log.Warning($"The saved-star count {PPK_TOTAL_SAVED} = {count} is negative; it reads as 0");
+        return 0;
     }
 
     public void IncrementTotalSavedCount() => Prefs.SetInt(PPK_TOTAL_SAVED, TotalSavedCount() + 1);
@@ -77,15 +80,39 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     /// <summary>The index key the next new code will take.</summary>
     public string NextID() => StarIDKey(TotalSavedCount());
 
-    /// <summary>Every stored record in index order, archived ones included; unreadable ones are left out with a warning.</summary>
+    /// <summary>
+    /// Every stored record in index order, archived ones included; unreadable ones, and index entries with no code,
+    /// are left out with a warning. The count comes from the preference file, so it is not trusted: the list grows
+    /// as records are found, and a run of absent index entries ends the reading (a damaged huge count).
+    /// </summary>
     public List<SavedStar> RetrieveLocalStars()
     {
         int count = TotalSavedCount();
-        var stars = new List<SavedStar>(count);
+        var stars = new List<SavedStar>();
+        int absentInARow = 0;
         for (int i = 0; i < count; i++)
-            if (GetSavedStar(i) is { } star) stars.Add(star);
+        {
+            string key = StarIDKey(i);
+            if (!Prefs.HasKey(key))
+            {
+                if (++absentInARow < MaxAbsentIndexEntries) continue;
+                Log.Warning($"The saved-star index ends at {key}: {PPK_TOTAL_SAVED} = {count} counts more entries than are stored");
+                break;
+            }
+            absentInARow = 0;
+            string? code = Prefs.GetString(key);
+            if (string.IsNullOrEmpty(code))
+            {
+                Log.Warning($"Saved-star index entry {key} holds no code; it is skipped");
+                continue;
+            }
+            if (GetSavedStar(code) is { } star) stars.Add(star);
+        }
         return stars;
     }
+
+    /// <summary>Absent index entries in a row after which the rest of the count is taken for damage: records are never deleted, so real gaps do not occur.</summary>
+    const int MaxAbsentIndexEntries = 64;
 
     /// <summary>The records not archived, in index order; the first of them, or none, becomes <see cref="CurrentStar"/>.</summary>
     public List<SavedStar> GetActiveLocalStars()
@@ -106,8 +133,14 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     /// <summary>Implemented with the list screen, which hands the star to its detail page.</summary>
     partial void OnCurrentStarSet(SavedStar star);
 
-    static SavedStar? ReadRecord(string code, string json)
+    static SavedStar? ReadRecord(string code, string? json)
     {
+        // A null in the preference file reads as an absent record.
+        if (json == null)
+        {
+            Log.Warning($"Saved star {code} is skipped: its stored record is null");
+            return null;
+        }
         try
         {
             return SavedStarJson.Read(json);

@@ -18,6 +18,11 @@ public sealed class SkySelectionManager : Component
     const float NavigationZoneBottom = 0.15f, NavigationZoneBottomChooseBest = 0.20f, NavigationZoneTop = 0.85f;
     /// <summary>Length of the pick ray, well beyond the sky dome.</summary>
     const float PickRayLength = 100000f;
+    /// <summary>A press that wanders further than this (pixels) before its release is a drag, not a click: a hand's tremor stays well inside it.</summary>
+    public const float ClickSlopPixels = 6f;
+
+    Vector2 pressPosition;
+    bool pressed, pressMoved;
 
     static bool selectionMode;
     bool waitForNextFrame;
@@ -45,6 +50,7 @@ public sealed class SkySelectionManager : Component
     /// <summary>The constellation name labels in the label table's order; the constellation figures provide them.</summary>
     public static Func<IEnumerable<(Constellation constellation, Transform label)>> ConstellationLabels { get; set; } = () => [];
 
+    /// <summary>A press is down that would pick when released now.</summary>
     public bool SelectNextFrame { get; private set; }
 
     public static void ClearSelection()
@@ -60,6 +66,7 @@ public sealed class SkySelectionManager : Component
         if (IsIdle())
         {
             waitForNextFrame = true;
+            pressed = false;
             if (HasSelection) ClearSelection();
             return;
         }
@@ -68,6 +75,8 @@ public sealed class SkySelectionManager : Component
             waitForNextFrame = false;
             return;
         }
+        // The interface takes the pointer over its controls and for a press that began on one.
+        if (UiPointer.BlocksSky) return;
         var camera = SOCamManager.Instance;
         if (Input.ScrollDelta != 0f)
         {
@@ -75,22 +84,26 @@ public sealed class SkySelectionManager : Component
             return;
         }
         if (CanOnlyZoom) return;
+        // A click picks when the button comes up where it went down; a press that moved on the way is a drag and
+        // picks nothing, or every drag would pop up whatever lay under its start.
         if (Input.GetMouseButtonDown(MouseButton.Left))
         {
+            pressed = true;
+            pressMoved = false;
+            pressPosition = Input.MousePosition;
             SelectNextFrame = true;
             return;
         }
-        if (!SettingsController.IsEnableARControls && !SelectNextFrame)
+        if (pressed && Vector2.Distance(Input.MousePosition, pressPosition) > ClickSlopPixels) pressMoved = true;
+        SelectNextFrame = pressed && !pressMoved;
+        if (pressed && Input.GetMouseButtonUp(MouseButton.Left))
         {
-            if (!Input.GetKey(Key.P) && InNavigationZone(Input.MousePosition)) camera?.Movement();
+            pressed = false;
             SelectNextFrame = false;
+            if (!pressMoved) SelectCelestialBody();
             return;
         }
-        if (SelectNextFrame)
-        {
-            SelectCelestialBody();
-            SelectNextFrame = false;
-        }
+        if (!SettingsController.IsEnableARControls && !Input.GetKey(Key.P) && InNavigationZone(Input.MousePosition)) camera?.Movement();
     }
 
     bool IsIdle()

@@ -9,11 +9,18 @@ static class CatalogueText
     public static int WholeNumber(string text, int fallback = 0) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : fallback;
 
-    /// <summary>A decimal number that must parse; the row fails otherwise.</summary>
-    public static float DecimalNumber(string text, string column) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
-            ? value
-            : throw new FormatException($"{column} is not a number: '{text.TrimEnd()}'");
+    /// <summary>
+    /// A decimal number that must parse to a finite value within [<paramref name="min"/>, <paramref name="max"/>];
+    /// the row fails otherwise ("NaN" and "1e39" parse, but would place a star nowhere).
+    /// </summary>
+    public static float DecimalNumber(string text, string column, float min = float.MinValue, float max = float.MaxValue)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
+            throw new FormatException($"{column} is not a number: '{text.TrimEnd()}'");
+        if (!float.IsFinite(value) || value < min || value > max)
+            throw new FormatException(string.Format(CultureInfo.InvariantCulture, "{0} {1} is outside [{2}, {3}]", column, text.Trim(), min, max));
+        return value;
+    }
 
     /// <summary>Splits a row at every comma, failing when it has fewer than <paramref name="minimum"/> columns.</summary>
     public static string[] Columns(string row, int minimum)

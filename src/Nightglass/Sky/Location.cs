@@ -49,9 +49,13 @@ public sealed class Location : SingletonBehaviour<Location>
 
     public void DisableLocationService()
     {
-        var last = Service.LastPosition;
-        SetLatitude = last.Latitude;
-        SetLongitude = last.Longitude;
+        // Only a position the service delivered replaces the fixed place; before that its last position is 0°, 0°.
+        if (UseLiveLocation && Service.Status == LocationStatus.Running)
+        {
+            var last = Service.LastPosition;
+            SetLatitude = last.Latitude;
+            SetLongitude = last.Longitude;
+        }
         Service.Stop();
         FinishedInit = false;
         IsEnabled = false;
@@ -65,18 +69,33 @@ public sealed class Location : SingletonBehaviour<Location>
         else if (IsEnabled && !enable) DisableLocationService();
     }
 
-    /// <summary>Pins the sky to a place and holds the clock, or with nothing releases it and lets the clock run live.</summary>
+    /// <summary>The fixed place from before the sky was pinned, given back on release; none while not pinned.</summary>
+    (float latitude, float longitude)? placeBeforePin;
+
+    /// <summary>
+    /// Pins the sky to a place and holds the clock, or with nothing releases it and lets the clock run live. A release
+    /// gives back the fixed place from before the pin: without a live position that is what the sky shows, and 0°, 0°
+    /// (the sea off Africa) is no one's sky. A place that is not finite or not on the globe is refused with a warning.
+    /// </summary>
     public void SetLocation(float? latitude = null, float? longitude = null)
     {
         var clock = TimeManager.Manager;
         if (latitude is not { } lat || longitude is not { } lon)
         {
-            SetLatitude = SetLongitude = 0f;
+            if (placeBeforePin is { } before) (SetLatitude, SetLongitude) = before;
+            placeBeforePin = null;
             UseLiveLocation = true;
             clock?.SetTime();
         }
         else
         {
+            if (!float.IsFinite(lat) || !float.IsFinite(lon) || Math.Abs(lat) > 90f || Math.Abs(lon) > 180f)
+            {
+                Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "The place {0}, {1} given to pin the sky is not on the globe; the sky stays where it is", lat, lon));
+                return;
+            }
+            placeBeforePin ??= (SetLatitude, SetLongitude);
             UseLiveLocation = false;
             SetLatitude = lat;
             SetLongitude = lon;
@@ -123,7 +142,9 @@ public sealed class Location : SingletonBehaviour<Location>
             UseLiveLocation = false;
             if (SettingsController.IsEnableGPS)
             {
-                Log.Error("Location service not enabled on device");
+                // A computer with no place configured has no location service at all: the normal case, not a fault.
+                if (Service is ConfiguredLocationService) Log.Info("Location service not enabled on device");
+                else Log.Error("Location service not enabled on device");
                 SettingsController.SetEnableGPS(false);
             }
             else

@@ -42,9 +42,17 @@ public sealed class RotateSky : SingletonBehaviour<RotateSky>
         Transform.Rotation = Quaternion.Identity;
         var clock = TimeManager.Manager ?? throw new InvalidOperationException("The sky clock (TimeManager) does not exist yet");
         var observer = Location.location ?? throw new InvalidOperationException("The observer location (Location) does not exist yet");
-        Transform.Rotation = RotationFor(clock.GetCurrentLocalSiderealTime(observer.GetLongitude()), observer.GetLatitude());
+        double centuries = TimeManager.GetJulianCenturiesSinceJ2000(clock.GetCurrentGreenwichTime());
+        Transform.Rotation = RotationFor(clock.GetCurrentLocalSiderealTime(observer.GetLongitude()), observer.GetLatitude(), centuries);
         hasRotated = true;
     }
+
+    /// <summary>
+    /// The root's rotation for a date: precession from J2000 to the date in the sky frame first, then the turn to the
+    /// horizon. The root's frame thus keeps J2000 positions while the sky shows those of the date.
+    /// </summary>
+    public static Quaternion RotationFor(double localSiderealHours, float latitudeDegrees, double centuriesSinceJ2000) =>
+        Quaternion.Concatenate(Precession.SkyFrameRotation(centuriesSinceJ2000), RotationFor(localSiderealHours, latitudeDegrees));
 
     /// <summary>
     /// Maps the sky frame (pole +y, RA 0h towards −z) onto the world: first 90° about +x, then 15·LST about +z,

@@ -60,7 +60,7 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     {
         yield return new WaitUntil(() => Location.location is { FinishedInit: true });
         var clock = TimeManager.Manager!;
-        clock.SetTime(Devices.Clock.Now);
+        clock.SetTime(clock.ReadDeviceClock());
         yield return new WaitUntil(() => ChamberManager.Instance is { ChambersCreated: true }
                                          && StarManager.Manager is { Initialized: true }
                                          && KeepsakeManager.Instance != null);

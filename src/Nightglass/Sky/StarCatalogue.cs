@@ -10,6 +10,9 @@ namespace Nightglass.Sky;
 /// </summary>
 public sealed class StarCatalogue
 {
+    /// <summary>Largest magnitude, in hundredths, either way: far beyond the Sun (−26.7) and any catalogue's faint end.</summary>
+    const float MagnitudeLimit = 3000f;
+
     /// <summary>Base star size; catalogue stars get 0.8 to 2 times it by brightness.</summary>
     public float StartSize { get; set; } = 20f;
 
@@ -30,26 +33,28 @@ public sealed class StarCatalogue
     }
 
     /// <summary>
-    /// Star rows: ID, -, -, line ID, -, vertex order, Dec degrees, magnitude in hundredths, RA degrees.
+    /// Star rows: ID, -, B−V (read for figure stars only), line ID, -, vertex order, Dec degrees, magnitude in hundredths, RA degrees.
     /// A row that lies on several lines occurs once per membership, each time with its own ID.
     /// </summary>
     public void ReadStars(TextAsset? file)
     {
         if (file == null) return;
         string[] rows = Utils.SplitText(file, '\n');
-        if (rows.Length < 3) return;
+        var report = new CatalogueFileReport(file.Name);
         for (int i = 1; i < rows.Length - 1; i++)
         {
             try
             {
                 var star = ParseStar(rows[i]);
                 if (!Stars.TryAdd(star.ID, star)) throw new FormatException($"star ID {star.ID} is already in the table");
+                report.Accepted();
             }
             catch (FormatException e)
             {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "STAR LOADING ERROR | {0} | {1}", e.Message, i));
+                report.Failed(string.Format(CultureInfo.InvariantCulture, "STAR LOADING ERROR | {0} | {1}", e.Message, i));
             }
         }
+        report.Finish(rows);
     }
 
     MyStar ParseStar(string row)
@@ -58,12 +63,15 @@ public sealed class StarCatalogue
         int id = CatalogueText.WholeNumber(c[0]);
         int lineId = CatalogueText.WholeNumber(c[3], -1);
         int lineOrder = CatalogueText.WholeNumber(c[5], -1);
-        float decDegrees = CatalogueText.DecimalNumber(c[6], "declination");
-        float magnitude = CatalogueText.DecimalNumber(c[7], "magnitude");
-        float raDegrees = CatalogueText.DecimalNumber(c[8], "right ascension");
+        float decDegrees = CatalogueText.DecimalNumber(c[6], "declination", -90f, 90f);
+        float magnitude = CatalogueText.DecimalNumber(c[7], "magnitude", -MagnitudeLimit, MagnitudeLimit);
+        float raDegrees = CatalogueText.DecimalNumber(c[8], "right ascension", 0f, 360f);
 
         float k = Math.Clamp(1f - magnitude / 1000f, 0.4f, 1f);
         var color = StarColors.RandomCatalogueTint(magnitude);
+        // Figure stars are drawn in their true colour (B−V, column 2) where the row has one: Betelgeuse is orange.
+        if (lineId >= 0 && float.TryParse(c[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float bv) && float.IsFinite(bv))
+            color = StarColors.BV2RGB(bv);
         return new MyStar(id, lineId, lineOrder, raDegrees, decDegrees, magnitude, color, StartSize * 2f * k);
     }
 
@@ -72,6 +80,7 @@ public sealed class StarCatalogue
     {
         if (file == null) return;
         string[] rows = Utils.SplitText(file, '\n');
+        var report = new CatalogueFileReport(file.Name);
         for (int i = 1; i < rows.Length - 1; i++)
         {
             try
@@ -80,16 +89,18 @@ public sealed class StarCatalogue
                 Constellations.Add(new Constellation(
                     CatalogueText.WholeNumber(c[0]),
                     CatalogueText.WholeNumber(c[3]),
-                    CatalogueText.DecimalNumber(c[7], "label right ascension"),
-                    CatalogueText.DecimalNumber(c[6], "label declination"),
+                    CatalogueText.DecimalNumber(c[7], "label right ascension", 0f, 360f),
+                    CatalogueText.DecimalNumber(c[6], "label declination", -90f, 90f),
                     c[8],
                     c[10].Replace("\r", "")));
+                report.Accepted();
             }
             catch (FormatException e)
             {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "CONSTELLATION LOADING ERROR (line {2}) | {0} | {1}", e.Message, rows[i], i));
+                report.Failed(string.Format(CultureInfo.InvariantCulture, "CONSTELLATION LOADING ERROR (line {2}) | {0} | {1}", e.Message, rows[i], i));
             }
         }
+        report.Finish(rows);
     }
 
     /// <summary>Line rows: line ID, -, -, constellation ID. Each row is one empty figure line.</summary>
@@ -97,18 +108,24 @@ public sealed class StarCatalogue
     {
         if (file == null) return;
         string[] rows = Utils.SplitText(file, '\n');
+        var report = new CatalogueFileReport(file.Name);
         for (int i = 1; i < rows.Length - 1; i++)
         {
             try
             {
                 string[] c = CatalogueText.Columns(rows[i], 4);
+                // Whole numbers read leniently, but a row whose IDs are both unreadable is garbage, not a line.
+                if (!int.TryParse(c[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) && !int.TryParse(c[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                    throw new FormatException($"neither the line ID '{c[0]}' nor the constellation ID '{c[3].TrimEnd()}' is a number");
                 ConstellationLines.Add(new StarLine(CatalogueText.WholeNumber(c[0]), CatalogueText.WholeNumber(c[3])));
+                report.Accepted();
             }
             catch (FormatException e)
             {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "\nerror: {0}\nline:{1}", e.Message, rows[i]));
+                report.Failed(string.Format(CultureInfo.InvariantCulture, "\nerror: {0}\nline:{1}", e.Message, rows[i]));
             }
         }
+        report.Finish(rows);
     }
 
     /// <summary>

@@ -17,15 +17,20 @@ public static class StarSetter
         float h = hourAngle * 15f * Utils.DegreesToRadians;
         float s = Math.Clamp(MathF.Sin(dec) * MathF.Sin(lat) + MathF.Cos(dec) * MathF.Cos(lat) * MathF.Cos(h), -1f, 1f);
         float altitude = MathF.Asin(s);
-        float c = (MathF.Sin(dec) - MathF.Sin(lat) * s) / (MathF.Cos(lat) * Math.Clamp(MathF.Cos(altitude), -1f, 1f));
-        // At the zenith or a pole the quotient is 0/0; any azimuth is right there, and north is the natural one.
-        c = float.IsNaN(c) ? 1f : Math.Clamp(c, -1f, 1f);
-        float a = MathF.Acos(c) * Utils.RadiansToDegrees;
-        float azimuth = MathF.Sin(h) >= 0f ? 360f - a : a;
+        // The arc-cosine form divides by cos(latitude) and gives every star azimuth 0 or 180 at a pole; this form
+        // stays exact there (at the north pole azimuth follows the hour angle) and equals it elsewhere.
+        float east = -MathF.Cos(dec) * MathF.Sin(h);
+        float north = MathF.Sin(dec) * MathF.Cos(lat) - MathF.Cos(dec) * MathF.Sin(lat) * MathF.Cos(h);
+        // At the zenith both are 0: any azimuth is right there, and north is the natural one.
+        float azimuth = MathF.Atan2(east, north) * Utils.RadiansToDegrees;
+        if (azimuth < 0f) azimuth += 360f;
         return (azimuth, altitude * Utils.RadiansToDegrees);
     }
 
-    /// <summary>Azimuth and altitude, each in [0, 360), of a body for the sky clock's moment and the observer's place.</summary>
+    /// <summary>
+    /// Azimuth and altitude, each in [0, 360), of a body for the sky clock's moment and the observer's place; the
+    /// right ascension and declination are of date (the Moon's), not precessed.
+    /// </summary>
     public static (float azimuth, float altitude) GetAzimuthAltitude(float raHours, float declination)
     {
         double lst = SkyClock.GetCurrentLocalSiderealTime(Observer.GetLongitude());
@@ -44,10 +49,17 @@ public static class StarSetter
         return new Vector3(d * MathF.Cos(alt) * MathF.Sin(az), d * MathF.Sin(alt), d * MathF.Cos(alt) * MathF.Cos(az));
     }
 
+    /// <summary>
+    /// The point of a body given in J2000 right ascension (hours) and declination (degrees) for a Greenwich instant
+    /// and place: precessed to the date, then turned to the horizon. The sky root's rotation carries the same
+    /// precession, so objects placed with this keep their J2000 positions in the root's frame.
+    /// </summary>
     public static Vector3 GetCoordinates(DateTime greenwichDate, float latitude, float longitude, float raHours, float declination, float distance)
     {
         double lst = TimeManager.GetLocalSiderealTime(TimeManager.GetGreenwichSiderealTime(greenwichDate), longitude);
-        float hourAngle = (float)(lst - raHours);
+        var (raOfDate, decOfDate) = Precession.ToDate(raHours, declination, TimeManager.GetJulianCenturiesSinceJ2000(greenwichDate));
+        declination = (float)decOfDate;
+        float hourAngle = (float)(lst - raOfDate);
         if (hourAngle < 0) hourAngle += 24f;
         var (azimuth, altitude) = GetAzimuthAltitude(hourAngle, declination, latitude);
         return GetAbsoluteCoordinates(altitude, azimuth, distance);

@@ -19,8 +19,19 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
     /// <summary>The sky's present moment in the device's local time.</summary>
     public DateTime CurrentTime { get; set; }
 
-    /// <summary>Hours to subtract from <see cref="CurrentTime"/> to get Greenwich time.</summary>
-    public int TimeZone { get; private set; }
+    /// <summary>Whole hours of the time zone, truncated towards zero (a zone of +5:30 reads 5).</summary>
+    public int TimeZone => TimeZoneMinutes / 60;
+
+    /// <summary>
+    /// Minutes to subtract from <see cref="CurrentTime"/> to get Greenwich time: the zone's real offset, so that
+    /// half- and quarter-hour zones (India, Nepal, Newfoundland, Adelaide) do not turn the sky by up to 11°.
+    /// </summary>
+    public int TimeZoneMinutes { get; private set; }
+
+    /// <summary>The moments the sky can show: the placement and the solar-system formulae hold for 1900–2100.</summary>
+    public static readonly DateTime EarliestTime = new(1900, 1, 1), LatestTime = new(2100, 12, 31, 23, 59, 59);
+
+    DateTime? lastOutOfRange;
 
     public bool updateTime { get; private set; }
     public int timer { get; private set; }
@@ -34,20 +45,23 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
         FixedUpdate();
     }
 
-    /// <summary>Holds the clock at <paramref name="time"/>, or goes live when none is given; the zone defaults to the device's.</summary>
+    /// <summary>
+    /// Holds the clock at <paramref name="time"/>, or goes live when none is given. The zone is given in whole hours
+    /// (a place's nominal zone); without one it is the device's real offset, to the minute.
+    /// </summary>
     public void SetTime(DateTime? time = null, int? timeZone = null)
     {
         if (time is { } held)
         {
-            CurrentTime = held;
+            CurrentTime = InSkyRange(held);
             updateTime = false;
         }
         else
         {
             updateTime = true;
-            CurrentTime = Devices.Clock.Now;
+            CurrentTime = ReadDeviceClock();
         }
-        TimeZone = timeZone ?? (int)Math.Truncate(Devices.Clock.UtcOffset.TotalHours);
+        TimeZoneMinutes = timeZone is { } hours ? hours * 60 : DeviceOffsetMinutes();
         SkyManager.ForceUpdateAll();
     }
 
@@ -56,11 +70,48 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
         if (!updateTime) return;
         timer -= 1;
         if (timer > 0) return;
-        CurrentTime = Devices.Clock.Now;
+        CurrentTime = ReadDeviceClock();
         timer = RefreshSteps;
     }
 
-    public DateTime GetCurrentGreenwichTime() => CurrentTime.AddHours(-TimeZone);
+    /// <summary>The device's local time, within the range the sky can show.</summary>
+    public DateTime ReadDeviceClock()
+    {
+        DateTime now;
+        try
+        {
+            now = Devices.Clock.Now;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A clock set near the end of the calendar runs past it.
+            now = DateTime.MaxValue;
+        }
+        return InSkyRange(now);
+    }
+
+    /// <summary>A moment outside 1900–2100 is taken to the nearer end, with a warning the first time it is seen.</summary>
+    DateTime InSkyRange(DateTime time)
+    {
+        var clamped = time < EarliestTime ? EarliestTime : time > LatestTime ? LatestTime : time;
+        if (clamped != time && lastOutOfRange != time)
+        {
+            if (lastOutOfRange == null || Math.Abs((time - lastOutOfRange.Value).TotalDays) > 1)
+                Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "The sky clock's time {0:yyyy-MM-ddTHH:mm:ss} is outside 1900–2100; the sky is shown for {1:yyyy-MM-ddTHH:mm:ss}", time, clamped));
+            lastOutOfRange = time;
+        }
+        return clamped;
+    }
+
+    static int DeviceOffsetMinutes()
+    {
+        double minutes = Devices.Clock.UtcOffset.TotalMinutes;
+        // Real zones lie within ±14 h; anything else is a broken clock and reads as Greenwich.
+        return double.IsFinite(minutes) && Math.Abs(minutes) <= 14 * 60 ? (int)Math.Round(minutes) : 0;
+    }
+
+    public DateTime GetCurrentGreenwichTime() => CurrentTime.AddMinutes(-TimeZoneMinutes);
 
     public double GetCurrentJulianDate() => GetJulianDate(CurrentTime);
     public double GetCurrentJulianTime() => GetJulianTime(CurrentTime);

@@ -4,6 +4,7 @@ using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
+using Nightglass.Sky.Chambers;
 
 namespace Nightglass.View;
 
@@ -169,6 +170,8 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
         if (Instance == null || CAM == null || !PreviewMode) return;
         // The camera looks along the pivot's forward axis, so aiming the pivot aims the view.
         Instance.Pivot.LookAt(target, Vector3.UnitY);
+        // The chambers now in view may be asleep; only a slumbering chamber tests its visibility by itself.
+        ChamberManager.Instance?.AlertAllChambers();
     }
 
     public void SetGyroMovement(bool enabled)

@@ -22,7 +22,10 @@ public static class SkyViewValues
     /// with the pointer, as every planetarium program does, rather than turning the view like a game's mouse look.
     /// </summary>
     public const float PointerUnitsPerScreenHeight = -10f;
-    /// <summary>Beyond the sky sphere (radius 4700) so that nothing on it is clipped.</summary>
-    public const float FarClip = 5000f;
+    /// <summary>
+    /// Beyond everything in the sky scene: the sky sphere (radius 4700) and the compass letters, which stand 5170 out
+    /// so that the horizon line never crosses them. At 5000 the letter in the middle of the view was clipped.
+    /// </summary>
+    public const float FarClip = 6000f;
     public const float NearClip = 1f;
 }

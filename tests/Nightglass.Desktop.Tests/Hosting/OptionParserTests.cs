@@ -34,6 +34,8 @@ public sealed class OptionParserTests
     [InlineData("2026-03-20T22:00:00Z", 22, 0)]
     [InlineData("2026-03-20T22:00Z", 22, 0)]
     [InlineData("2026-03-20 06:30:15-05:00", 6, -5)]
+    [InlineData("2100-12-31T23:59:59Z", 23, 0)]
+    [InlineData("1900-01-01T00:00:00Z", 0, 0)]
     public void TimeKeepsItsOffset(string text, int hour, int offsetHours)
     {
         var time = OptionParser.Parse(new[] { "--time", text }).Time!.Value;
@@ -46,6 +48,14 @@ public sealed class OptionParserTests
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--time", "20/03/2026" }, "--time expects an ISO-8601")]
     [InlineData(new[] { "--time", "2026-13-40T25:00" }, "--time expects an ISO-8601")]
+    [InlineData(new[] { "--time", "9999-12-31T23:59:59Z" }, "--time must lie between the years 1900 and 2100")]
+    [InlineData(new[] { "--time", "1899-12-31T23:59:59Z" }, "--time must lie between the years 1900 and 2100")]
+    [InlineData(new[] { "--time", "0001-01-01T00:00:00+14:00" }, "--time expects an ISO-8601")]
+    [InlineData(new[] { "--location", "NaN,NaN" }, "--location expects LAT,LON")]
+    [InlineData(new[] { "--location", "1e39,0" }, "--location expects LAT,LON")]
+    [InlineData(new[] { "--view", "1e39,10" }, "--view expects AZ,ALT")]
+    [InlineData(new[] { "--fov", "NaN" }, "--fov expects a number")]
+    [InlineData(new[] { "--fov", "-Infinity" }, "--fov expects a number")]
     [InlineData(new[] { "--location", "0,181" }, "--location longitude must be between -180 and 180")]
     [InlineData(new[] { "--location", "48,85,2,35" }, "--location expects LAT,LON")]
     [InlineData(new[] { "--location", "91,0" }, "--location latitude must be between -90 and 90")]

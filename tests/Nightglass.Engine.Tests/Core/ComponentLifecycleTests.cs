@@ -74,6 +74,35 @@ public class ComponentLifecycleTests
     }
 
     [Fact]
+    public void Destroying_a_branch_leaves_the_rest_of_the_hierarchy_and_of_the_object_list()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Root");
+        var branch = new GameObject("Branch", root.Transform);
+        var leaves = Enumerable.Range(0, 3).Select(i => new GameObject($"Leaf{i}", branch.Transform)).ToArray();
+        var sibling = new GameObject("Sibling", root.Transform);
+        var watcher = leaves[1].AddComponent<ParentWatcher>();
+
+        GameObject.Destroy(branch);
+        host.Step();
+
+        Assert.Equal([sibling.Transform], root.Transform.Children);
+        Assert.Equal([root, sibling], host.World.Objects);
+        Assert.Same(branch.Transform, watcher.ParentWhenDestroyed);
+        Assert.All(leaves, leaf => Assert.Null(leaf.Transform.Parent));
+        Assert.Empty(branch.Transform.Children);
+
+        host.World.Dispose();
+        Assert.Empty(host.World.Objects);
+    }
+
+    sealed class ParentWatcher : Component
+    {
+        public Transform? ParentWhenDestroyed { get; private set; }
+        protected override void OnDestroy() => ParentWhenDestroyed = Transform.Parent;
+    }
+
+    [Fact]
     public void Destroying_a_component_leaves_its_object_and_the_other_components()
     {
         using var host = new HeadlessHost();

@@ -15,12 +15,20 @@ public class ConfiguredLocationServiceTests
         Assert.Equal(LocationStatus.Stopped, service.Status);
     }
 
-    [Fact]
-    public void Without_a_place_location_services_count_as_switched_off()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.NaN)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(90.5f, 0f)]
+    [InlineData(0f, -180.5f)]
+    public void Without_a_valid_place_location_services_count_as_switched_off(float? latitude, float? longitude)
     {
-        var service = new ConfiguredLocationService(null);
+        using var log = new LogCapture();
+        var service = new ConfiguredLocationService(latitude is { } lat ? new GeoPosition(lat, longitude!.Value) : null);
         Assert.False(service.IsEnabledByUser);
         service.Start();
         Assert.Equal(LocationStatus.Failed, service.Status);
+        Assert.Equal(latitude == null ? 0 : 1, log.Messages(LogLevel.Warning).Count());
     }
 }

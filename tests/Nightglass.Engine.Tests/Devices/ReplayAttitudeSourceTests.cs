@@ -41,9 +41,21 @@ public class ReplayAttitudeSourceTests
     [InlineData("1 0 0 0")]
     [InlineData("1 0 0 0 one")]
     [InlineData("1 0 0 0 0")]
+    [InlineData("1 NaN 0 0 1")]
+    [InlineData("1 0 0 0 Infinity")]
+    [InlineData("1 0 0 1e39 1")]
+    [InlineData("NaN 0 0 0 1")]
+    [InlineData("-Infinity 0 0 0 1")]
     public void A_bad_line_is_reported_with_its_place(string line)
     {
         var error = Assert.Throws<FormatException>(() => ReplayAttitudeSource.Parse(new[] { "0 0 0 0 1", line }, "walk.txt"));
         Assert.StartsWith("walk.txt:2:", error.Message);
+    }
+
+    [Fact]
+    public void Components_too_large_to_square_in_a_float_still_give_a_unit_attitude()
+    {
+        var (_, attitude) = ReplayAttitudeSource.Parse(new[] { "0 0 0 3e30 3e30" }, "walk.txt").Single();
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), attitude) > 0.99999f);
     }
 }

@@ -102,6 +102,105 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, new FilePreferenceStore(StorePath).GetInt("NbTimeAppRun"));
     }
 
+    [Theory]
+    [InlineData("{\"x\":{\"y\":1}}")]
+    [InlineData("{\"strings\":[\"TRUE\"],\"ints\":7}")]
+    [InlineData("{\"strings\":{\"a\":{\"b\":\"c\"}},\"ints\":{\"n\":1.5}}")]
+    public void Valid_json_of_another_shape_is_kept_aside_too(string contents)
+    {
+        using var capture = new LogCapture();
+        using var host = new HeadlessHost(deviceTime: new DateTime(2026, 3, 20, 22, 0, 0));
+        File.WriteAllText(StorePath, contents);
+
+        var store = new FilePreferenceStore(StorePath);
+        store.Save();
+
+        string aside = StorePath + ".unreadable-20260320220000";
+        Assert.Equal(contents, File.ReadAllText(aside));
+        Assert.Contains($"kept it as {aside}", Assert.Single(capture.Messages(LogLevel.Warning)));
+        Assert.Equal(new PreferenceRecovery(aside, 0, store.Recovery!.DroppedValues), store.TakeRecovery());
+        Assert.Null(store.Recovery); // told once
+    }
+
+    const string StarRecord = "{\\\"ArchiveID\\\":0,\\\"ID\\\":\\\"x1\\\",\\\"Code\\\":\\\"ABC123456\\\"}";
+
+    /// <summary>Damaged files with the values that must come back from each; the rest is dropped.</summary>
+    public static TheoryData<string, string, string[]> DamagedFiles()
+    {
+        string whole = $$$"""{"strings":{"ABC123456":"{{{StarRecord}}}","PPK_ShowStars":"TRUE","SAVED_STAR_0":"ABC123456"},"ints":{"PPK_TOTAL_SAVED":1}}""";
+        int cut = whole.IndexOf("\"SAVED_STAR_0\":\"ABC1", StringComparison.Ordinal) + 20;
+        return new()
+        {
+            { "member spelt differently", whole.Replace("\"strings\"", "\"Strings\""), ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0", "PPK_TOTAL_SAVED"] },
+            { "one value of the wrong kind", whole.Replace("\"PPK_TOTAL_SAVED\":1", "\"PPK_TOTAL_SAVED\":1,\"NbTimeAppRun\":\"twelve\""), ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0", "PPK_TOTAL_SAVED"] },
+            { "a count written as text", whole.Replace("\"PPK_TOTAL_SAVED\":1", "\"PPK_TOTAL_SAVED\":\"1\""), ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0", "PPK_TOTAL_SAVED"] },
+            { "null section and an unknown member", whole.Replace("\"ints\":{\"PPK_TOTAL_SAVED\":1}", "\"ints\":null,\"extra\":true"), ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0"] },
+            { "cut short inside a value", whole[..cut], ["ABC123456", "PPK_ShowStars"] },
+            { "bytes overwritten mid-file", whole.Replace("\"PPK_ShowStars\":\"TRUE\",", "\"PPK_Show\u0000\u0000\u0000TRUE\",\u0000"), ["ABC123456", "SAVED_STAR_0", "PPK_TOTAL_SAVED"] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_salvaged_value_by_value_and_its_original_kept(string damage, string contents, string[] kept)
+    {
+        using var capture = new LogCapture();
+        using var host = new HeadlessHost(deviceTime: new DateTime(2026, 3, 20, 22, 0, 0));
+        byte[] original = Encoding.UTF8.GetBytes(contents);
+        File.WriteAllBytes(StorePath, original);
+
+        var store = new FilePreferenceStore(StorePath);
+
+        string aside = StorePath + ".damaged-20260320220000";
+        Assert.True(original.SequenceEqual(File.ReadAllBytes(aside)), damage);
+        var reopened = new FilePreferenceStore(StorePath); // the repaired store was written at once
+        string[] all = ["ABC123456", "PPK_ShowStars", "SAVED_STAR_0", "PPK_TOTAL_SAVED", "NbTimeAppRun"];
+        Assert.Equal(kept, all.Where(store.HasKey));
+        Assert.Equal(kept, all.Where(reopened.HasKey));
+        if (kept.Contains("ABC123456")) Assert.Equal(StarRecord.Replace("\\", ""), reopened.GetString("ABC123456"));
+        if (kept.Contains("PPK_TOTAL_SAVED")) Assert.Equal(1, reopened.GetInt("PPK_TOTAL_SAVED"));
+        Assert.Contains($"kept the original as {aside}", Assert.Single(capture.Messages(LogLevel.Warning)));
+        Assert.Null(reopened.Recovery);
+
+        var recovery = store.TakeRecovery();
+        Assert.Equal((aside, kept.Length, true), (recovery?.OriginalPath, recovery?.KeptValues, recovery?.Repaired));
+        Assert.Null(store.TakeRecovery());
+    }
+
+    [Fact]
+    public void A_saved_file_cut_short_keeps_its_counts_and_the_records_before_the_cut()
+    {
+        using var host = new HeadlessHost(deviceTime: new DateTime(2026, 3, 20, 22, 0, 0));
+        var store = new FilePreferenceStore(StorePath);
+        for (int i = 0; i < 40; i++) store.SetString($"ABC{i:D6}", StarRecord.Replace("\\", "") + new string('x', 100));
+        store.SetInt("PPK_TOTAL_SAVED", 40);
+        store.Save();
+        byte[] whole = File.ReadAllBytes(StorePath);
+        File.WriteAllBytes(StorePath, whole[..(whole.Length * 6 / 10)]);
+
+        var salvaged = new FilePreferenceStore(StorePath);
+
+        Assert.Equal(40, salvaged.GetInt("PPK_TOTAL_SAVED"));
+        Assert.True(salvaged.HasKey("ABC000020"));
+        Assert.False(salvaged.HasKey("ABC000039"));
+    }
+
+    [Fact]
+    public void A_save_makes_the_rename_durable_by_flushing_the_directory_after_it()
+    {
+        using var host = new HeadlessHost();
+        var store = new FilePreferenceStore(StorePath);
+        string? contentsWhenFlushed = null, flushed = null;
+        store.SyncDirectory = dir => (flushed, contentsWhenFlushed) = (dir, File.ReadAllText(StorePath));
+        store.SetString("SAVED_STAR_0", "ABC123456");
+
+        store.Save();
+
+        Assert.Equal(folder, flushed);
+        Assert.Contains("ABC123456", contentsWhenFlushed);
+        DirectorySync.Flush(folder); // the real flush runs on this system without complaint
+    }
+
     [Fact]
     public void A_second_unreadable_file_in_the_same_second_does_not_replace_the_first()
     {

@@ -23,6 +23,10 @@ public class AppConfigTests
     [InlineData("0,181")]
     [InlineData("north,east")]
     [InlineData("48,2;16,4")]
+    [InlineData("NaN,NaN")]
+    [InlineData("0,NaN")]
+    [InlineData("1e39,0")]
+    [InlineData("-Infinity,0")]
     public void Anything_else_is_no_place(string? text)
     {
         Assert.Null(AppConfig.ParsePlace(text));
@@ -48,6 +52,77 @@ public class AppConfigTests
             Assert.Equal("{ not json", File.ReadAllText(bad));
 
             Assert.Equal("none", AppConfig.Load(Path.Combine(dir, "missing.json")).Attitude);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+    static (float, float, string?, string, bool) Values(AppConfig c) => (c.FixedLatitude, c.FixedLongitude, c.Location, c.Attitude, c.DeepCatalogue);
+
+    [Theory]
+    [InlineData("attitude", "null")]
+    [InlineData("attitude", "3")]
+    [InlineData("attitude", "[\"keyboard\"]")]
+    [InlineData("fixedLatitude", "1e39")]
+    [InlineData("fixedLatitude", "-90.5")]
+    [InlineData("fixedLatitude", "\"51\"")]
+    [InlineData("fixedLatitude", "null")]
+    [InlineData("fixedLongitude", "-200")]
+    [InlineData("fixedLongitude", "{}")]
+    [InlineData("location", "\"NaN,NaN\"")]
+    [InlineData("location", "\"95,0\"")]
+    [InlineData("location", "\"48.2\"")]
+    [InlineData("location", "48.2")]
+    [InlineData("deepCatalogue", "\"yes\"")]
+    [InlineData("deepCatalogue", "null")]
+    [InlineData("locaton", "\"1,2\"")]
+    public void A_key_of_the_wrong_type_or_out_of_range_keeps_its_default_with_a_warning_and_the_others_apply(string key, string json)
+    {
+        string dir = Directory.CreateTempSubdirectory("nightglass-config").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "config.json");
+            var (goodKey, goodJson) = key == "attitude" ? ("deepCatalogue", "true") : ("attitude", "\"keyboard\"");
+            File.WriteAllText(path, $"{{ \"{goodKey}\": {goodJson}, \"{key}\": {json} }}");
+            using var log = new LogCapture();
+
+            var config = AppConfig.Load(path);
+
+            var expected = new AppConfig();
+            if (goodKey == "attitude") expected.Attitude = "keyboard";
+            else expected.DeepCatalogue = true;
+            Assert.Equal(Values(expected), Values(config));
+            string warning = Assert.Single(log.Messages(LogLevel.Warning));
+            Assert.Contains($"\"{key}\"", warning);
+            Assert.Contains(path, warning);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("[1, 2]", "not an object")]
+    [InlineData("null", "not an object")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("named but missing", "not found")]
+    public void A_configuration_that_is_no_settings_object_is_reported_and_gives_the_defaults(string contents, string reported)
+    {
+        string dir = Directory.CreateTempSubdirectory("nightglass-config").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "config.json");
+            if (contents == "folder") Directory.CreateDirectory(path);
+            else if (contents != "named but missing") File.WriteAllText(path, contents);
+            using var log = new LogCapture();
+
+            var config = AppConfig.Load(path, named: true);
+
+            Assert.Equal(Values(new AppConfig()), Values(config));
+            Assert.Contains(reported, Assert.Single(log.Messages(LogLevel.Warning)));
+            Assert.Contains(path, log.Messages(LogLevel.Warning).Single());
         }
         finally
         {

@@ -78,6 +78,26 @@ public class LanguageManagerTests
         Assert.Equal(Language.KOREAN, GetCurrentLanguage());
     }
 
+    // A stored language with no column blanked every text at every start.
+    [Theory]
+    [InlineData((int)Language.FRENCH, SystemLanguage.German, Language.GERMAN)]
+    [InlineData((int)Language.FRENCH, SystemLanguage.Italian, Language.ENGLISH)] // the device's language has no column either
+    [InlineData(9999, SystemLanguage.German, Language.GERMAN)] // not a language at all
+    public void A_stored_language_the_map_has_no_texts_for_counts_as_no_choice(int stored, SystemLanguage device, Language expected)
+    {
+        using var app = new AppHost();
+        using var log = new LogCapture();
+        LanguageMapFixture.Use(LanguageMapFixture.EnglishGerman);
+        DeviceLocale.Current = () => device;
+        Prefs.SetInt(PlayerPrefKey_CurrentLanguage, stored);
+
+        CreateManager();
+
+        Assert.Equal(expected, GetCurrentLanguage());
+        Assert.NotEqual("", GetString("menu_main_title"));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("has no texts in the language map", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Creation_copies_the_incomplete_translation_switch_and_keeps_the_object_across_scenes()
     {

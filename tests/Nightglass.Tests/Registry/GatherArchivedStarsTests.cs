@@ -74,17 +74,59 @@ public class GatherArchivedStarsTests : IDisposable
     {
         using var log = new LogCapture();
         keepsake.SaveStar(Star("ABC123456", "1", "Anna"));
-        keepsake.SaveStar(Star("BAD000001", "2", "Bad colour", bv: "n/a"));
         keepsake.SaveStar(Star("BAD000002", "3", "No sign", coord: "13h 25m 11.6s 54° 55′ 31″ dec 12.5 mag"));
-        keepsake.SaveStar(Star("BAD000003", "4", "No magnitude", coord: "13h 25m 11.6s +54° 55′ 31″ dec bright"));
         keepsake.SaveStar(Star("XYZ654321", "5", "Ben"));
 
         Catalogue().GatherArchivedStars(false);
 
         Assert.Equal(new[] { "Anna", "Ben" }, StarManager.SavedStars.Values.Select(s => s.SavedStarName).Order());
-        var warnings = log.Messages(LogLevel.Warning).ToList();
-        foreach (string code in new[] { "BAD000001", "BAD000002", "BAD000003" })
-            Assert.Contains(warnings, m => m.StartsWith($"Saved star {code} is not shown in the sky", StringComparison.Ordinal));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("Saved star BAD000002 is not shown in the sky", StringComparison.Ordinal));
+    }
+
+    // The guidance and the list still point at such a star, so it keeps its place with the bad part read as 0.
+    [Theory]
+    [InlineData("n/a", "13h 25m 11.6s +54° 55′ 31″ dec 12.5 mag", 0f, 54.925f, 12.5f)]
+    [InlineData("NaN", "13h 25m 11.6s +54° 55′ 31″ dec 12.5 mag", 0f, 54.925f, 12.5f)]
+    [InlineData("0.4", "13h 25m 11.6s +54° 55′ 31″ dec bright", 0.4f, 54.925f, 0f)]
+    [InlineData("0.4", "13h 25m 11.6s +954° 55′ 31″ dec 12.5 mag", 0.4f, 0f, 12.5f)]
+    public void A_record_with_a_bad_colour_magnitude_or_declination_keeps_its_place_with_a_warning(string bv, string coord, float bvIndex, float decDegrees, float magnitude)
+    {
+        using var log = new LogCapture();
+        keepsake.SaveStar(Star("BAD000001", "2", "Odd", coord: coord, bv: bv));
+
+        Catalogue().GatherArchivedStars(false);
+
+        var star = Assert.Single(StarManager.SavedStars.Values);
+        Assert.Equal((bvIndex, magnitude), (star.bv, star.Magnitude));
+        Assert.Equal(13.4199f, star.GetRightAscensionInHours(), 3);
+        Assert.Equal(decDegrees, star.GetDeclinationInDegrees(), 3);
+        Assert.Contains(log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
+    }
+
+    // Each of these index files stopped the sky build with an exception, leaving the app on its splash for good.
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(int.MaxValue, false)]
+    [InlineData(3, true)]
+    public void A_damaged_index_still_gives_every_readable_record(int count, bool nullEntries)
+    {
+        using var log = new LogCapture();
+        keepsake.SaveStar(Star("ABC123456", "1", "Anna"));
+        Prefs.SetInt(KeepsakeManager.PPK_TOTAL_SAVED, count);
+        if (nullEntries)
+        {
+            // What a JSON null under these keys of the preference file reads as.
+            Prefs.SetString(KeepsakeManager.StarIDKey(1), null!);
+            Prefs.SetString(KeepsakeManager.StarIDKey(2), "");
+            Prefs.SetString("XYZ654321", null!);
+        }
+
+        var stars = keepsake.RetrieveLocalStars();
+        Catalogue().GatherArchivedStars(false);
+
+        Assert.Equal(count < 0 ? 0 : 1, stars.Count);
+        Assert.Equal(count < 0 ? 0 : 1, StarManager.SavedStars.Count);
+        Assert.NotEmpty(log.Messages(LogLevel.Warning));
     }
 
     [Theory]

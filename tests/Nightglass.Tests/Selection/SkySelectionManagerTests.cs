@@ -133,7 +133,43 @@ public class SkySelectionManagerTests : IDisposable
             app.Host.Step();
         }
         Assert.Equal(start, rig.Pivot.Transform.Rotation);
-        Assert.True(SkySelectionManager.HasSelection); // the click of the first frame still picked
+        app.Host.NextInput = new InputFrame { MousePosition = new Vector2(620, 400) };
+        app.Host.Step();
+        Assert.False(SkySelectionManager.HasSelection); // that was a drag
+
+        var press = new InputFrame { MousePosition = new Vector2(500, 400) };
+        press.ButtonsHeld.Add(MouseButton.Left);
+        press.KeysHeld.Add(Key.P);
+        app.Host.NextInput = press;
+        app.Host.Step();
+        var release = new InputFrame { MousePosition = new Vector2(500, 400) };
+        release.KeysHeld.Add(Key.P);
+        app.Host.NextInput = release;
+        app.Host.Step();
+        Assert.True(SkySelectionManager.HasSelection);
+    }
+
+    // Pointer paths: press, the positions while held, then the release; a pick needs the release near the press.
+    [Theory]
+    [InlineData(new[] { 500f, 560f, 620f, 620f }, false)] // a drag
+    [InlineData(new[] { 500f, 560f, 500f, 500f }, false)] // a drag that came back: still a drag
+    [InlineData(new[] { 500f, 503f, 502f, 502f }, true)] // a shaky click
+    [InlineData(new[] { 500f, 500f, 500f, 500f }, true)] // a slow click
+    public void Only_a_press_released_in_place_picks(float[] xs, bool picks)
+    {
+        rig.Pivot.Transform.LookAt(StarSetter.GetCoordinatesForCurrentTimePlace(18.6f, 38.8f));
+        app.Host.Step();
+        for (int i = 0; i < xs.Length - 1; i++)
+        {
+            var held = new InputFrame { MousePosition = new Vector2(xs[i], 400) };
+            held.ButtonsHeld.Add(MouseButton.Left);
+            app.Host.NextInput = held;
+            app.Host.Step();
+            Assert.False(SkySelectionManager.HasSelection, "picked before the button came up");
+        }
+        app.Host.NextInput = new InputFrame { MousePosition = new Vector2(xs[^1], 400) };
+        app.Host.Step();
+        Assert.Equal(picks, SkySelectionManager.HasSelection);
     }
 
     [Fact]

@@ -44,6 +44,52 @@ public class CoordinateTextTests
     }
 
     [Theory]
+    [InlineData("12h 30m 15s extra s", 12.5)] // the seconds read "15s extra ": that component is 0
+    [InlineData("1e39h 30m 0s", 0.5)] // an hours part beyond a float is 0, not infinity
+    public void RightAscensionComponentsThatDoNotParseReadAsZero(string text, double expectedHours)
+    {
+        using var log = new LogCapture();
+        float hours = Utils.ParseRAtoDecimalHours(text);
+        Assert.True(Math.Abs(hours - expectedHours) < 1e-5, $"'{text}' read as {hours}, expected {expectedHours}");
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("ERROR [Utils | parseRAtoHours]"));
+    }
+
+    [Theory]
+    [InlineData("°30′0″", 0.5)] // no degrees at all
+    [InlineData("-12°3x′0″", -12.0)]
+    [InlineData("+10°0'NaN''", 10.0)]
+    public void DeclinationComponentsThatDoNotParseReadAsZero(string text, double expectedDegrees)
+    {
+        using var log = new LogCapture();
+        float degrees = Utils.ParseDeclinationtoDecimalDegrees(text);
+        Assert.True(Math.Abs(degrees - expectedDegrees) < 1e-5, $"'{text}' read as {degrees}, expected {expectedDegrees}");
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("ERROR [Utils | parseDEtoDeg]"));
+    }
+
+    [Fact]
+    public void ATextLongerThanAnyRealOneIsRefusedBeforeMatching()
+    {
+        using var log = new LogCapture();
+        string junk = "1h" + new string('1', 3200) + "m";
+        Assert.Equal(0f, Utils.ParseRAtoDecimalHours(junk + "1s"));
+        Assert.Equal(0f, Utils.ParseDeclinationtoDecimalDegrees("1°" + junk + "′1″"));
+        // The log line shows the start of the text, not all of it.
+        Assert.All(log.Messages(LogLevel.Error), m => Assert.True(m.Length < Utils.MaxCoordinateTextLength + 60, m[..80]));
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count());
+    }
+
+    [Fact]
+    public void ARegistryMagnitudeThatDoesNotParseReadsAsZero()
+    {
+        using var log = new LogCapture();
+        Utils.ParseCoordsToRADecMag("12h 30m 0s +12° 34′ 56″ dec bright mag", out double ra, out double dec, out double mag);
+        Assert.Equal(12.5, ra, 5);
+        Assert.Equal(12.582222, dec, 5);
+        Assert.Equal(0, mag);
+        Assert.Single(log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData("12h 30m 0s +12° 34′ 56″ dec 5.23 mag", 12.5, 12.582222, 5.23)]
     [InlineData("6h 45m 8.9 -16\\u00b0 42′ 58″ dec -1.44 mag", 6.752472, -16.716111, -1.44)] // no trailing "s", escaped degree sign
     [InlineData("1h 0m 0s +0°30'00'' dec 7.1mag", 1.0, 0.5, 7.1)]

@@ -135,4 +135,62 @@ public class LocationTests
         Assert.True(clock.updateTime);
         Assert.True(s.Location.UseLiveLocation);
     }
+
+    // Without a running service the fixed place is what the sky shows; each of these made it 0°, 0°.
+    [Theory]
+    [InlineData("released without a pin")]
+    [InlineData("released after a pin")]
+    [InlineData("switched off during start-up")]
+    public void The_configured_fixed_place_survives_releases_and_switching_off(string how)
+    {
+        using var s = new Scene();
+        s.Service.IsEnabledByUser = false;
+        s.Start();
+        switch (how)
+        {
+            case "released without a pin":
+                s.App.Steps.Until("started", () => s.Location.FinishedInit);
+                s.Location.SetLocation();
+                break;
+            case "released after a pin":
+                s.App.Steps.Until("started", () => s.Location.FinishedInit);
+                s.Location.SetLocation(-33.9f, 151.2f);
+                s.Location.SetLocation(35f, 139f);
+                s.Location.SetLocation();
+                break;
+            default:
+                s.App.Host.Step();
+                s.Location.DisableLocationService();
+                break;
+        }
+        Assert.Equal((10f, 20f), (s.Location.GetLatitude(), s.Location.GetLongitude()));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 10f)]
+    [InlineData(float.PositiveInfinity, 10f)]
+    [InlineData(91f, 10f)]
+    [InlineData(45f, 181f)]
+    public void A_pinned_place_off_the_globe_is_refused_with_a_warning(float latitude, float longitude)
+    {
+        using var s = new Scene();
+        s.Start();
+        s.App.Steps.Until("started", () => s.Location.FinishedInit);
+        float before = s.Location.GetLatitude();
+        s.Location.SetLocation(latitude, longitude);
+        Assert.Equal(before, s.Location.GetLatitude());
+        Assert.Contains(s.Log.Messages(LogLevel.Warning), m => m.Contains("not on the globe", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void On_a_computer_without_a_configured_place_the_missing_service_is_information_not_an_error()
+    {
+        using var s = new Scene();
+        Devices.Location = new ConfiguredLocationService(null);
+        s.Start();
+        s.App.Steps.Seconds(0.3).Assert("finished", () => s.Location.FinishedInit);
+        Assert.True(s.Log.Contains(LogLevel.Info, "Location service not enabled on device"));
+        Assert.Empty(s.Log.Messages(LogLevel.Error));
+        Assert.Equal((10f, 20f), (s.Location.GetLatitude(), s.Location.GetLongitude()));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.Sky;
 using Nightglass.Tests.Support;
@@ -49,6 +51,62 @@ public class SkyClockTests
         using var app = new AppHost(utcOffset: new TimeSpan(hours, minutes, 0));
         var clock = app.Add<TimeManager>("Clock");
         Assert.Equal(expected, clock.TimeZone);
+    }
+
+    // One instant written in two zones must give one sky; whole hours turned India's sky by 7.5°.
+    [Theory]
+    [InlineData(2025, 1, 16, 3, 30, 5, 30)]
+    [InlineData(2025, 1, 16, 3, 45, 5, 45)] // Nepal
+    [InlineData(2025, 1, 15, 18, 30, -3, -30)] // Newfoundland
+    [InlineData(2025, 1, 16, 8, 30, 10, 30)] // Adelaide in summer
+    public void A_half_or_quarter_hour_zone_gives_the_same_sky_as_Greenwich(int y, int m, int d, int hour, int minute, int zoneHours, int zoneMinutes)
+    {
+        var greenwich = new DateTime(2025, 1, 15, 22, 0, 0);
+        Quaternion Rotation(DateTime local, TimeSpan offset)
+        {
+            using var app = new AppHost(deviceTime: local, utcOffset: offset);
+            var clock = app.Add<TimeManager>("Clock");
+            app.Add<Location>("Location");
+            var sky = app.Add<RotateSky>("SkyRoot");
+            sky.Initialize();
+            Assert.Equal(greenwich, clock.GetCurrentGreenwichTime());
+            return sky.Transform.Rotation;
+        }
+        var zoned = Rotation(new DateTime(y, m, d, hour, minute, 0), new TimeSpan(zoneHours, zoneMinutes, 0));
+        var utc = Rotation(greenwich, TimeSpan.Zero);
+        Assert.True(Nightglass.View.SOCamManager.AngleBetween(zoned, utc) < 0.01f, $"the skies differ by {Nightglass.View.SOCamManager.AngleBetween(zoned, utc)}°");
+    }
+
+    sealed class OverflowingClock : IDeviceClock
+    {
+        public DateTime Now => DateTime.MaxValue.AddSeconds(1);
+        public TimeSpan UtcOffset => TimeSpan.Zero;
+    }
+
+    [Theory]
+    [InlineData("9999-12-31T23:59:59", "2100-12-31T23:59:59")]
+    [InlineData("1066-10-14T09:00:00", "1900-01-01T00:00:00")]
+    public void A_moment_outside_the_range_is_taken_to_its_end_with_a_warning(string asked, string shown)
+    {
+        using var app = new AppHost();
+        using var log = new LogCapture();
+        var clock = app.Add<TimeManager>("Clock");
+        clock.SetTime(DateTime.Parse(asked, CultureInfo.InvariantCulture), 0);
+        Assert.Equal(DateTime.Parse(shown, CultureInfo.InvariantCulture), clock.CurrentTime);
+        Assert.Contains(log.Messages(LogLevel.Warning), w => w.Contains(asked, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_device_clock_that_runs_past_the_calendar_reads_as_the_last_moment_the_sky_can_show()
+    {
+        using var app = new AppHost();
+        using var log = new LogCapture();
+        Devices.Clock = new OverflowingClock();
+        var clock = app.Add<TimeManager>("Clock");
+        app.Host.FixedSteps(30);
+        Assert.Equal(TimeManager.LatestTime, clock.CurrentTime);
+        Assert.Equal(TimeManager.LatestTime, clock.GetCurrentGreenwichTime());
+        Assert.Single(log.Messages(LogLevel.Warning));
     }
 
     [Fact]

@@ -51,6 +51,47 @@ public class StarCatalogueTests
         Assert.Contains($"STAR LOADING ERROR | {error} | 2", log.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("1,,,,,,NaN,300,15\n", "declination NaN is outside [-90, 90]")]
+    [InlineData("1,,,,,,1e39,300,15\n", "declination 1e39 is outside [-90, 90]")]
+    [InlineData("1,,,,,,90.5,300,15\n", "declination 90.5 is outside [-90, 90]")]
+    [InlineData("1,,,,,,10,Infinity,15\n", "magnitude Infinity is outside [-3000, 3000]")]
+    [InlineData("1,,,,,,10,300,-1\n", "right ascension -1 is outside [0, 360]")]
+    public void ANumberThatParsesButPlacesTheStarNowhereFailsTheRow(string badRow, string error)
+    {
+        using var log = new LogCapture();
+        var catalogue = ReadStars("5,,,,,,1,300,15\n" + badRow);
+        Assert.Equal(new[] { 5 }, catalogue.Stars.Keys);
+        Assert.Contains($"STAR LOADING ERROR | {error} | 2", log.Messages(LogLevel.Error));
+    }
+
+    // One error per damaged file names it with its counts; the row lines stop after a few.
+    [Theory]
+    [InlineData("stars.csv", StarHeader + "1,,,,,,1,300,15\n2,,,,,,2,300,15\n3,,,,,,3,3", "Catalogue file stars.csv is damaged: 3 rows read, 1 rejected; its last row is cut off (no line feed), so the file is truncated", 0)]
+    [InlineData("stars.csv", StarHeader + "1,,,,,,1,300,15\nx\ny\nz\nu\nv\nw\n", "Catalogue file stars.csv is damaged: 7 rows read, 6 rejected", 5)]
+    [InlineData("constellations.csv", "h\n1,,,0,,,0,0,Tst,,Test\n1,,,0,,,NaN,0,Tst,,Test\n", "Catalogue file constellations.csv is damaged: 2 rows read, 1 rejected", 1)]
+    [InlineData("constellation-lines.csv", "h\n1,And,4,1\n\u00ff\u00fe,garbage,,\u0001\n", "Catalogue file constellation-lines.csv is damaged: 2 rows read, 1 rejected", 1)]
+    public void ADamagedFileLogsOneErrorWithItsNameAndCounts(string name, string text, string summary, int rowLines)
+    {
+        using var log = new LogCapture();
+        var catalogue = new StarCatalogue();
+        var file = new TextAsset(name, text);
+        if (name == "stars.csv") catalogue.ReadStars(file);
+        else if (name == "constellations.csv") catalogue.ReadConstellations(file);
+        else catalogue.ReadLines(file);
+        var errors = log.Messages(LogLevel.Error).ToList();
+        Assert.Equal(summary, Assert.Single(errors, e => e.StartsWith("Catalogue file", StringComparison.Ordinal)));
+        Assert.Equal(rowLines, errors.Count - 1);
+    }
+
+    [Fact]
+    public void AnIntactFileLogsNothing()
+    {
+        using var log = new LogCapture();
+        ReadStars("1,,,,,,1,300,15\n2,,,,,,2,300,15\n");
+        Assert.Empty(log.Entries);
+    }
+
     [Fact]
     public void ASecondRowWithTheSameIdIsLoggedAndDropped()
     {
@@ -196,6 +237,14 @@ public class StarCatalogueTests
     }
 
     [Fact]
+    public void FigureStarsTakeTheColourOfTheirBV()
+    {
+        var catalogue = ReadStars("1,1,1.85,3,,1,7.4,45,88.8\n2,2,1.85,,,,7.4,45,88.8\n");
+        Assert.Equal(StarColors.BV2RGB(1.85f), catalogue.Stars[1].Color);
+        Assert.NotEqual(StarColors.BV2RGB(1.85f), catalogue.Stars[2].Color);
+    }
+
+    [Fact]
     public void ALandmarkAtMinusThirtyDegreesReports330()
     {
         var catalogue = new StarCatalogue();
@@ -221,6 +270,29 @@ public class StarCatalogueTests
         var line = Assert.Single(log.Messages(LogLevel.Error));
         Assert.StartsWith("LANDMARK LOADING ERROR | the landmark file is not well formed, no landmarks are shown | ", line);
         Assert.Contains(error, line);
+    }
+
+    [Fact]
+    public void ALandmarkWithAJunkCoordinateComponentOrABadValueCostsOnlyItself()
+    {
+        using var log = new LogCapture();
+        var catalogue = new StarCatalogue();
+        static string Item(string name, string ra, string dec, string magnitude) =>
+            $"{{\"name\": \"{name}\", \"alt_name\": \"\", \"constellation_name\": \"\", \"right_ascension\": \"{ra}\", \"declination\": \"{dec}\", \"magnitude\": {magnitude}, \"bv\": 0, \"distance\": 1, \"temperature\": 1, \"wiki_link\": \"\"}}";
+        catalogue.ReadLandmarks(Text("[" + string.Join(",",
+            Item("Junk seconds", "12h 30m 15s extra s", "10° 0′ 0″", "1"),
+            Item("No degrees", "1h 0m 0s", "°30′0″", "1"),
+            Item("No magnitude", "1h 0m 0s", "10° 0′ 0″", "\"NaN\""),
+            Item("Past the pole", "1h 0m 0s", "95° 0′ 0″", "1"),
+            Item("Fine", "2h 0m 0s", "20° 0′ 0″", "1")) + "]"));
+
+        Assert.Equal(new[] { "Junk seconds", "No degrees", "Fine" }, catalogue.Landmarks.Select(l => l.Name));
+        Assert.Equal(12.5f, catalogue.Landmarks[0].GetRightAscensionInHours(), 4);
+        Assert.Equal(0.5f, catalogue.Landmarks[1].GetDeclinationInDegrees(), 4);
+        var skipped = log.Messages(LogLevel.Warning).Where(m => m.StartsWith("LANDMARK LOADING ERROR | this landmark is skipped", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, skipped.Count);
+        Assert.Contains(skipped, m => m.Contains("\"magnitude\" NaN", StringComparison.Ordinal));
+        Assert.Contains(skipped, m => m.Contains("\"declination\" 95", StringComparison.Ordinal));
     }
 
     /// <summary>Hue in degrees, saturation and value of a colour.</summary>

@@ -128,22 +128,34 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
         LinearFuncB = m - LinearFuncA * SOCamManager.MinStarsFOV;
     }
 
+    /// <summary>The field of view the zoom work last ran for; NaN until it first runs.</summary>
+    float appliedFieldOfView = float.NaN;
+
+    /// <summary>
+    /// The zoom work runs on every frame whose field of view differs from the one it last ran for, whoever changed it
+    /// (pinch, wheel, keys, code, command line). Waiting for a gesture that spans two frames missed every wheel notch.
+    /// </summary>
     protected override void Update()
     {
-        if (SOCamManager.CurrZoomState != ZoomState.ZOOM_ONGOING) return;
+        if (!ChambersCreated || SOCamManager.CAM == null) return;
+        float fieldOfView = CurrentFieldOfView;
+        if (fieldOfView == appliedFieldOfView) return;
+        appliedFieldOfView = fieldOfView;
         UpdateStarAmountPercentage();
         UpdateStarDepth();
-        float fieldOfView = SOCamManager.CAM?.FieldOfView ?? SOCamManager.Zoom;
         SkyManager.Instance?.UpdateHorizon(fieldOfView);
         SolarSystemManager.manager?.UpdateLabels(fieldOfView);
     }
+
+    /// <summary>The camera's field of view in degrees within the zoom range (the camera clamps it only at its next frame).</summary>
+    static float CurrentFieldOfView =>
+        SOCamManager.CAM is { } cam ? Math.Clamp(cam.FieldOfView, SOCamManager.ZoomMin, MathF.Max(SOCamManager.ZoomMin, SOCamManager.MaxZoom)) : SOCamManager.Zoom;
 
     /// <summary>The share for the camera's field of view, never below the minimum.</summary>
     public void UpdateStarAmountPercentage()
     {
         OldPercent = CurrentPercentageOfStarsToDisplay;
-        float fieldOfView = SOCamManager.CAM?.FieldOfView ?? SOCamManager.Zoom;
-        float p = LinearFuncA * fieldOfView + LinearFuncB;
+        float p = LinearFuncA * CurrentFieldOfView + LinearFuncB;
         CurrentPercentageOfStarsToDisplay = p < minimumPercentageOfDisplayedStars ? minimumPercentageOfDisplayedStars : p;
     }
 
@@ -152,7 +164,7 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
     {
         float range = SOCamManager.ZoomRange;
         float mid = SOCamManager.ZoomMin + range * 0.5f;
-        currentMinScale = range == 0f ? 0f : 2f * (MathF.Max(SOCamManager.Zoom, mid) - mid) / range;
+        currentMinScale = range == 0f ? 0f : 2f * (MathF.Max(CurrentFieldOfView, mid) - mid) / range;
         UpdateAllActiveChambers();
     }
 

@@ -130,6 +130,27 @@ public class ChamberStateTests
     }
 
     [Fact]
+    public void A_turn_by_code_wakes_the_chambers_now_in_view_in_the_next_frame()
+    {
+        using var rig = GridSky();
+        rig.Look(0f, 20f);
+        rig.Steps.Frames(1);
+        rig.Build();
+        rig.Steps.Frames(2);
+
+        // A small turn by code: no jump, so without the alert the asleep chambers that come into view would wait
+        // for a neighbour to wake them.
+        Nightglass.View.SOCamManager.EnablePreviewMode(true);
+        Nightglass.View.SOCamManager.LookAt(Direction(40f, 20f) * 4700f);
+        Assert.All(rig.Chambers.chambers, c => Assert.NotEqual(ChamberState.ASLEEP, c.State));
+        rig.Steps.Frames(1);
+
+        var inView = rig.Chambers.chambers.Where(c => c.IsVisibleToCamera()).ToList();
+        Assert.NotEmpty(inView);
+        Assert.All(inView, c => Assert.Equal(ChamberState.AWAKE, c.State));
+    }
+
+    [Fact]
     public void Chambers_hold_still_while_a_full_screen_page_covers_the_sky()
     {
         using var rig = GridSky();

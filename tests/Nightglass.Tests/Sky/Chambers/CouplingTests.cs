@@ -30,6 +30,22 @@ public class CouplingTests
     static List<(Chamber chamber, Vector3 key, MyStar star)> Assigned(SkyRig rig) =>
         rig.Chambers.chambers.SelectMany(c => c.stars.Select(kv => (c, kv.Key, kv.Value))).ToList();
 
+    // NaN compares false with every distance, so an unbounded walk towards it never ended and hung the frame.
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_walk_towards_a_non_finite_position_ends(float bad)
+    {
+        using var rig = Rig();
+        rig.Chambers.FindClosestChamber(new Vector3(0f, 4700f, 0f), false);
+        var found = rig.Chambers.FindClosestChamber(new Vector3(bad, bad, 0f), false);
+        Assert.Contains(found, rig.Chambers.chambers);
+        // The walk carries on for the next finite position.
+        var next = new Vector3(1500f, 4000f, 800f);
+        var nearest = rig.Chambers.chambers.MinBy(c => Vector3.Distance(c.Transform.Position, next));
+        Assert.Same(nearest, rig.Chambers.FindClosestChamber(next, true));
+    }
+
     [Fact]
     public void Two_rows_of_one_star_on_two_lines_end_as_one_star_on_both_lines()
     {
