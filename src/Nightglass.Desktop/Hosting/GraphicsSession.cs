@@ -48,8 +48,8 @@ public sealed class GraphicsSession : IDisposable
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames: <paramref name="update"/> (for instance a headless host's Step), then a
-    /// full draw at the given size and its copy to the window, as the window shows a frame, waiting until the device
-    /// has finished both.
+    /// full draw at the given size into the window, as the window shows a frame, waiting until the device has
+    /// finished it.
     /// </summary>
     public FrameTimings Measure(Action update, World world, int frames, int width, int height)
     {
@@ -64,8 +64,7 @@ public sealed class GraphicsSession : IDisposable
             update();
             updates[i] = watch.Elapsed.TotalMilliseconds;
             watch.Restart();
-            renderer.DrawFrame(world, width, height);
-            renderer.Present();
+            renderer.DrawToWindow(world, width, height);
             renderer.Finish();
             draws[i] = watch.Elapsed.TotalMilliseconds;
         }
