@@ -13,11 +13,16 @@ log=$(mktemp)
 Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 app=""
-cleanup() { [ -n "$app" ] && kill "$app" 2>/dev/null; sleep 0.5; kill "$xvfb" 2>/dev/null; rm -f "$log"; }
+config=""
+cleanup() { [ -n "$app" ] && kill "$app" 2>/dev/null; sleep 0.5; kill "$xvfb" 2>/dev/null; rm -rf "$log" "$config"; }
 trap cleanup EXIT
 export DISPLAY=$display
 sleep 1
-DOTNET_PerfMapEnabled=${WINDOW_COST_PERF:+1} DOTNET_EnableWriteXorExecute=${WINDOW_COST_PERF:+0} NIGHTGLASS_FRAME_STATS=1 XDG_CONFIG_HOME=$(mktemp -d) dotnet "$dll" --size 1280x800 "$@" >"$log" 2>&1 &
+# Fresh settings of a returning user: the sky itself, past the first-run tutorial.
+config=$(mktemp -d)
+mkdir -p "$config/nightglass"
+echo '{"ints":{"AppRunForFirstTime":0},"strings":{}}' >"$config/nightglass/preferences.json"
+DOTNET_PerfMapEnabled=${WINDOW_COST_PERF:+1} DOTNET_EnableWriteXorExecute=${WINDOW_COST_PERF:+0} NIGHTGLASS_FRAME_STATS=1 XDG_CONFIG_HOME=$config dotnet "$dll" --size 1280x800 "$@" >"$log" 2>&1 &
 app=$!
 sleep 12
 window=$(xdotool search --pid "$app" | tail -1 || true)
