@@ -13,6 +13,7 @@ public sealed class Dropdown : Component
     const int VisibleOptions = 8;
 
     static int openCount;
+    static int closedFrame = -1;
 
     readonly List<string> options = new();
     readonly List<UiButton> optionButtons = new();
@@ -22,7 +23,8 @@ public sealed class Dropdown : Component
     UiButton button = null!;
     int highlighted;
 
-    public static bool AnyOpen => openCount > 0;
+    /// <summary>A list is open, or was closed this frame (its Esc or Enter must not also act on the page).</summary>
+    public static bool AnyOpen => openCount > 0 || closedFrame == Time.FrameCount;
 
     public int Value { get; private set; } = -1;
     public IReadOnlyList<string> Options => options;
@@ -121,6 +123,7 @@ public sealed class Dropdown : Component
         if (open == IsOpen) return;
         IsOpen = open;
         openCount += open ? 1 : -1;
+        if (!open) closedFrame = Time.FrameCount;
         list.GameObject.SetActive(open);
         if (!open) return;
         // The list opens below the button, or above when there is no room, and shows up to eight options.
@@ -182,5 +185,9 @@ public sealed class Dropdown : Component
         IsOpen = false;
     }
 
-    internal static void ResetForTests() => openCount = 0;
+    internal static void ResetForTests()
+    {
+        openCount = 0;
+        closedFrame = -1;
+    }
 }
