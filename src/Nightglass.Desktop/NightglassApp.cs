@@ -2,7 +2,10 @@ using System.Collections;
 using Nightglass.Common;
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Desktop.Hosting;
+using Nightglass.Desktop.Rendering;
 using Nightglass.Engine;
+using Nightglass.Services.Share;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -17,6 +20,7 @@ internal sealed class NightglassApp : IDesktopApp
     const string DeepCatalogueOption = "--deep-catalogue";
     const string ConfigOption = "--config";
     const string ScriptOption = "--script";
+    const string CameraOption = "--camera";
 
     InitialView? initialView;
 
@@ -27,6 +31,7 @@ internal sealed class NightglassApp : IDesktopApp
         new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
         new(ScriptOption, "FILE", "play input steps from FILE, one a line ('#' comments):\n" +
             string.Join("\n", Scripting.ScriptParser.Steps.Select(s => $"      {s.Usage,-24}{s.Help}"))),
+        new(CameraOption, "FILE", "show a picture, or a folder of pictures played in a loop, behind the sky as the camera would"),
         Services.EmbeddedRegistry.CommandOption,
     ];
 
@@ -41,7 +46,12 @@ internal sealed class NightglassApp : IDesktopApp
         if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
             Devices.Location = new ConfiguredLocationService(place);
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
+        if (options.Extra.TryGetValue(CameraOption, out var cameraPath)) UseCameraPictures(cameraPath, options.IsScreenshot);
         Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);
+        SystemLink.Launcher = new DesktopLauncher();
+        Sharing.Sheet = new PicturesFolderShare(UserFolders.SharedPictures(), new DesktopClipboard(), () => Devices.Clock.Now);
+        // The push back end lives with the registry unless configured apart; a screenshot run registers nothing.
+        if (config.PushBackEnd.Length == 0 && !options.IsScreenshot) config.PushBackEnd = Nightglass.Registry.Api.RegistryEndpoints.PushBaseUrl;
 
         MenuManager.WebsiteAddress = config.WebsiteUrl;
         // A picture of the sky skips the first-run tutorial; a script goes through it as a person would.
@@ -57,6 +67,27 @@ internal sealed class NightglassApp : IDesktopApp
             FieldOfViewDegrees = options.FieldOfViewDegrees,
         });
     }
+
+    /// <summary>Pictures from disk stand in for a camera, and asking for them means wanting them shown.</summary>
+    static void UseCameraPictures(string path, bool screenshot)
+    {
+        if (screenshot)
+        {
+            Log.Info("The camera picture is never part of a screenshot; --camera is ignored");
+            return;
+        }
+        var source = new CameraFileSource(path, DecodePicture);
+        if (source.FindRearCamera() == null)
+        {
+            Log.Error($"Camera pictures {path} not found; the sky has no camera background");
+            return;
+        }
+        Devices.Camera = source;
+        SettingsController.SetEnableCamera(true);
+    }
+
+    internal static Texture? DecodePicture(string path) =>
+        TextureCache.ReadImage(path) is { } image ? new Texture(Path.GetFileName(path), image.Width, image.Height, image.Pixels) : null;
 
     /// <summary>The configuration file with the command line over it; asks <paramref name="assetExists"/> whether a shipped file is there.</summary>
     internal static AppConfig ReadConfig(DesktopOptions options, Func<string, bool>? assetExists = null)

@@ -20,6 +20,7 @@ internal sealed class DesktopRenderer : IDisposable
     readonly UiRenderer ui;
     readonly SpriteBatch presenter;
     readonly MeshDrawer meshes;
+    readonly CameraBackdropPass backdrop;
     readonly SoftLineTextures lineTextures;
     readonly Texture2D white;
     RenderTarget2D? frame;
@@ -45,6 +46,7 @@ internal sealed class DesktopRenderer : IDisposable
         lineTextures = new SoftLineTextures(device);
         scene = new SceneRenderer(batch, Textures, fonts, meshes, lineTextures);
         ui = new UiRenderer(batch, Textures, fonts);
+        backdrop = new CameraBackdropPass(batch, Textures);
         presenter = new SpriteBatch(device);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
@@ -70,6 +72,7 @@ internal sealed class DesktopRenderer : IDisposable
         // The first camera usually fills the frame itself; clearing before it would only cost a pass over the samples.
         if (cameras.Count == 0 || cameras[0].ClearMode != CameraClearMode.SolidColor)
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+        if (cameras.Count > 0 && CameraBackdropPass.Wanted(cameras[0].ClearMode)) backdrop.Draw(width, height);
         foreach (var camera in cameras)
         {
             camera.PixelWidth = width;

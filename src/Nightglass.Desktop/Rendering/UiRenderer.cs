@@ -25,6 +25,7 @@ internal sealed class UiRenderer
     readonly TextureCache textures;
     readonly FontLibrary fonts;
     readonly GlyphSink glyphs;
+    readonly UiShapeDrawer shapes;
     readonly Engine.Texture focusRing;
     (float Left, float Bottom, float Right, float Top)? clip;
     int height;
@@ -35,6 +36,7 @@ internal sealed class UiRenderer
         this.textures = textures;
         this.fonts = fonts;
         glyphs = new GlyphSink(batch);
+        shapes = new UiShapeDrawer(batch.Device);
         focusRing = Common.Interface.UiShapes.RoundedOutline(40, 7);
         InstallMetrics(fonts);
     }
@@ -81,6 +83,7 @@ internal sealed class UiRenderer
                 {
                     case UiImage image: DrawImage(image, rect, color); break;
                     case UiText text: DrawText(text, rect, color); break;
+                    case UiShape shape: batch.Flush(); shapes.Draw(shape, rect, width, height); break;
                 }
                 if (focused != null && rect == focused) DrawFocusRing(rect, color.A);
             }

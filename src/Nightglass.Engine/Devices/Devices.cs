@@ -7,4 +7,5 @@ public static class Devices
     public static ILocationService Location { get; set; } = new ConfiguredLocationService(null);
     public static IPlatformInfo Platform { get; set; } = new DesktopPlatformInfo();
     public static IAttitudeSource Attitude { get; set; } = new NoAttitudeSource();
+    public static ICameraService Camera { get; set; } = new CameraNone();
 }

@@ -19,6 +19,7 @@ public sealed class HeadlessHost : IDisposable
         Devices.Location = Location;
         Devices.Platform = Platform;
         Devices.Attitude = Attitude;
+        Devices.Camera = new CameraNone();
         RandomSource.Seed(seed);
         Input.Reset();
         World = new World(clock);

@@ -15,6 +15,7 @@ public sealed class AppConfig
 
     const string LocationKey = "location", FixedLatitudeKey = "fixedLatitude", FixedLongitudeKey = "fixedLongitude";
     const string AttitudeKey = "attitude", DeepCatalogueKey = "deepCatalogue", RegistryKey = "registry";
+    const string AnalyticsKey = "analytics", PushBackEndKey = "pushBackEnd", StorePageKey = "storePage", FeedbackEmailKey = "feedbackEmail";
 
     static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -39,16 +40,22 @@ public sealed class AppConfig
 
     /// <summary>The registry's public website, opened from the main menu.</summary>
     public string WebsiteUrl { get; set; } = DefaultWebsite;
-    /// <summary>The push-registration back end's base address.</summary>
-    public string PushBackendUrl { get; set; } = "https://push.nuv.example/";
     /// <summary>The registry's online star map.</summary>
     public string OnlineStarMapUrl { get; set; } = "https://www.nuv.example/starmap";
-    /// <summary>The app's store page, shared with pictures.</summary>
-    public string StorePageUrl { get; set; } = "https://www.nuv.example/app";
     /// <summary>The registry's page on the social network.</summary>
     public string SocialPageUrl { get; set; } = "https://www.nuv.example/social";
-    /// <summary>Where feedback mail goes.</summary>
-    public string FeedbackEmail { get; set; } = "feedback@nuv.example";
+
+    /// <summary>Whether usage events may be written to the local analytics file; the settings switch overrides it.</summary>
+    public bool Analytics { get; set; }
+
+    /// <summary>Base address of the push back end ("http://host:port/"); empty leaves push registration off.</summary>
+    public string PushBackEnd { get; set; } = "";
+
+    /// <summary>The app's store page, opened by the review card's rate choice.</summary>
+    public string StorePage { get; set; } = "";
+
+    /// <summary>Where the review card's feedback mail goes.</summary>
+    public string FeedbackEmail { get; set; } = "";
 
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
@@ -121,13 +128,25 @@ public sealed class AppConfig
                 else if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) Registry = value.GetString();
                 else Reject("an http or https address", "no configured registry");
                 break;
-            case "websiteUrl" or "pushBackendUrl" or "onlineStarMapUrl" or "storePageUrl" or "socialPageUrl":
+            case "websiteUrl" or "onlineStarMapUrl" or "socialPageUrl":
                 if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) SetAddress(member.Name, value.GetString()!);
                 else Reject("an http or https address", Address(member.Name));
                 break;
-            case "feedbackEmail":
-                if (value.ValueKind == JsonValueKind.String && value.GetString() is { } mail && System.Net.Mail.MailAddress.TryCreate(mail, out _)) FeedbackEmail = mail;
-                else Reject("an e-mail address", FeedbackEmail);
+            case AnalyticsKey:
+                if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) Analytics = value.GetBoolean();
+                else Reject("true or false", Analytics);
+                break;
+            case PushBackEndKey:
+                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) PushBackEnd = value.GetString()!;
+                else Reject("an http or https address", "no push back end");
+                break;
+            case StorePageKey:
+                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) StorePage = value.GetString()!;
+                else Reject("an http or https address", "no store page");
+                break;
+            case FeedbackEmailKey:
+                if (value.ValueKind == JsonValueKind.String && IsMailAddress(value.GetString())) FeedbackEmail = value.GetString()!;
+                else Reject("an e-mail address", "no feedback address");
                 break;
             default:
                 Log.Warning($"Configuration {path}: unknown key \"{member.Name}\" ignored");
@@ -137,8 +156,7 @@ public sealed class AppConfig
 
     string Address(string key) => key switch
     {
-        "websiteUrl" => WebsiteUrl, "pushBackendUrl" => PushBackendUrl, "onlineStarMapUrl" => OnlineStarMapUrl,
-        "storePageUrl" => StorePageUrl, _ => SocialPageUrl,
+        "websiteUrl" => WebsiteUrl, "onlineStarMapUrl" => OnlineStarMapUrl, _ => SocialPageUrl,
     };
 
     void SetAddress(string key, string address)
@@ -146,9 +164,7 @@ public sealed class AppConfig
         switch (key)
         {
             case "websiteUrl": WebsiteUrl = address; break;
-            case "pushBackendUrl": PushBackendUrl = address; break;
             case "onlineStarMapUrl": OnlineStarMapUrl = address; break;
-            case "storePageUrl": StorePageUrl = address; break;
             default: SocialPageUrl = address; break;
         }
     }
@@ -173,6 +189,11 @@ public sealed class AppConfig
     /// <summary>An absolute http or https address.</summary>
     public static bool IsWebAddress(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>A plain address "name@host", with nothing that would add fields to a mailto: link.</summary>
+    public static bool IsMailAddress(string? text) =>
+        text is { Length: > 2 and < 255 } && text.IndexOf('@') is > 0 and var at && at < text.Length - 1
+        && text.All(c => char.IsLetterOrDigit(c) || c is '@' or '.' or '-' or '_' or '+');
 
     static string Clip(string text) => text.Length <= 60 ? text : text[..57] + "...";
 

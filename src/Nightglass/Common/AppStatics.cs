@@ -1,5 +1,6 @@
 using Nightglass.I18n;
 using Nightglass.Selection;
+using Nightglass.Services;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -17,5 +18,9 @@ internal static class AppStatics
         StackElement.ResetForTests();
         SkySelectionManager.ResetForTests();
         Res.ResetForTests();
+        Services.Share.ShareManager.ResetForTests();
+        Registry.RegistrationLookup.ResetForTests();
+        Registry.Api.RegistryEndpoints.ResetForTests();
+        AnalyticsManager.ResetForTests();
     }
 }

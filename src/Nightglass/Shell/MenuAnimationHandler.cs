@@ -225,6 +225,18 @@ public sealed class MenuAnimationHandler : Component
         Register.Field.DeactivateInputField();
     }
 
+    bool splashGone;
+
+    /// <summary>
+    /// Starts the splash's exit as soon as the sky is built, so the first state after it (sky or tutorial) is entered
+    /// with the splash already gone rather than fading over it.
+    /// </summary>
+    public void BeginSplashExit()
+    {
+        if (splashGone) return;
+        Run(SplashRoutine(false));
+    }
+
     IEnumerator SplashRoutine(bool show)
     {
         if (show)
@@ -232,6 +244,8 @@ public sealed class MenuAnimationHandler : Component
             yield return new WaitForSeconds(1.2f);
             yield break;
         }
+        if (splashGone) yield break;
+        splashGone = true;
         yield return Splash.Hide();
     }
 

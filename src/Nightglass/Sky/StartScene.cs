@@ -25,6 +25,7 @@ public sealed class StartScene : Scene
         new GameObject("Settings") { KeepAcrossScenes = true }.AddComponent<SettingsController>();
         // Before anything asks for a text, so that the first lookup already uses the user's language.
         new GameObject("LanguageManager") { KeepAcrossScenes = true }.AddComponent<LanguageManager>();
+        Services.EngagementServices.Create(config);
         new GameObject("SceneController").AddComponent<SceneController>();
         yield break;
     }

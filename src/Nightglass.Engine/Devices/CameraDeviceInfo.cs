@@ -1,0 +1,4 @@
+namespace Nightglass.Engine;
+
+/// <summary>A capture device the camera service found.</summary>
+public sealed record CameraDeviceInfo(string Name, bool IsRearFacing);

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Nightglass.Engine;
+using Nightglass.I18n;
+using Nightglass.Services;
+using Nightglass.Shell;
+using Nightglass.Sky;
+
+namespace Nightglass.Info;
+
+/// <summary>
+/// Builds the information layer: the round button that follows a tapped constellation or landmark, its popup and
+/// the details screen with the card strip, on a canvas of their own above the sky.
+/// </summary>
+public static class InfoPages
+{
+    public const string PopupTitle = "InfoPopup";
+    public const string DetailsTitle = "InfoDetails";
+    public const int SortingOrder = 20;
+    static readonly Vector2 reference = new(1280f, 800f);
+    const float ButtonSize = 54f;
+
+    public static ConstellationPressed Create(Transform? parent = null)
+    {
+        var root = new GameObject("Information", parent);
+        var canvas = root.AddComponent(new Canvas { SortingOrder = SortingOrder, ReferenceResolution = reference, MatchWidthOrHeight = 1f });
+        root.AddComponent<UiRect>();
+        var pressed = root.AddComponent<ConstellationPressed>();
+        var cards = root.AddComponent<MoreInformationCardManager>();
+        pressed.CardManager = cards;
+        BuildButton(root.Transform, pressed);
+        BuildPopup(root.Transform, pressed);
+        BuildDetails(root.Transform, pressed, cards);
+        _ = canvas;
+        return pressed;
+    }
+
+    static void BuildButton(Transform root, ConstellationPressed pressed)
+    {
+        var area = InfoWidgets.Node("InfoButtonArea", root, out var areaRect);
+        areaRect.Stretch();
+        var disc = InfoWidgets.Image("InfoButton", area.Transform, InfoWidgets.Accent, Disc());
+        var panel = disc.Rect!;
+        panel.Place(Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        var button = disc.GameObject.AddComponent<UiButton>();
+        button.Clicked += () => pressed.HideInfoButton(true);
+        var mark = InfoWidgets.Label("Mark", disc.Transform, 38f, TextAnchor.MiddleCenter, new Color(0.04f, 0.07f, 0.16f), TextAlignment.Center);
+        mark.Rect!.Stretch();
+        mark.Text = "i";
+        var left = InfoWidgets.Label("LeftName", disc.Transform, 22f, TextAnchor.MiddleRight, InfoWidgets.Text, TextAlignment.Right);
+        left.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(300f, 40f), new Vector2(-165f, 0f));
+        var right = InfoWidgets.Label("RightName", disc.Transform, 22f, TextAnchor.MiddleLeft, InfoWidgets.Text);
+        right.Rect!.Place(new Vector2(1f, 0.5f), new Vector2(300f, 40f), new Vector2(165f, 0f));
+        var autoHide = area.AddComponent(new InfoButtonAutoHide { Owner = pressed });
+        pressed.ButtonArea = areaRect;
+        pressed.ButtonPanel = panel;
+        pressed.LeftLabel = left;
+        pressed.RightLabel = right;
+        pressed.AutoHide = autoHide;
+        disc.GameObject.SetActive(false);
+    }
+
+    static void BuildPopup(Transform root, ConstellationPressed pressed)
+    {
+        var page = InfoWidgets.Node(PopupTitle, root, out var pageRect);
+        pageRect.Stretch();
+        var stack = page.AddComponent(new StackElement { SETitle = PopupTitle });
+        // The shade takes the pointer, so the sky under the popup stays still.
+        var shade = page.AddComponent(new UiImage());
+        shade.Color = new Color(0f, 0f, 0f, 0.35f);
+
+        var panel = InfoWidgets.Image("Panel", page.Transform, InfoWidgets.Panel);
+        panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 270f));
+        var title = InfoWidgets.Label("Title", panel.Transform, 34f, TextAnchor.UpperLeft, InfoWidgets.Text);
+        title.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 50f), new Vector2(0f, -50f));
+        var description = InfoWidgets.Label("Description", panel.Transform, 22f, TextAnchor.UpperLeft, InfoWidgets.Dim);
+        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 90f), new Vector2(0f, -130f));
+        var (more, moreCaption) = InfoWidgets.Button("MoreInfo", panel.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(0f, 52f),
+            InfoWidgets.Accent, "", 24f);
+        moreCaption.Color = new Color(0.04f, 0.07f, 0.16f);
+        more.Clicked += pressed.OpenDetails;
+        var (close, _) = InfoWidgets.Button("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(48f, 48f), new Vector2(-32f, -32f),
+            new Color(1f, 1f, 1f, 0.12f), "×", 30f);
+        close.Clicked += pressed.CloseDetails;
+        Localise(moreCaption, "constellationInfoPopup_button_moreInfo");
+
+        pressed.Popup = stack;
+        pressed.PopupTitle = title;
+        pressed.PopupDescription = description;
+        page.SetActive(false);
+    }
+
+    static void BuildDetails(Transform root, ConstellationPressed pressed, MoreInformationCardManager cards)
+    {
+        var page = InfoWidgets.Node(DetailsTitle, root, out var pageRect);
+        pageRect.Stretch();
+        var stack = page.AddComponent(new StackElement { SETitle = DetailsTitle });
+        var backdrop = page.AddComponent(new UiImage());
+        backdrop.Color = new Color(0.02f, 0.03f, 0.08f, 1f);
+        var background = InfoWidgets.Image("Background", page.Transform, new Color(1f, 1f, 1f, 0.55f));
+        // The pictures are twice as wide as high: full height, cropped at the sides, as a cover picture is.
+        background.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(2f * reference.Y, reference.Y));
+        background.RaycastTarget = false;
+
+        var title = InfoWidgets.Label("Title", page.Transform, 46f, TextAnchor.MiddleLeft, InfoWidgets.Text);
+        title.Rect!.Place(new Vector2(0f, 1f), new Vector2(900f, 70f), new Vector2(500f, -60f));
+        var (close, _) = InfoWidgets.Button("Close", page.Transform, new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-50f, -60f),
+            new Color(1f, 1f, 1f, 0.14f), "×", 34f);
+        close.Clicked += pressed.CloseDetails;
+
+        var picture = InfoWidgets.Image("Picture", page.Transform, Color.White);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.Rect!.Place(new Vector2(0f, 1f), new Vector2(260f, 260f), new Vector2(180f, -250f));
+        var textPanel = InfoWidgets.Image("TextPanel", page.Transform, new Color(0.03f, 0.05f, 0.12f, 0.78f));
+        textPanel.Rect!.Place(new Vector2(0f, 1f), new Vector2(860f, 270f), new Vector2(770f, -250f));
+        var heading = InfoWidgets.Label("Heading", textPanel.Transform, 20f, TextAnchor.UpperLeft, InfoWidgets.Accent);
+        heading.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(810f, 30f), new Vector2(0f, -28f));
+        Localise(heading, "constellationInfo_detailedDescription");
+        var description = InfoWidgets.Label("Description", textPanel.Transform, 23f, TextAnchor.UpperLeft, InfoWidgets.Text);
+        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(810f, 210f), new Vector2(0f, -150f));
+
+        var (link, linkCaption) = InfoWidgets.Button("Wikipedia", page.Transform, new Vector2(0f, 1f), new Vector2(200f, 44f), new Vector2(1100f, -412f),
+            new Color(1f, 1f, 1f, 0.12f), "Wikipedia", 20f);
+        var stripTitle = InfoWidgets.Label("StripTitle", page.Transform, 24f, TextAnchor.MiddleLeft, InfoWidgets.Dim);
+        stripTitle.Rect!.Place(new Vector2(0f, 0f), new Vector2(800f, 40f), new Vector2(450f, 250f));
+        var strip = InfoWidgets.Node("CardStrip", page.Transform, out var stripRect);
+        stripRect.Place(new Vector2(0f, 0f), new Vector2(1180f, Card.Size.Y), new Vector2(50f + 590f, 130f));
+        var content = InfoWidgets.Node("Cards", strip.Transform, out var contentRect);
+        contentRect.AnchorMin = Vector2.Zero;
+        contentRect.AnchorMax = new Vector2(0f, 1f);
+        contentRect.Pivot = new Vector2(0f, 0.5f);
+        contentRect.SizeDelta = new Vector2(0f, 0f);
+
+        var details = page.AddComponent(new DetailsManager
+        {
+            Title = title, Description = description, ConstellationPicture = picture, BackgroundPicture = background, CardStrip = contentRect,
+        });
+        cards.DetailsManager = details;
+        cards.CardHolder = content.Transform;
+        cards.XYCardStartPosition = new Vector2(Card.Size.X * 0.5f, 0f);
+        cards.XPositionStep = Card.Size.X + 14f;
+        details.DetailsShown += card =>
+        {
+            bool hasLink = card.CardCelestialBody is Landmark { Link.Length: > 0 };
+            link.GameObject.SetActive(hasLink);
+        };
+        link.Clicked += () =>
+        {
+            if (details.ShownID >= 0 && details.ShownID < details.Cards.Count && details.Cards[details.ShownID].CardCelestialBody is Landmark landmark)
+                ReviewLinks.OpenWebPage(landmark.Link);
+        };
+        _ = linkCaption;
+
+        pressed.DetailsScreen = stack;
+        pressed.StripTitle = stripTitle;
+        page.SetActive(false);
+    }
+
+    /// <summary>A text that follows the interface language.</summary>
+    static void Localise(UiText label, string stringID)
+    {
+        label.Text = Res.GetString(stringID);
+        Res.LanguageChanged += () =>
+        {
+            if (!label.IsDestroyed) label.Text = Res.GetString(stringID);
+        };
+    }
+
+    /// <summary>A soft-edged white disc for the round button.</summary>
+    static Texture Disc()
+    {
+        const int size = 64;
+        var texture = new Texture("InfoButtonDisc", size, size);
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f));
+            float alpha = Math.Clamp(size / 2f - d, 0f, 1f);
+            texture.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+        }
+        return texture;
+    }
+}

@@ -1,0 +1,37 @@
+using Nightglass.Common;
+using Nightglass.Engine;
+
+namespace Nightglass.Services;
+
+/// <summary>Starts analytics, push registration and the review prompt for the whole run, from the configuration.</summary>
+public static class EngagementServices
+{
+    public static void Create(AppConfig config)
+    {
+        new GameObject("Analytics").AddComponentInactive(new AnalyticsManager
+        {
+            EnableAnalytics = AnalyticsManager.IsAllowed(config.Analytics),
+            Sink = new AnalyticsFileSink(AnalyticsFileSink.DefaultPath(AppConfig.AppName)),
+        });
+        new GameObject("Push").AddComponentInactive(new PushNotificationManager
+        {
+            BaseUrl = config.PushBackEnd,
+            Notifier = new PushDbusNotifier("Nightglass"),
+        });
+        var review = new GameObject("Review").AddComponentInactive(new ReviewManager
+        {
+            StorePage = config.StorePage,
+            FeedbackAddress = config.FeedbackEmail,
+        });
+        ReviewCard.Create(review);
+    }
+
+    /// <summary>Adds a component whose settings are in place before it wakes, then wakes the object.</summary>
+    static T AddComponentInactive<T>(this GameObject obj, T component) where T : Component
+    {
+        obj.SetActive(false);
+        obj.AddComponent(component);
+        obj.SetActive(true);
+        return component;
+    }
+}

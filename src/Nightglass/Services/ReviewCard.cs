@@ -1,0 +1,99 @@
+using System.Numerics;
+using Nightglass.Engine;
+using Nightglass.I18n;
+using Nightglass.Shell;
+
+namespace Nightglass.Services;
+
+/// <summary>The review card: a short question with three choices, over everything else until one is taken.</summary>
+public sealed class ReviewCard : Component
+{
+    public const string Title = "ReviewCard";
+    static readonly Color panel = new(0.05f, 0.08f, 0.16f, 0.96f);
+    static readonly Color accent = new(0.45f, 0.68f, 1f);
+    static readonly Color text = new(0.93f, 0.95f, 1f);
+
+    StackElement? page;
+
+    public ReviewManager? Manager { get; set; }
+    public bool IsShown => page != null && page.GameObject.ActiveSelf;
+
+    /// <summary>Makes the card (hidden) on its own canvas above the other pages.</summary>
+    public static ReviewCard Create(ReviewManager manager)
+    {
+        var root = new GameObject("ReviewCard") { KeepAcrossScenes = true };
+        root.AddComponent(new Canvas { SortingOrder = 40, ReferenceResolution = new Vector2(1280f, 800f) });
+        root.AddComponent<UiRect>();
+        var card = root.AddComponent(new ReviewCard { Manager = manager });
+        card.Build();
+        manager.ShowReviewCard = card.Show;
+        return card;
+    }
+
+    void Build()
+    {
+        var pageObj = Child("Page", Transform, out var pageRect);
+        pageRect.Stretch();
+        page = pageObj.AddComponent(new StackElement { SETitle = Title });
+        pageObj.AddComponent(new UiImage()).Color = new Color(0f, 0f, 0f, 0.45f);
+
+        var box = Child("Panel", pageObj.Transform, out var boxRect);
+        boxRect.Place(new Vector2(0.5f, 0.5f), new Vector2(560f, 400f));
+        box.AddComponent(new UiImage()).Color = panel;
+        Label(box.Transform, "reviewNUVPopup_header", 34f, new Vector2(500f, 50f), new Vector2(0f, 150f));
+        Label(box.Transform, "reviewNUVPopup_description", 22f, new Vector2(500f, 80f), new Vector2(0f, 80f));
+        Choice(box.Transform, "reviewNUVPopup_button_giveReview", new Vector2(0f, -10f), true, () => Manager?.Rate());
+        Choice(box.Transform, "reviewNUVPopup_button_giveFeedback", new Vector2(0f, -80f), false, () => Manager?.Mail());
+        Choice(box.Transform, "reviewNUVPopup_button_remindMeLater", new Vector2(0f, -150f), false, () => Manager?.Later());
+        pageObj.SetActive(false);
+    }
+
+    public void Show()
+    {
+        if (page == null || IsShown) return;
+        page.GameObject.SetActive(true);
+        page.Show();
+    }
+
+    public void Hide()
+    {
+        if (page == null || !IsShown) return;
+        page.Pop();
+        page.GameObject.SetActive(false);
+    }
+
+    void Choice(Transform parent, string stringID, Vector2 position, bool main, Action chosen)
+    {
+        var obj = Child(stringID, parent, out var rect);
+        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(360f, 54f), position);
+        obj.AddComponent(new UiImage()).Color = main ? accent : new Color(1f, 1f, 1f, 0.12f);
+        obj.AddComponent<UiButton>().Clicked += () =>
+        {
+            Hide();
+            chosen();
+        };
+        var caption = Label(obj.Transform, stringID, 22f, Vector2.Zero, Vector2.Zero);
+        caption.Rect!.Stretch(4f);
+        if (main) caption.Color = new Color(0.04f, 0.07f, 0.16f);
+    }
+
+    static UiText Label(Transform parent, string stringID, float size, Vector2 box, Vector2 position)
+    {
+        var obj = Child(stringID + "Text", parent, out var rect);
+        rect.Place(new Vector2(0.5f, 0.5f), box, position);
+        var label = obj.AddComponent(new UiText { FontSize = size, Text = Res.GetString(stringID) });
+        label.Color = text;
+        Res.LanguageChanged += () =>
+        {
+            if (!label.IsDestroyed) label.Text = Res.GetString(stringID);
+        };
+        return label;
+    }
+
+    static GameObject Child(string name, Transform parent, out UiRect rect)
+    {
+        var obj = new GameObject(name, parent);
+        rect = obj.AddComponent<UiRect>();
+        return obj;
+    }
+}

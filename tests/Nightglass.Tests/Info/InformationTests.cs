@@ -1,0 +1,230 @@
+using System.Numerics;
+using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.I18n;
+using Nightglass.Info;
+using Nightglass.Selection;
+using Nightglass.Shell;
+using Nightglass.Sky;
+using Nightglass.Sky.Constellations;
+using Nightglass.Tests.Support;
+using Nightglass.View;
+
+namespace Nightglass.Tests.Info;
+
+/// <summary>The information layer over the real sky: Vienna, 23 December 2026 at 22:00, looking at Orion.</summary>
+public sealed class InformationTests : IDisposable
+{
+    readonly AppHost app = new(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0), utcOffset: TimeSpan.FromHours(1));
+    readonly ConstellationPressed pressed;
+
+    public InformationTests()
+    {
+        app.Host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
+        app.Host.Store.SetInt(MenuManager.FirstRunKey, 0);
+        app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
+        app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
+        SOCamManager.Instance!.SetView(160f, 30f);
+        SOCamManager.Instance.Cam.FieldOfView = 60f;
+        app.Host.Step(5);
+        pressed = app.Host.World.FindAll<ConstellationPressed>().Single();
+    }
+
+    public void Dispose() => app.Dispose();
+
+    static Constellation Figure(string name) => ConstellationManager.Instance!.Constellations.Single(c => c.Name == name);
+    static Landmark Star(string name) => StarManager.Manager!.Landmarks.Single(l => l.Name == name);
+    MoreInformationCardManager Cards => pressed.CardManager!;
+    DetailsManager Details => Cards.DetailsManager!;
+
+    void Select(CelestialBody body)
+    {
+        app.Host.World.FindAll<SkySelectionManager>().Single().SelectCelestialBody(body);
+        app.Host.StepSeconds(pressed.WaitTime + 0.1);
+    }
+
+    [Fact]
+    public void Selecting_Orion_shows_its_button_popup_and_card_in_the_interface_language()
+    {
+        Res.SetLanguage(Res.Language.GERMAN);
+        Select(Figure("Orion"));
+        Assert.True(pressed.BtnEnabled);
+        Assert.True(pressed.ButtonPanel!.GameObject.ActiveSelf);
+        Assert.False(SkySelectionManager.HasSelection);
+
+        pressed.ButtonPanel.GetComponent<UiButton>()!.Click();
+        app.Host.Step();
+        Assert.True(StackElement.CheckCurrentStackElement(InfoPages.PopupTitle));
+        Assert.Equal("ORION", pressed.PopupTitle!.Text);
+        Assert.Equal(Res.GetString("constellationInfoPopup_header"), pressed.PopupDescription!.Text);
+        Assert.StartsWith("Ein Sternbild", pressed.PopupDescription.Text);
+
+        pressed.OpenDetails();
+        app.Host.Step();
+        Assert.True(StackElement.CheckCurrentStackElement(InfoPages.DetailsTitle));
+        Assert.Equal(12, Cards.Cards.Count);
+        Assert.Equal("Orion", Cards.Cards[0].CelestialBodyName);
+        Assert.Equal("ORION", Details.Title!.Text);
+        Assert.StartsWith("Orion: ein Sternbild nahe dem Himmelsäquator", Details.Description!.Text);
+        Assert.NotNull(Details.BackgroundPicture!.Texture);
+        Assert.Equal("Benachbarte Sternbilder", pressed.StripTitle!.Text);
+        var neighbours = Cards.Cards.Skip(1).Select(c => c.CelestialBodyName).ToList();
+        Assert.Contains("Taurus", neighbours);
+        Assert.Contains("Monoceros", neighbours);
+        Assert.DoesNotContain("Orion", neighbours);
+        // Card titles are the translated names.
+        Assert.Contains(Cards.Cards, c => c.CelestialBodyTranslatedName == "Stier");
+
+        pressed.CloseDetails();
+        Assert.False(StackElement.HasStack);
+    }
+
+    [Fact]
+    public void A_landmarks_card_shows_its_distance_and_magnitude_from_the_catalogue()
+    {
+        var betelgeuse = Star("Betelgeuse");
+        Select(betelgeuse);
+        Assert.True(pressed.BtnEnabled);
+        pressed.HideInfoButton(true);
+        app.Host.Step();
+        Assert.Equal("BETELGEUSE", pressed.PopupTitle!.Text);
+        pressed.OpenDetails();
+
+        Assert.Equal("Betelgeuse", Cards.Cards[0].CelestialBodyName);
+        string text = Details.Description!.Text;
+        Assert.Contains(betelgeuse.Magnitude.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), text);
+        Assert.Contains(Math.Round(betelgeuse.Distance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " light years", text);
+        Assert.Contains("Orion", text);
+    }
+
+    [Theory]
+    [InlineData("Betelgeuse")]
+    [InlineData("Sirius")]
+    public void A_landmark_gets_its_constellations_landmarks_then_the_nearest_others(string name)
+    {
+        var star = Star(name);
+        int others = StarManager.Manager!.Landmarks.Count(l => l != star && l.ConstellationName == star.ConstellationName);
+        Cards.SetDetailsWithLandmark(name);
+        Assert.Equal(1 + others + Math.Max(0, MoreInformationCardManager.LandmarkNeighbours - others), Cards.Cards.Count);
+        Assert.All(Cards.Cards.Skip(1).Take(others), c => Assert.Equal(star.ConstellationName, ((Landmark)c.CardCelestialBody!).ConstellationName));
+        Assert.Equal(Cards.Cards.Count, Cards.Cards.Select(c => c.CelestialBodyName).Distinct().Count());
+    }
+
+    [Fact]
+    public void Choosing_a_card_shows_its_details_and_scrolls_the_strip()
+    {
+        Select(Figure("Orion"));
+        pressed.OpenDetails();
+        Assert.Equal(12, Cards.Cards.Count);
+        var fifth = Cards.Cards[5];
+        fifth.Button!.Click();
+        Assert.Equal(0.5f, Details.StripPosition, 3);
+        Assert.True(fifth.Selected);
+        Assert.Single(Cards.Cards, c => c.Selected);
+        Assert.Equal(fifth.CelestialBodyTranslatedName.ToUpperInvariant(), Details.Title!.Text);
+        Assert.True(Details.CardStrip!.AnchoredPosition.X < 0f);
+        Cards.Cards[0].Button!.Click();
+        Assert.Equal(0f, Details.StripPosition);
+    }
+
+    [Theory]
+    [InlineData("No Such Thing", true, false)]
+    [InlineData("Vulcan", false, true)]
+    [InlineData("", false, false)]
+    public void A_name_that_matches_nothing_shows_a_plain_card_with_the_name(string name, bool constellation, bool landmark)
+    {
+        Cards.SetMoreInfoDetails(name, constellation, landmark);
+        var card = Assert.Single(Cards.Cards);
+        Assert.Null(card.CardCelestialBody);
+        Assert.Equal(MoreInformationCardManager.TitleCase(name).ToUpperInvariant(), Details.Title!.Text);
+        Assert.Equal("", Details.Description!.Text);
+    }
+
+    [Fact]
+    public void A_body_near_the_bottom_shows_its_name_on_the_side_away_from_the_edge()
+    {
+        Select(Figure("Orion"));
+        pressed.SetLabel(true, 0.7f);
+        Assert.Equal(("Orion", ""), (pressed.LeftLabel!.Text, pressed.RightLabel!.Text));
+        pressed.SetLabel(true, 0.2f);
+        Assert.Equal(("", "Orion"), (pressed.LeftLabel.Text, pressed.RightLabel.Text));
+        pressed.SetLabel(false);
+        Assert.Equal(("", ""), (pressed.LeftLabel.Text, pressed.RightLabel.Text));
+    }
+
+    [Fact]
+    public void A_constellation_whose_label_is_out_of_view_gets_the_popup_texts_but_no_button()
+    {
+        SOCamManager.Instance!.SetView(340f, 30f);
+        app.Host.Step(3);
+        Select(Figure("Orion"));
+        Assert.False(pressed.BtnEnabled);
+        Assert.Equal("ORION", pressed.PopupTitle!.Text);
+    }
+
+    [Fact]
+    public void The_button_hides_itself_after_a_while()
+    {
+        Select(Figure("Orion"));
+        Assert.True(pressed.BtnEnabled);
+        app.Host.StepSeconds(pressed.AutoHide!.ShowSeconds + 0.5);
+        Assert.False(pressed.BtnEnabled);
+        Assert.False(pressed.ButtonPanel!.GameObject.ActiveSelf);
+    }
+}
+
+public sealed class InformationPointerTests : IDisposable
+{
+    readonly AppHost app = new(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0), utcOffset: TimeSpan.FromHours(1));
+
+    public InformationPointerTests()
+    {
+        app.Host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
+        Screen.Width = 1280;
+        Screen.Height = 800;
+        // As on a computer without motion sensors: the mouse drags the view.
+        app.Host.Store.SetString("PPK_EnableARControls", "FALSE");
+        // A returning user: the first-run tutorial would stand between the start and the sky.
+        app.Host.Store.SetInt(MenuManager.FirstRunKey, 0);
+        app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
+        app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
+        SOCamManager.Instance!.SetView(160f, 30f);
+        SOCamManager.Instance.Cam.FieldOfView = 60f;
+        app.Host.Step(5);
+    }
+
+    public void Dispose() => app.Dispose();
+
+    void Press(Vector2 at, int heldFrames = 8)
+    {
+        for (int i = 0; i < heldFrames; i++)
+        {
+            var frame = new InputFrame { MousePosition = at };
+            frame.ButtonsHeld.Add(MouseButton.Left);
+            app.Host.NextInput = frame;
+            app.Host.Step();
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            app.Host.NextInput = new InputFrame { MousePosition = at };
+            app.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void Clicking_a_label_then_its_button_opens_the_popup()
+    {
+        var pressed = app.Host.World.FindAll<ConstellationPressed>().Single();
+        var orion = ConstellationManager.Instance!.Constellations.Single(c => c.Name == "Orion");
+        var label = SOCamManager.CAM!.WorldToScreenPoint(ConstellationManager.Instance.ConstLabelDict[orion].Transform.Position);
+        Press(new Vector2(label.X, label.Y));
+        app.Host.StepSeconds(0.5);
+        Assert.True(pressed.BtnEnabled);
+        var corners = pressed.ButtonPanel!.ScreenCorners();
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        Press(centre);
+        app.Host.StepSeconds(0.5);
+        Assert.True(StackElement.CheckCurrentStackElement(InfoPages.PopupTitle), "the popup is open");
+        Assert.Equal("ORION", pressed.PopupTitle!.Text);
+    }
+}
