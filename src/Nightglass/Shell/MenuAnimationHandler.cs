@@ -227,16 +227,6 @@ public sealed class MenuAnimationHandler : Component
 
     bool splashGone;
 
-    /// <summary>
-    /// Starts the splash's exit as soon as the sky is built, so the first state after it (sky or tutorial) is entered
-    /// with the splash already gone rather than fading over it.
-    /// </summary>
-    public void BeginSplashExit()
-    {
-        if (splashGone) return;
-        Run(SplashRoutine(false));
-    }
-
     IEnumerator SplashRoutine(bool show)
     {
         if (show)

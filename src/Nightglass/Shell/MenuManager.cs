@@ -123,7 +123,6 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         if (LoadingManager.Instance is { } loading) yield return StartRoutine(loading.DisplayLoadingBar(false));
         yield return new WaitUntil(() => SkyManager.Instance is { SkyIsInitialized: true });
         SplashShower.IsShowingSplashScreen = false;
-        AnimHandle.BeginSplashExit();
         while (!AnimHandle.IsStatic) yield return null;
         if (ShouldShowTutorial()) StartRoutine(ShowTutorial());
         else StartRoutine(ShowSky());
