@@ -102,4 +102,8 @@ public abstract class StackPage : Component
     protected virtual void OnShown() { }
 
     protected virtual void OnHidden() { }
+
+    protected virtual void OnDestroyPage() { }
+
+    protected override void OnDestroy() => OnDestroyPage();
 }
