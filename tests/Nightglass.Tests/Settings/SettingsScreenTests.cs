@@ -63,7 +63,12 @@ public class SettingsScreenTests
         Assert.Equal("English", options[controller.languageDropDown.Value]);
         var header = rig.Menu.Pages.Settings.Content.GameObject.GetComponentsInChildren<UiText>().First(t => t.Text == "Settings");
 
-        controller.languageDropDown.Choose(options.ToList().IndexOf("Deutsch"));
+        var dropdown = controller.languageDropDown;
+        rig.Menu.Pages.Settings.List.Reveal(dropdown.GetComponent<UiRect>()!);
+        rig.App.Host.Step();
+        rig.Click(dropdown.Button);
+        rig.Click(rig.Button("Option:Deutsch"));
+        Assert.False(dropdown.IsOpen);
         Assert.Equal(Res.Language.GERMAN, Res.GetCurrentLanguage());
         Assert.Equal("Einstellungen", header.Text);
     }

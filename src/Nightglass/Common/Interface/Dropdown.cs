@@ -47,9 +47,13 @@ public sealed class Dropdown : Component
         button.TargetGraphic = background;
         button.Operation = operation;
         button.Clicked += () => SetOpen(!IsOpen);
-        caption = UiKit.Text(UiKit.Node(rect.Transform, "Caption").Stretch(30), "", 44, TextAnchor.MiddleLeft).BestFit(24);
+        var captionRect = UiKit.Node(rect.Transform, "Caption").Stretch();
+        captionRect.SizeDelta = new Vector2(-150, -16);
+        captionRect.AnchoredPosition = new Vector2(-45, 0);
+        caption = UiKit.Text(captionRect, "", 44, TextAnchor.MiddleLeft).BestFit(24);
         caption.Wrap = false;
-        UiKit.Image(UiKit.Node(rect.Transform, "Arrow", new Vector2(1, 0.5f), new Vector2(70, 70), new Vector2(-20, 0), new Vector2(1, 0.5f)), Icons.Get(IconShape.Forward), UiPalette.TextDim)
+        // Turned about its own centre, so it stays inside the box.
+        UiKit.Image(UiKit.Node(rect.Transform, "Arrow", new Vector2(1, 0.5f), new Vector2(70, 70), new Vector2(-60, 0)), Icons.Get(IconShape.Forward), UiPalette.TextDim)
             .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
 
         // The list lies on the overlay layer, so nothing of the page draws over it.
@@ -86,7 +90,8 @@ public sealed class Dropdown : Component
             row.Pivot = new Vector2(0.5f, 1);
             row.SizeDelta = new Vector2(-20, OptionHeight - 6);
             row.AnchoredPosition = new Vector2(0, -10 - i * OptionHeight);
-            var background = UiKit.Panel(row, UiPalette.PanelLight.WithAlpha(0f), 20);
+            // Nearly clear rather than clear: a graphic with no alpha takes no clicks.
+            var background = UiKit.Panel(row, UiPalette.PanelLight.WithAlpha(0.001f), 20);
             background.RaycastTarget = true;
             var optionButton = row.GameObject.AddComponent<UiButton>();
             optionButton.TargetGraphic = background;
@@ -174,7 +179,7 @@ public sealed class Dropdown : Component
     void Highlight()
     {
         for (int i = 0; i < optionButtons.Count; i++)
-            optionButtons[i].GetComponent<UiImage>()!.Alpha = i == highlighted ? 0.9f : 0f;
+            optionButtons[i].GetComponent<UiImage>()!.Alpha = i == highlighted ? 0.9f : 0.001f;
     }
 
     protected override void OnDisable() => SetOpen(false);
