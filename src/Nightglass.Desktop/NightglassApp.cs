@@ -29,7 +29,7 @@ internal sealed class NightglassApp : IDesktopApp
         Services.EmbeddedRegistry.CommandOption,
     ];
 
-    public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW;
+    public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW && MenuManager.Manager is { AnimHandle.IsStatic: true };
 
     public void Start(DesktopContext context)
     {
@@ -42,6 +42,9 @@ internal sealed class NightglassApp : IDesktopApp
         SystemLink.Launcher = new DesktopLauncher();
         Sharing.Sheet = new PicturesFolderShare(UserFolders.SharedPictures(), new DesktopClipboard(), () => Devices.Clock.Now);
 
+        MenuManager.WebsiteAddress = config.WebsiteUrl;
+        // A picture of the sky skips the first-run tutorial.
+        if (options.IsScreenshot) Prefs.SetInt(MenuManager.FirstRunKey, 0);
         context.World.Scenes.Load(new StartScene(config));
         // Choosing a device to steer with means wanting it to steer, even if an earlier run without one switched
         // the attitude-driven view off.

@@ -82,6 +82,7 @@ public sealed class DesktopHost
     {
         renderer = new DesktopRenderer(game!.GraphicsDevice, new FontLibrary());
         input = new InputReader(game.Window);
+        Interface.WindowControls.Attach(game);
         ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => world);
         // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
         Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName));

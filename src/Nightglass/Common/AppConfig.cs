@@ -35,6 +35,23 @@ public sealed class AppConfig
     /// <summary>The star registry's address; none uses the app's own registry on this computer.</summary>
     public string? Registry { get; set; }
 
+    public const string DefaultWebsite = "https://www.nuv.example/";
+
+    /// <summary>The registry's public website, opened from the main menu.</summary>
+    [JsonPropertyName("websiteUrl")] public string WebsiteUrl { get; set; } = DefaultWebsite;
+    /// <summary>The registry's web API, every call a form post to this one address.</summary>
+    [JsonPropertyName("registryApiUrl")] public string RegistryApiUrl { get; set; } = "https://api.nuv.example/";
+    /// <summary>The push-registration back end's base address.</summary>
+    [JsonPropertyName("pushBackendUrl")] public string PushBackendUrl { get; set; } = "https://push.nuv.example/";
+    /// <summary>The registry's online star map.</summary>
+    [JsonPropertyName("onlineStarMapUrl")] public string OnlineStarMapUrl { get; set; } = "https://www.nuv.example/starmap";
+    /// <summary>The app's store page, shared with pictures.</summary>
+    [JsonPropertyName("storePageUrl")] public string StorePageUrl { get; set; } = "https://www.nuv.example/app";
+    /// <summary>The registry's page on the social network.</summary>
+    [JsonPropertyName("socialPageUrl")] public string SocialPageUrl { get; set; } = "https://www.nuv.example/social";
+    /// <summary>Where feedback mail goes.</summary>
+    [JsonPropertyName("feedbackEmail")] public string FeedbackEmail { get; set; } = "feedback@nuv.example";
+
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
     /// <summary>
