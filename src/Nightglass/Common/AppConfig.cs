@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Nightglass.Engine;
 
 namespace Nightglass.Common;
