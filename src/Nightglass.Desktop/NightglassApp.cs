@@ -43,6 +43,7 @@ internal sealed class NightglassApp : IDesktopApp
         Sharing.Sheet = new PicturesFolderShare(UserFolders.SharedPictures(), new DesktopClipboard(), () => Devices.Clock.Now);
 
         MenuManager.WebsiteAddress = config.WebsiteUrl;
+        Sharing.StoreAddress = config.StorePageUrl;
         // A picture of the sky skips the first-run tutorial.
         if (options.IsScreenshot) Prefs.SetInt(MenuManager.FirstRunKey, 0);
         context.World.Scenes.Load(new StartScene(config));
