@@ -13,9 +13,21 @@ namespace Nightglass.Desktop.Interface;
 internal static class WindowControls
 {
     static UiCursor shown = UiCursor.Arrow;
+    static Game? window;
+
+    /// <summary>The exit code a script asked for; 0 otherwise.</summary>
+    public static int RequestedExitCode { get; private set; }
+
+    /// <summary>Closes the window the normal way (preferences are saved) with an exit code for the process.</summary>
+    public static void Quit(int exitCode)
+    {
+        RequestedExitCode = exitCode;
+        window?.Exit();
+    }
 
     public static void Attach(Game game)
     {
+        window = game;
         Clipboard.Get = () => TextCopy.ClipboardService.GetText();
         Clipboard.Set = text => TextCopy.ClipboardService.SetText(text);
         ShellKeyboard.ToggleFullScreen = () => ToggleFullScreen(game);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Nightglass.Engine;
 
 namespace Nightglass.Common;
@@ -39,19 +38,17 @@ public sealed class AppConfig
     public const string DefaultWebsite = "https://www.nuv.example/";
 
     /// <summary>The registry's public website, opened from the main menu.</summary>
-    [JsonPropertyName("websiteUrl")] public string WebsiteUrl { get; set; } = DefaultWebsite;
-    /// <summary>The registry's web API, every call a form post to this one address.</summary>
-    [JsonPropertyName("registryApiUrl")] public string RegistryApiUrl { get; set; } = "https://api.nuv.example/";
+    public string WebsiteUrl { get; set; } = DefaultWebsite;
     /// <summary>The push-registration back end's base address.</summary>
-    [JsonPropertyName("pushBackendUrl")] public string PushBackendUrl { get; set; } = "https://push.nuv.example/";
+    public string PushBackendUrl { get; set; } = "https://push.nuv.example/";
     /// <summary>The registry's online star map.</summary>
-    [JsonPropertyName("onlineStarMapUrl")] public string OnlineStarMapUrl { get; set; } = "https://www.nuv.example/starmap";
+    public string OnlineStarMapUrl { get; set; } = "https://www.nuv.example/starmap";
     /// <summary>The app's store page, shared with pictures.</summary>
-    [JsonPropertyName("storePageUrl")] public string StorePageUrl { get; set; } = "https://www.nuv.example/app";
+    public string StorePageUrl { get; set; } = "https://www.nuv.example/app";
     /// <summary>The registry's page on the social network.</summary>
-    [JsonPropertyName("socialPageUrl")] public string SocialPageUrl { get; set; } = "https://www.nuv.example/social";
+    public string SocialPageUrl { get; set; } = "https://www.nuv.example/social";
     /// <summary>Where feedback mail goes.</summary>
-    [JsonPropertyName("feedbackEmail")] public string FeedbackEmail { get; set; } = "feedback@nuv.example";
+    public string FeedbackEmail { get; set; } = "feedback@nuv.example";
 
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(FilePreferenceStore.DefaultPath(AppName))!, "config.json");
 
@@ -124,9 +121,35 @@ public sealed class AppConfig
                 else if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) Registry = value.GetString();
                 else Reject("an http or https address", "no configured registry");
                 break;
+            case "websiteUrl" or "pushBackendUrl" or "onlineStarMapUrl" or "storePageUrl" or "socialPageUrl":
+                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) SetAddress(member.Name, value.GetString()!);
+                else Reject("an http or https address", Address(member.Name));
+                break;
+            case "feedbackEmail":
+                if (value.ValueKind == JsonValueKind.String && value.GetString() is { } mail && System.Net.Mail.MailAddress.TryCreate(mail, out _)) FeedbackEmail = mail;
+                else Reject("an e-mail address", FeedbackEmail);
+                break;
             default:
                 Log.Warning($"Configuration {path}: unknown key \"{member.Name}\" ignored");
                 break;
+        }
+    }
+
+    string Address(string key) => key switch
+    {
+        "websiteUrl" => WebsiteUrl, "pushBackendUrl" => PushBackendUrl, "onlineStarMapUrl" => OnlineStarMapUrl,
+        "storePageUrl" => StorePageUrl, _ => SocialPageUrl,
+    };
+
+    void SetAddress(string key, string address)
+    {
+        switch (key)
+        {
+            case "websiteUrl": WebsiteUrl = address; break;
+            case "pushBackendUrl": PushBackendUrl = address; break;
+            case "onlineStarMapUrl": OnlineStarMapUrl = address; break;
+            case "storePageUrl": StorePageUrl = address; break;
+            default: SocialPageUrl = address; break;
         }
     }
 

@@ -92,9 +92,23 @@ public sealed class MenuAnimationHandler : Component
         CurrentMenuState = state;
     }
 
+    /// <summary>The whole transition counts as animating, so no frame between two of its routines reads as at rest.</summary>
     IEnumerator Animate(MenuState next)
     {
-        var prev = menuState;
+        animating++;
+        try
+        {
+            var inner = AnimateSteps(next, menuState);
+            while (inner.MoveNext()) yield return inner.Current;
+        }
+        finally
+        {
+            animating--;
+        }
+    }
+
+    IEnumerator AnimateSteps(MenuState next, MenuState prev)
+    {
         switch (next)
         {
             case MenuState.SPLASH_SCREEN:

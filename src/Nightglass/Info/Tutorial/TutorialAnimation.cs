@@ -22,7 +22,8 @@ public sealed class TutorialAnimation : Component
     public float Init_Scroll_X { get; private set; } = Unset;
     public float Init_Button_X { get; private set; } = Unset;
 
-    protected override void Start()
+    /// <summary>All parts transparent; called once the parts are set, before the first show.</summary>
+    public void HideAll()
     {
         foreach (var part in new[] { TitleHolder, PN_TutorialScroll, PN_TutorialButton, ProgressIcons }) FadeMaterial.On(part.GameObject).SetOpacity(0);
     }

@@ -75,5 +75,6 @@ public sealed class TutorialCardsManager : Component
         Animation.PN_TutorialScroll = scroll;
         Animation.PN_TutorialButton = button;
         Animation.ProgressIcons = dots;
+        Animation.HideAll();
     }
 }
