@@ -66,6 +66,7 @@ public sealed class RegistryPages : Component
         SavedStars.Bind(keepsake);
         StarPage.Details.KeepsakePressed = KeepsakeAction;
         StarPage.Confirmation.Confirmed = Archive;
+        StarPage.ShareCard.Opening += SetStarInformation;
         StarPage.ShareCard.ShareStarClicked += () => share.StartRoutine(share.ShareStar(new[] { StarPage.ShareCard.BackBtn, StarPage.ShareCard.ShareBtn }));
 
         codes.CodeIF = () => menu.IFCodeRegistration.Text;
@@ -104,10 +105,12 @@ public sealed class RegistryPages : Component
         switch (state)
         {
             case MenuState.NAVIGATE_TO_STAR:
+                StarPage.Navigation.SetGuiding(true);
                 StarPage.Element.GoToChild(2);
                 codes.SetNavigation(true);
                 break;
             case MenuState.FOCUS_ON_STAR:
+                StarPage.Navigation.SetGuiding(false);
                 StarPage.Element.GoToChild(2);
                 codes.FocusOnStar(true);
                 if (NavigationController.Controller is { } controller) menu.SetARWasEnabled(controller.ArControlsWereOn);
@@ -162,10 +165,34 @@ public sealed class RegistryPages : Component
                     share.Confirmation.Show(Res.GetString("myStarsOverview_empty"));
                     return;
                 }
-                BindShareCard(stars[^1]);
                 StarPage.ShareCard.Element.Show();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Fills the share card as it opens: from the menus the newest saved star (archived ones too); on the star page or
+    /// the saved-stars list the star of the code last looked up; on the sky the list's current star.
+    /// </summary>
+    public void SetStarInformation()
+    {
+        var stars = keepsake.RetrieveLocalStars();
+        if (stars.Count == 0) return;
+        var state = MenuManager.CurrentMenuState;
+        if (state is MenuState.MAIN_MENU or MenuState.SHARE_MENU)
+        {
+            BindShareCard(stars[^1]);
+            return;
+        }
+        if (keepsake.CurrentStar is not { } current) return;
+        string code = RegistrationCode.Normalise(RegistrationLookup.CurrentCode);
+        var star = state switch
+        {
+            MenuState.STAR_PAGE or MenuState.KEEPSAKE => stars.FirstOrDefault(s => s.Code == code) ?? StarPage.Details.DisplayedStar,
+            MenuState.SKY_VIEW => current,
+            _ => null,
+        };
+        if (star != null) BindShareCard(star);
     }
 
     /// <summary>The share card for a star; it also becomes the current star and the sky's preview name.</summary>

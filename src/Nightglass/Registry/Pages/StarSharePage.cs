@@ -20,7 +20,7 @@ public sealed class StarSharePage : OverlayPage
     protected override void BuildOverlay(UiRect content)
     {
         var card = UiKit.Row(content.Transform, "Card", 400, 760, 70);
-        UiKit.Panel(card, UiPalette.Panel with { A = 0.85f }, 48);
+        UiKit.Panel(card, UiPalette.Panel with { A = 0.97f }, 48);
         UiKit.Label(UiKit.Row(card.Transform, "Header", 40, 90, 50), "shareStarPreview_header", 48, color: UiPalette.TextDim).BestFit(26);
         CodeLabelTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeLabelTxt", 140, 170, 50), "", 60).BestFit(28);
         CodeTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeTxt", 320, 70, 50), "", 44, color: UiPalette.Accent);
@@ -41,6 +41,11 @@ public sealed class StarSharePage : OverlayPage
 
     /// <summary>Raised by the share button.</summary>
     public event Action? ShareStarClicked;
+
+    /// <summary>Raised as the card opens, so it can be filled for the star of the moment.</summary>
+    public event Action? Opening;
+
+    protected override void OnOverlayShown() => Opening?.Invoke();
 
     /// <summary>Fills the card for a star; the name goes into its translated sentence.</summary>
     public void Bind(SavedStar star)

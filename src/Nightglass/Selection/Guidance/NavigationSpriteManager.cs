@@ -40,8 +40,8 @@ public sealed class NavigationSpriteManager : SingletonBehaviour<NavigationSprit
 
         NavigationSprite = new GameObject("Arrow", SpritesHolder.Transform);
         NavigationSprite.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(ArrowSizePixels));
-        head = Image(NavigationSprite, "Head", GuidanceSprites.ArrowHead, new Vector2(0f, ArrowSizePixels * 0.3f));
-        tail = Image(NavigationSprite, "Tail", GuidanceSprites.ArrowTail, new Vector2(0f, -ArrowSizePixels * 0.45f));
+        head = Image(NavigationSprite, "Head", GuidanceSprites.ArrowHead, new Vector2(0f, ArrowSizePixels * 0.22f));
+        tail = Image(NavigationSprite, "Tail", GuidanceSprites.ArrowTail, new Vector2(0f, -ArrowSizePixels * 0.3f));
 
         LocatedSprite = new GameObject("Located", SpritesHolder.Transform);
         LocatedSprite.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(LocatedSizePixels));
