@@ -17,8 +17,8 @@ public sealed class NavigationSpriteManager : SingletonBehaviour<NavigationSprit
     const float TargetGapPixels = 72f;
     const float ArrowSizePixels = 44f;
     const float LocatedSizePixels = 72f;
-    /// <summary>Above the sky, under the menus.</summary>
-    public const int OverlaySortingOrder = 5;
+    /// <summary>Over the interface column (10): it shows only while guiding, when the column holds no page but the guidance's labels.</summary>
+    public const int OverlaySortingOrder = 20;
 
     bool firstFrame = true;
     bool subscribed;
