@@ -47,6 +47,7 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
         Set(StarPageURL, star.StarURL);
         Set(OMSPageURL, StarMapAddress(star));
         DisplayedStar = star;
+        Log.Info($"Star page: {star.Code} {star.Name}");
         if (firstDisplay && KeepsakeManager.Instance is { } keepsake)
         {
             firstDisplay = false;
@@ -59,7 +60,7 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
     /// <summary>The online star map's address for a star: the base with the code, escaped so it stays one path segment.</summary>
     public static string StarMapAddress(SavedStar star) => MapBase + Uri.EscapeDataString(star.Code ?? "");
 
-    public bool OpenStarPage() => SystemLink.OpenInBrowser(DisplayedStar?.StarURL);
+    public bool OpenStarPage() => SystemLink.OpenInBrowser(RegistryAddress.Current(DisplayedStar?.StarURL));
 
     public bool OpenOMSPage() => DisplayedStar is { } star && SystemLink.OpenInBrowser(StarMapAddress(star));
 
