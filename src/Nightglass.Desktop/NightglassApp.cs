@@ -54,7 +54,6 @@ internal sealed class NightglassApp : IDesktopApp
         if (config.PushBackEnd.Length == 0 && !options.IsScreenshot) config.PushBackEnd = Nightglass.Registry.Api.RegistryEndpoints.PushBaseUrl;
 
         MenuManager.WebsiteAddress = config.WebsiteUrl;
-        Sharing.StoreAddress = config.StorePageUrl;
         // A picture of the sky skips the first-run tutorial; a script goes through it as a person would.
         if (options.Extra.TryGetValue(ScriptOption, out var scriptPath)) script = LoadScript(scriptPath, options.IsScreenshot);
         else if (options.IsScreenshot) Prefs.SetInt(MenuManager.FirstRunKey, 0);

@@ -12,7 +12,7 @@ public static class RegistryAddress
     /// </summary>
     public static string? Current(string? address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var stored) || !stored.IsLoopback) return address;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var stored) || !stored.IsLoopback || stored.Scheme is not ("http" or "https")) return address;
         if (!Uri.TryCreate(RegistryEndpoints.BaseUrl, UriKind.Absolute, out var registry) || !registry.IsLoopback) return address;
         var moved = new UriBuilder(stored) { Scheme = registry.Scheme, Host = registry.Host, Port = registry.Port };
         return moved.Uri.AbsoluteUri;

@@ -78,7 +78,7 @@ public sealed class RegistryPages : Component
         MenuManager.OpenUrl = address => SystemLink.OpenInBrowser(address);
         MenuAnimationHandler.ExampleCode = RegistrationCode.ExampleCode;
         MenuAnimationHandler.Share = Share;
-        Sharing.StoreLink = Res.GetString("shareStarPreview_label_downloadLink") + " " + Sharing.StoreAddress;
+        Sharing.StoreLink = Res.GetString("shareStarPreview_label_downloadLink") + " " + Shop.ShopAddresses.ShareLink();
         share.HeaderText = layout.Header;
         share.ShareMenuObjects.Add(layout.Column.GameObject);
 

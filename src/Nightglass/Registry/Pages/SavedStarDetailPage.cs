@@ -13,7 +13,7 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
     /// <summary>The registry's online star map, ending in "/oms/"; the star's code follows it. None: the one of the registry in use.</summary>
     public static string? StarMapBaseUrl { get; set; }
 
-    static string MapBase => StarMapBaseUrl ?? RegistryEndpoints.BaseUrl + "oms/";
+
 
     bool firstDisplay = true;
     KeepsakeManager? subscribedTo;
@@ -58,7 +58,8 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
     }
 
     /// <summary>The online star map's address for a star: the base with the code, escaped so it stays one path segment.</summary>
-    public static string StarMapAddress(SavedStar star) => MapBase + Uri.EscapeDataString(star.Code ?? "");
+    public static string StarMapAddress(SavedStar star) =>
+        StarMapBaseUrl is { } configured ? configured + Uri.EscapeDataString(star.Code ?? "") : RegistryEndpoints.OnlineStarMapUrl(star.Code ?? "");
 
     public bool OpenStarPage() => SystemLink.OpenInBrowser(RegistryAddress.Current(DisplayedStar?.StarURL));
 

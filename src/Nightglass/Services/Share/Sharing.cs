@@ -5,9 +5,6 @@ public static class Sharing
 {
     public static IShareSheet Sheet { get; set; } = new NoShareSheet();
 
-    /// <summary>The app's store page (a setting).</summary>
-    public static string StoreAddress { get; set; } = "https://www.nuv.example/app";
-
     /// <summary>The text sent along with every shared picture: a line inviting to the app, with its store page.</summary>
     public static string StoreLink { get; set; } = DefaultStoreLink;
 
