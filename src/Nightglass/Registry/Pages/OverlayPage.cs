@@ -5,11 +5,12 @@ namespace Nightglass.Registry.Pages;
 
 /// <summary>
 /// A page over the sky rather than over a panel: no background, so the sky shows and takes the pointer around its
-/// widgets. The pages under it are put away while it is open (a landscape window is too wide for them to slide out of view).
+/// widgets. The pages and menus under it are put away while it is open (a landscape window is too wide for them to slide out of view).
 /// </summary>
 public abstract class OverlayPage : StackPage
 {
     readonly List<GameObject> covered = new();
+    bool menusHidden;
 
     public override bool ClaimScreen => true;
 
@@ -30,6 +31,12 @@ public abstract class OverlayPage : StackPage
                 page.GameObject.SetActive(false);
                 covered.Add(page.GameObject);
             }
+        // The menus (share menu, main menu) are panels, not pages: they step aside too.
+        if (ShellLayout.Instance?.Menus.GameObject is { ActiveSelf: true } menus)
+        {
+            menus.SetActive(false);
+            menusHidden = true;
+        }
         OnOverlayShown();
     }
 
@@ -38,6 +45,8 @@ public abstract class OverlayPage : StackPage
         foreach (var page in covered)
             if (!page.IsDestroyed && page.GetComponent<StackElement>() is { IsShown: true }) page.SetActive(true);
         covered.Clear();
+        if (menusHidden && ShellLayout.Instance?.Menus.GameObject is { } menus) menus.SetActive(true);
+        menusHidden = false;
     }
 
     protected virtual void OnOverlayShown() { }
