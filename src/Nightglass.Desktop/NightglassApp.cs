@@ -4,6 +4,8 @@ using Nightglass.Desktop.CommandLine;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Desktop.Rendering;
 using Nightglass.Engine;
+using Nightglass.Services.Share;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -17,6 +19,7 @@ internal sealed class NightglassApp : IDesktopApp
     const string AttitudeOption = "--attitude";
     const string DeepCatalogueOption = "--deep-catalogue";
     const string ConfigOption = "--config";
+    const string ScriptOption = "--script";
     const string CameraOption = "--camera";
 
     InitialView? initialView;
@@ -26,11 +29,15 @@ internal sealed class NightglassApp : IDesktopApp
         new(AttitudeOption, "SOURCE", "attitude steering: none (default), keyboard (arrow keys), or replay:FILE (lines 'seconds x y z w')"),
         new(DeepCatalogueOption, null, "draw the deeper star catalogue (to magnitude 8, about 41,000 stars)"),
         new(ConfigOption, "FILE", $"configuration file (default {AppConfig.DefaultPath})"),
+        new(ScriptOption, "FILE", "play input steps from FILE, one a line ('#' comments):\n" +
+            string.Join("\n", Scripting.ScriptParser.Steps.Select(s => $"      {s.Usage,-24}{s.Help}"))),
         new(CameraOption, "FILE", "show a picture, or a folder of pictures played in a loop, behind the sky as the camera would"),
         Services.EmbeddedRegistry.CommandOption,
     ];
 
-    public bool IsReadyForScreenshot => initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW;
+    Scripting.ScriptPlayer? script;
+
+    public bool IsReadyForScreenshot => script != null ? script.Finished : initialView is { Applied: true } && MenuManager.CurrentMenuState == MenuState.SKY_VIEW && MenuManager.Manager is { AnimHandle.IsStatic: true };
 
     public void Start(DesktopContext context)
     {
@@ -41,9 +48,15 @@ internal sealed class NightglassApp : IDesktopApp
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
         if (options.Extra.TryGetValue(CameraOption, out var cameraPath)) UseCameraPictures(cameraPath, options.IsScreenshot);
         Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);
+        SystemLink.Launcher = new DesktopLauncher();
+        Sharing.Sheet = new PicturesFolderShare(UserFolders.SharedPictures(), new DesktopClipboard(), () => Devices.Clock.Now);
         // The push back end lives with the registry unless configured apart; a screenshot run registers nothing.
         if (config.PushBackEnd.Length == 0 && !options.IsScreenshot) config.PushBackEnd = Nightglass.Registry.Api.RegistryEndpoints.PushBaseUrl;
 
+        MenuManager.WebsiteAddress = config.WebsiteUrl;
+        // A picture of the sky skips the first-run tutorial; a script goes through it as a person would.
+        if (options.Extra.TryGetValue(ScriptOption, out var scriptPath)) script = LoadScript(scriptPath, options.IsScreenshot);
+        else if (options.IsScreenshot) Prefs.SetInt(MenuManager.FirstRunKey, 0);
         context.World.Scenes.Load(new StartScene(config));
         // Choosing a device to steer with means wanting it to steer, even if an earlier run without one switched
         // the attitude-driven view off.
@@ -90,6 +103,25 @@ internal sealed class NightglassApp : IDesktopApp
         }
         if (options.Extra.TryGetValue(AttitudeOption, out var attitude)) config.Attitude = attitude;
         return config;
+    }
+
+    /// <summary>A script that cannot be read or has a bad line ends the run before it starts (exit code 2).</summary>
+    static Scripting.ScriptPlayer? LoadScript(string path, bool screenshotHost)
+    {
+        try
+        {
+            var steps = Scripting.ScriptParser.Parse(File.ReadAllText(path));
+            // In the screenshot host the end of the script is the moment of the picture; a failure ends the run at once.
+            var player = new Scripting.ScriptPlayer(steps, code => { if (!screenshotHost || code != 0) Interface.WindowControls.Quit(code); }, canCapture: !screenshotHost);
+            player.Attach();
+            return player;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Scripting.ScriptException)
+        {
+            Log.Error($"Script {path}: {e.Message}");
+            Interface.WindowControls.Quit(2);
+            return null;
+        }
     }
 
     static IAttitudeSource CreateAttitudeSource(string source)

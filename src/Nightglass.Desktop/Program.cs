@@ -30,7 +30,9 @@ public static class Program
         using var console = ConsoleLogSink.Attach();
         try
         {
-            return DesktopHost.Run(options, app);
+            int code = DesktopHost.Run(options, app);
+            // A script that failed, or could not be read, ends the program with its own code.
+            return code != 0 ? code : Interface.WindowControls.RequestedExitCode;
         }
         catch (FileNotFoundException e)
         {

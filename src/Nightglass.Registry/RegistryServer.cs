@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -7,6 +8,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Nightglass.RegistryService.Storage;
 using Nightglass.RegistryService.Web;
+using Nightglass.RegistryService.Wire;
 
 namespace Nightglass.RegistryService;
 
@@ -42,7 +44,8 @@ public static class RegistryServer
         }
     }
 
-    static async Task<RunningRegistry> ListenAsync(RegistryServerOptions options, IRegistryStore store, CancellationToken cancel)
+    /// <summary>Listens in front of a store that is ready (migrated); the store is disposed with the result.</summary>
+    internal static async Task<RunningRegistry> ListenAsync(RegistryServerOptions options, IRegistryStore store, CancellationToken cancel = default)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -77,6 +80,22 @@ public static class RegistryServer
 
         var app = builder.Build();
         var registry = new RegistryContext(store, options.Clock);
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Nightglass.Registry");
+        app.Use(async (http, next) =>
+        {
+            try
+            {
+                await next(http);
+            }
+            catch (DbException e) when (!http.Response.HasStarted)
+            {
+                // A store that cannot be reached is the registry's failure, said as such, not a dropped connection.
+                log.LogError(e, "The store failed while answering {Path}", http.Request.Path.Value);
+                http.Response.Clear();
+                if (http.Request.Path.StartsWithSegments("/api")) await PushApi.ReplyAsync(http, 503, ReplyJson.Unavailable);
+                else await RegistryApi.ReplyAsync(http, 503, ReplyJson.Error(ReplyJson.Unavailable));
+            }
+        });
         app.MapPost("/", http => RegistryApi.HandleAsync(http, registry));
         PushApi.Map(app, registry);
         Pages.Map(app, registry);

@@ -5,26 +5,25 @@ namespace Nightglass.Desktop.Tests;
 
 public sealed class NightglassAppConfigTests : IDisposable
 {
+    const string Folder = "<folder>", Missing = "<missing>";
+
     readonly string folder = Directory.CreateTempSubdirectory("nightglass-app-config").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData("deep asked, file missing", false, false, "deep star catalogue")]
-    [InlineData("deep asked, file there", true, true, null)]
-    [InlineData("config names a folder", true, false, "is a folder")]
-    [InlineData("config names a missing file", true, false, "not found")]
-    [InlineData("config asks for deep, file missing", false, false, "deep star catalogue")]
-    public void The_command_line_and_configuration_fall_back_with_a_warning(string situation, bool deepFileThere, bool deepDrawn, string? warned)
+    [InlineData("--deep-catalogue", "{}", false, false, "deep star catalogue")]
+    [InlineData("--deep-catalogue", "{}", true, true, null)]
+    [InlineData("", """{ "deepCatalogue": true }""", false, false, "deep star catalogue")]
+    [InlineData("", Folder, true, false, "is a folder")]
+    [InlineData("", Missing, true, false, "not found")]
+    public void The_command_line_and_configuration_fall_back_with_a_warning(string option, string config, bool deepFileThere, bool deepDrawn, string? warned)
     {
-        string config = Path.Combine(folder, "config.json");
-        var args = new List<string> { "--config", config };
-        if (situation.StartsWith("deep asked", StringComparison.Ordinal)) args.Add("--deep-catalogue");
-        if (situation == "config names a folder") Directory.CreateDirectory(config);
-        if (situation == "config asks for deep, file missing" || situation.StartsWith("deep asked", StringComparison.Ordinal))
-            File.WriteAllText(config, situation.StartsWith("config", StringComparison.Ordinal) ? """{ "deepCatalogue": true }""" : "{}");
+        string path = Path.Combine(folder, "config.json");
+        if (config == Folder) Directory.CreateDirectory(path);
+        else if (config != Missing) File.WriteAllText(path, config);
         var app = new NightglassApp();
-        var options = OptionParser.Parse(args, app.AppOptions);
+        var options = OptionParser.Parse(option == "" ? ["--config", path] : ["--config", path, option], app.AppOptions);
         using var log = new LogCapture();
 
         var read = NightglassApp.ReadConfig(options, name => deepFileThere || !name.Contains("deep", StringComparison.Ordinal));

@@ -36,6 +36,8 @@ public sealed class DesktopHost
     IHostClock? clock;
     Camera? screenshotCamera;
     long lastFrameTicks;
+    /// <summary>Seconds at which the last world frame was due; the pacer counts the next interval from it.</summary>
+    double scheduledSeconds;
     long lastPresentTicks;
     readonly ScreenshotWait screenshotWait = new(ScreenshotSettleFrames, ScreenshotMaxFrames);
     bool drawThisTick;
@@ -57,13 +59,16 @@ public sealed class DesktopHost
         // The window library grabs the pointer while a button is held; on X servers without a window manager the
         // grab swallows the motion of a drag. Without the grab a drag only stops reporting outside the window.
         HeadlessVideo.SetNativeDefault("SDL_MOUSE_AUTO_CAPTURE", "0");
+        // A software rasteriser spread over every core spends more of the machine per frame than it saves in time;
+        // one thread draws a window of this size well above the display's rate. Real GPU drivers ignore it.
+        HeadlessVideo.SetNativeDefault("LP_NUM_THREADS", RasteriserThreads(options.Size).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var host = new DesktopHost(options, app);
         using var game = new NightglassGame(options.Size.Width, options.Size.Height, verticalSync: !options.IsScreenshot, app.Title);
         host.game = game;
         game.Started += host.Start;
         game.Ticked += options.IsScreenshot ? host.ScreenshotTick : host.WindowTick;
         game.Drawing += options.IsScreenshot ? host.ScreenshotDraw : host.WindowDraw;
-        game.Resized += host.pacer.RequestRedraw;
+        game.Resized += host.OnResized;
         // Ctrl+C or a terminating signal closes the window the normal way, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, host.RequestExit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, host.RequestExit);
@@ -78,10 +83,20 @@ public sealed class DesktopHost
         return host.ExitCode;
     }
 
+    /// <summary>Software GL threads for a window of <paramref name="size"/>: one per two and a half million pixels, at most four.</summary>
+    internal static int RasteriserThreads(PixelSize size) => Math.Clamp((int)Math.Ceiling(size.Width * (double)size.Height / 2_500_000), 1, 4);
+
+    void OnResized()
+    {
+        pacer.RequestRedraw();
+        if (!options.IsScreenshot) pacer.MaxFramesPerSecond = SdlWindow.RefreshRate(game!.Window.Handle) ?? FramePacer.DefaultRefreshPerSecond;
+    }
+
     void Start()
     {
         renderer = new DesktopRenderer(game!.GraphicsDevice, new FontLibrary());
         input = new InputReader(game.Window);
+        Interface.WindowControls.Attach(game);
         ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => world);
         // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
         Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName));
@@ -92,6 +107,8 @@ public sealed class DesktopHost
         clock = options.IsScreenshot ? new ManualClock() : new StopwatchClock();
         world = new World(clock);
         lastFrameTicks = clock.Ticks;
+        scheduledSeconds = Seconds(lastFrameTicks);
+        if (!options.IsScreenshot) pacer.MaxFramesPerSecond = SdlWindow.RefreshRate(game.Window.Handle) ?? FramePacer.DefaultRefreshPerSecond;
         SetScreen(options.Size.Width, options.Size.Height);
         var context = new DesktopContext(options, world);
         app.Start(context);
@@ -111,32 +128,39 @@ public sealed class DesktopHost
             game!.Exit();
             return;
         }
-        stats?.MaybeLog(clock!.Ticks / (double)TimeSpan.TicksPerSecond);
+        long now = clock!.Ticks;
+        stats?.MaybeLog(Seconds(now));
         int width = game!.BackBufferWidth, height = game.BackBufferHeight;
         bool active = game.IsActive;
+        bool shown = !SdlWindow.IsHiddenOrMinimised(game.Window.Handle);
+        pacer.Shown = shown;
+        pacer.Focused = active;
         bool activity = input!.HasPendingActivity(height, active);
-        double sinceLast = (clock!.Ticks - lastFrameTicks) / (double)TimeSpan.TicksPerSecond;
-        double wait = pacer.WaitBeforeFrame(sinceLast, activity);
+        double interval = pacer.FrameInterval(activity);
+        double wait = pacer.WaitBeforeFrame(Seconds(now) - scheduledSeconds, activity);
         if (wait > 0)
         {
-            // Short naps keep the loop responsive to input while it idles.
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.004)));
+            // Short naps keep the loop responsive to input while it waits; longer ones while nothing is to be seen.
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, shown && !pacer.IsIdle ? 0.004 : 0.010)));
             game.SkipDraw();
             return;
         }
+        scheduledSeconds = FramePacer.ScheduleFrom(scheduledSeconds, Seconds(now), interval);
         long inputVersion = Input.Version;
         Input.Feed(input.Read(height, active));
-        long now = clock.Ticks;
+        now = clock.Ticks;
         double delta = (now - lastFrameTicks) / (double)TimeSpan.TicksPerSecond;
         lastFrameTicks = now;
         SetScreen(width, height);
         world!.Frame(delta);
         stats?.CountWorldFrame();
         drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion, delta);
-        if (drawThisTick || (now - lastPresentTicks) / (double)TimeSpan.TicksPerSecond >= RepresentSeconds) return;
+        if (drawThisTick || (shown && Seconds(now - lastPresentTicks) >= RepresentSeconds)) return;
         world.EndOfFrame();
         game.SkipDraw();
     }
+
+    static double Seconds(long ticks) => ticks / (double)TimeSpan.TicksPerSecond;
 
     /// <summary>
     /// Draws the scene when it changed; otherwise shows the last frame again (now and then while idle), which costs

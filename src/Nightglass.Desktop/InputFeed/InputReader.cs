@@ -38,6 +38,7 @@ internal sealed class InputReader
 
     public InputFrame Read(int windowHeight, bool hasFocus)
     {
+        Interface.WindowControls.UpdateCursor();
         var mouse = Mouse.GetState();
         var keyboard = Keyboard.GetState();
         var position = new Num.Vector2(mouse.X, windowHeight - mouse.Y);
@@ -69,7 +70,7 @@ internal sealed class InputReader
     void OnText(char c)
     {
         if (c == '\r' || c == '\n') typed.Append('\n');
-        else if (c == '\b') typed.Append('\b');
+        // Backspace and Delete arrive as keys (the text field repeats them while held), not as typed text.
         else if (!char.IsControl(c)) typed.Append(c);
     }
 }

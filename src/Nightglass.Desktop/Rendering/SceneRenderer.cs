@@ -72,6 +72,8 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
                 _ => null,
             };
             if (renderer is SpriteRenderer { Sprite: null }) continue;
+            // An alpha that rounds to nothing changes no pixel but costs the whole fill.
+            if (ProjectionMath.ToXna(renderer.Color).A == 0) continue;
             int textureKey = texture == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(texture);
             items.Add(new DrawItem(renderer, renderer.SortingOrder, additive, textureKey, sequence));
         }
@@ -84,12 +86,24 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         var scale = sprite.Transform.LossyScale;
         float halfX = 0.5f * sprite.Size * MathF.Abs(scale.X), halfY = 0.5f * sprite.Size * MathF.Abs(scale.Y);
         if (!frame.MayContain(center, MathF.Max(halfX, halfY))) return;
+        var (texture, box) = textures.GetVisible(sprite.Sprite);
+        if (box.IsEmpty) return;
         var right = frame.Right * halfX;
         var up = frame.Up * halfY;
-        var color = ProjectionMath.ToXna(sprite.Color);
-        batch.Add(textures.Get(sprite.Sprite), sprite.Additive ? BlendState.Additive : BlendState.NonPremultiplied, SamplerState.LinearClamp,
-            Vertex(center - right + up, color, 0, 0), Vertex(center + right + up, color, 1, 0),
-            Vertex(center - right - up, color, 0, 1), Vertex(center + right - up, color, 1, 1));
+        AddTrimmed(texture, box, sprite.Additive, ProjectionMath.ToXna(sprite.Color), center, right, up);
+    }
+
+    /// <summary>
+    /// Adds the visible part of a textured rectangle around <paramref name="center"/> with half axes
+    /// <paramref name="right"/> and <paramref name="up"/>: the transparent margins of soft glows and pictures would
+    /// cost the rasteriser as much as their visible middle.
+    /// </summary>
+    void AddTrimmed(Texture2D texture, UvBox box, bool additive, Microsoft.Xna.Framework.Color color, Num.Vector3 center, Num.Vector3 right, Num.Vector3 up)
+    {
+        Num.Vector3 At(float u, float v) => center + right * (2f * u - 1f) + up * (1f - 2f * v);
+        batch.Add(texture, additive ? BlendState.Additive : BlendState.NonPremultiplied, SamplerState.LinearClamp,
+            Vertex(At(box.U0, box.V0), color, box.U0, box.V0), Vertex(At(box.U1, box.V0), color, box.U1, box.V0),
+            Vertex(At(box.U0, box.V1), color, box.U0, box.V1), Vertex(At(box.U1, box.V1), color, box.U1, box.V1));
     }
 
     void DrawText(TextMesh text, CameraFrame frame)
@@ -150,14 +164,14 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
 
     void DrawQuad(QuadRenderer quad)
     {
+        var (texture, box) = textures.GetVisible(quad.Texture);
+        if (box.IsEmpty) return;
         var m = quad.Transform.LocalToWorld;
         float hx = quad.Width * 0.5f, hy = quad.Height * 0.5f;
-        var color = ProjectionMath.ToXna(quad.Color);
-        batch.Add(textures.Get(quad.Texture), quad.Additive ? BlendState.Additive : BlendState.NonPremultiplied, SamplerState.LinearClamp,
-            Vertex(Num.Vector3.Transform(new Num.Vector3(-hx, hy, 0), m), color, 0, 0),
-            Vertex(Num.Vector3.Transform(new Num.Vector3(hx, hy, 0), m), color, 1, 0),
-            Vertex(Num.Vector3.Transform(new Num.Vector3(-hx, -hy, 0), m), color, 0, 1),
-            Vertex(Num.Vector3.Transform(new Num.Vector3(hx, -hy, 0), m), color, 1, 1));
+        var center = m.Translation;
+        var right = Num.Vector3.TransformNormal(new Num.Vector3(hx, 0, 0), m);
+        var up = Num.Vector3.TransformNormal(new Num.Vector3(0, hy, 0), m);
+        AddTrimmed(texture, box, quad.Additive, ProjectionMath.ToXna(quad.Color), center, right, up);
     }
 
     static VertexPCT Vertex(Num.Vector3 position, Microsoft.Xna.Framework.Color color, float u, float v) =>

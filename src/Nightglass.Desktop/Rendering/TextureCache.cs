@@ -8,13 +8,15 @@ namespace Nightglass.Desktop.Rendering;
 /// <summary>
 /// GPU copies of engine textures: pixels made by code are uploaded with a full chain of mip levels (so that small
 /// star sprites stay smooth) and uploaded again when the texture's version changes; file textures are decoded
-/// from PNG once. A file that cannot be read draws as a white square and is logged once.
+/// from PNG once. A file that cannot be read draws as a white square and is logged once. Each texture's visible
+/// part is found on upload, so that quads can be cut down to it and spare the rasteriser their transparent margins.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     readonly GraphicsDevice device;
     readonly ConditionalWeakTable<Engine.Texture, Entry> entries = new();
     readonly List<Texture2D> owned = new();
+    readonly Entry whiteEntry;
 
     public TextureCache(GraphicsDevice device)
     {
@@ -22,22 +24,34 @@ internal sealed class TextureCache : IDisposable
         White = new Texture2D(device, 1, 1);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
         owned.Add(White);
+        whiteEntry = new Entry(White, 0, UvBox.Whole);
     }
 
     public Texture2D White { get; }
 
-    public Texture2D Get(Engine.Texture? texture)
+    public Texture2D Get(Engine.Texture? texture) => Lookup(texture).Gpu;
+
+    /// <summary>The GPU copy and the part of the texture that is not fully transparent.</summary>
+    public (Texture2D Gpu, UvBox Visible) GetVisible(Engine.Texture? texture)
     {
-        if (texture == null) return White;
-        if (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
-        var gpu = texture.AssetPath != null ? Decode(texture) : Upload(texture.Width, texture.Height, texture.Pixels);
-        if (entry != null && entry.Gpu != White && entry.Gpu != gpu)
+        var entry = Lookup(texture);
+        return (entry.Gpu, entry.Visible);
+    }
+
+    Entry Lookup(Engine.Texture? texture)
+    {
+        if (texture == null) return whiteEntry;
+        if (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry;
+        Entry fresh;
+        if (texture.AssetPath != null) fresh = Decode(texture);
+        else fresh = new Entry(Upload(texture.Width, texture.Height, texture.Pixels), texture.Version, UvBox.Of(texture.Width, texture.Height, texture.Pixels));
+        if (entry != null && entry.Gpu != White && entry.Gpu != fresh.Gpu)
         {
             owned.Remove(entry.Gpu);
             entry.Gpu.Dispose();
         }
-        entries.AddOrUpdate(texture, new Entry(gpu, texture.Version));
-        return gpu;
+        entries.AddOrUpdate(texture, fresh);
+        return fresh;
     }
 
     /// <summary>Reads a PNG (or any format the decoder knows) into RGBA rows, top row first.</summary>
@@ -56,10 +70,12 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    Texture2D Decode(Engine.Texture texture)
+    Entry Decode(Engine.Texture texture)
     {
         var image = ReadImage(Resources.PathOf(texture.AssetPath!));
-        return image is { } decoded ? Upload(decoded.Width, decoded.Height, decoded.Pixels) : White;
+        return image is { } decoded
+            ? new Entry(Upload(decoded.Width, decoded.Height, decoded.Pixels), texture.Version, UvBox.Of(decoded.Width, decoded.Height, decoded.Pixels))
+            : new Entry(White, texture.Version, UvBox.Whole);
     }
 
     Texture2D Upload(int width, int height, byte[] pixels)
@@ -117,5 +133,5 @@ internal sealed class TextureCache : IDisposable
         owned.Clear();
     }
 
-    sealed record Entry(Texture2D Gpu, int Version);
+    sealed record Entry(Texture2D Gpu, int Version, UvBox Visible);
 }

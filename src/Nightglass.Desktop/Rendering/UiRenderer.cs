@@ -1,71 +1,240 @@
+using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Nightglass.Desktop.Text;
 using Nightglass.Engine;
 using Num = System.Numerics;
 using VertexPCT = Microsoft.Xna.Framework.Graphics.VertexPositionColorTexture;
+using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Nightglass.Desktop.Rendering;
 
-/// <summary>Draws the screen-space interface layer: every active canvas over everything the cameras drew.</summary>
-internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts)
+/// <summary>
+/// Draws the screen-space interface layer: every active canvas over everything the cameras drew. Images may be
+/// nine-sliced and partly filled, texts carry their laid-out lines from frame to frame (nothing is allocated while a
+/// text stays the same), masks clip their children with the scissor, and the keyboard focus gets a ring.
+/// </summary>
+internal sealed class UiRenderer
 {
-    readonly GlyphSink glyphs = new(batch);
+    /// <summary>Canvas units between a focused element's edge and its ring.</summary>
+    const float FocusRingGap = 10f;
+
+    static readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    readonly QuadBatch batch;
+    readonly TextureCache textures;
+    readonly FontLibrary fonts;
+    readonly GlyphSink glyphs;
+    readonly UiShapeDrawer shapes;
+    readonly Engine.Texture focusRing;
+    (float Left, float Bottom, float Right, float Top)? clip;
+    int height;
+
+    public UiRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts)
+    {
+        this.batch = batch;
+        this.textures = textures;
+        this.fonts = fonts;
+        glyphs = new GlyphSink(batch);
+        shapes = new UiShapeDrawer(batch.Device);
+        focusRing = Common.Interface.UiShapes.RoundedOutline(40, 7);
+        InstallMetrics(fonts);
+    }
+
+    /// <summary>Best-fit sizes and the caret's place are measured with the fonts that draw the text.</summary>
+    static void InstallMetrics(FontLibrary fonts)
+    {
+        const int measureRaster = 48;
+        TextMetrics.Install(
+            (text, size, wrap) =>
+            {
+                if (text.Length == 0 || size <= 0) return Num.Vector2.Zero;
+                var font = fonts.AtPixels(measureRaster);
+                float unit = size / font.LineHeight;
+                var block = TextBlock.Create(font, text, wrap is { } w ? w / unit : null);
+                return new Num.Vector2(block.Width, block.Height) * unit;
+            },
+            (text, size, index) =>
+            {
+                if (index <= 0 || text.Length == 0 || size <= 0) return 0;
+                var font = fonts.AtPixels(measureRaster);
+                return font.MeasureString(text[..Math.Min(index, text.Length)]).X * size / font.LineHeight;
+            });
+    }
 
     public void Render(World world, int width, int height)
     {
         var canvases = UiDrawOrder.Canvases(world);
         if (canvases.Count == 0) return;
+        this.height = height;
         batch.Begin(ProjectionMath.ToXna(ProjectionMath.ScreenPixels(width, height)));
-        foreach (var canvas in canvases)
+        var focused = UiFocus.Focused?.FocusRect;
+        for (int c = 0; c < canvases.Count; c++)
         {
-            foreach (var graphic in UiDrawOrder.Graphics(canvas))
+            var graphics = UiDrawOrder.Graphics(canvases[c]);
+            for (int i = 0; i < graphics.Count; i++)
             {
+                var graphic = graphics[i];
                 if (!graphic.IsDrawn || graphic.Rect is not { } rect) continue;
+                var color = graphic.DrawColor;
+                if (color.A <= 0.002f) continue;
+                SetClip(UiMask.ClipOf(graphic.Transform));
                 switch (graphic)
                 {
-                    case UiImage image: DrawImage(image, rect); break;
-                    case UiText text: DrawText(text, rect); break;
+                    case UiImage image: DrawImage(image, rect, color); break;
+                    case UiText text: DrawText(text, rect, color); break;
+                    case UiShape shape: batch.Flush(); shapes.Draw(shape, rect, width, height); break;
                 }
+                if (focused != null && rect == focused) DrawFocusRing(rect, color.A);
             }
         }
+        SetClip(null);
         batch.Flush();
     }
 
-    void DrawImage(UiImage image, UiRect rect)
+    void SetClip((float Left, float Bottom, float Right, float Top)? wanted)
+    {
+        if (wanted == clip) return;
+        batch.Flush();
+        clip = wanted;
+        var device = batch.Device;
+        if (wanted is not { } box)
+        {
+            device.RasterizerState = RasterizerState.CullNone;
+            return;
+        }
+        int left = (int)MathF.Floor(box.Left), right = (int)MathF.Ceiling(box.Right);
+        int top = (int)MathF.Floor(height - box.Top), bottom = (int)MathF.Ceiling(height - box.Bottom);
+        device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        device.RasterizerState = scissored;
+    }
+
+    void DrawImage(UiImage image, UiRect rect, Engine.Color drawColor)
     {
         var (min, max) = rect.LocalRect;
         var texture = textures.Get(image.Texture);
+        var m = rect.ToScreen;
+        var color = ProjectionMath.ToXna(drawColor);
+        if (image.FillAmount < 1f) max.X = min.X + (max.X - min.X) * image.FillAmount;
+        if (max.X <= min.X || max.Y <= min.Y) return;
+        if (image.IsSliced && image.Texture is { Width: > 0 } source)
+        {
+            DrawSliced(texture, source.Width, source.Height, image.SliceBorder, image.SliceScale, min, max, m, color);
+            return;
+        }
         if (image.PreserveAspect && image.Texture != null && texture.Height > 0)
             (min, max) = FitAspect(min, max, texture.Width / (float)texture.Height);
-        var m = rect.ToScreen;
-        var color = ProjectionMath.ToXna(image.DrawColor);
-        batch.Add(texture, BlendState.NonPremultiplied, SamplerState.LinearClamp,
-            Vertex(new Num.Vector2(min.X, max.Y), m, color, 0, 0), Vertex(max, m, color, 1, 0),
-            Vertex(min, m, color, 0, 1), Vertex(new Num.Vector2(max.X, min.Y), m, color, 1, 1));
+        Quad(texture, m, color, min, max, 0, 0, 1, 1);
     }
 
-    void DrawText(UiText text, UiRect rect)
+    /// <summary>Nine quads: corners at their own size, edges stretched along, the middle stretched both ways.</summary>
+    void DrawSliced(Texture2D texture, int w, int h, Num.Vector4 border, float scale, Num.Vector2 min, Num.Vector2 max, Num.Matrix3x2 m, XnaColor color)
     {
-        if (text.Text.Length == 0 || text.FontSize <= 0) return;
+        float width = max.X - min.X, heightUnits = max.Y - min.Y;
+        float shrink = MathF.Min(1f, MathF.Min(width / MathF.Max(1e-3f, (border.X + border.Z) * scale), heightUnits / MathF.Max(1e-3f, (border.Y + border.W) * scale)));
+        float l = border.X * scale * shrink, b = border.Y * scale * shrink, r = border.Z * scale * shrink, t = border.W * scale * shrink;
+        Span<float> xs = stackalloc float[] { min.X, min.X + l, max.X - r, max.X };
+        Span<float> ys = stackalloc float[] { min.Y, min.Y + b, max.Y - t, max.Y };
+        Span<float> us = stackalloc float[] { 0, border.X / w, 1 - border.Z / w, 1 };
+        // Texture rows run top to bottom, the interface's y runs up.
+        Span<float> vs = stackalloc float[] { 1, 1 - border.Y / h, border.W / h, 0 };
+        for (int iy = 0; iy < 3; iy++)
+            for (int ix = 0; ix < 3; ix++)
+            {
+                if (xs[ix + 1] <= xs[ix] || ys[iy + 1] <= ys[iy]) continue;
+                Quad(texture, m, color, new Num.Vector2(xs[ix], ys[iy]), new Num.Vector2(xs[ix + 1], ys[iy + 1]), us[ix], vs[iy + 1], us[ix + 1], vs[iy]);
+            }
+    }
+
+    void Quad(Texture2D texture, Num.Matrix3x2 m, XnaColor color, Num.Vector2 min, Num.Vector2 max, float u0, float v0, float u1, float v1) =>
+        batch.Add(texture, BlendState.NonPremultiplied, SamplerState.LinearClamp,
+            Vertex(new Num.Vector2(min.X, max.Y), m, color, u0, v0), Vertex(max, m, color, u1, v0),
+            Vertex(min, m, color, u0, v1), Vertex(new Num.Vector2(max.X, min.Y), m, color, u1, v1));
+
+    void DrawFocusRing(UiRect rect, float alpha)
+    {
+        var (min, max) = rect.LocalRect;
+        var gap = new Num.Vector2(FocusRingGap);
+        var color = ProjectionMath.ToXna(new Engine.Color(1f, 0.86f, 0.45f, 0.95f * alpha));
+        DrawSliced(textures.Get(focusRing), focusRing.Width, focusRing.Height, new Num.Vector4(41), 1f, min - gap, max + gap, rect.ToScreen, color);
+    }
+
+    sealed class TextLayout
+    {
+        public string Text = "";
+        public float FontSize;
+        public float? WrapPixels;
+        public SpriteFontBase? Font;
+        public TextBlock? Block;
+    }
+
+    void DrawText(UiText text, UiRect rect, Engine.Color drawColor)
+    {
+        float fontSize = text.EffectiveFontSize;
+        if (fontSize <= 0) return;
         var m = rect.ToScreen;
         var axisX = new Num.Vector2(m.M11, m.M12);
         var axisY = new Num.Vector2(m.M21, m.M22);
-        float linePixels = text.FontSize * axisY.Length();
+        float linePixels = fontSize * axisY.Length();
         if (linePixels < 1f) return;
         var font = fonts.ForPixelHeight(linePixels);
-        float unitsPerRasterPixel = text.FontSize / font.LineHeight;
+        float unitsPerRasterPixel = fontSize / font.LineHeight;
         var (min, max) = rect.LocalRect;
-        float? wrap = text.Wrap ? (max.X - min.X) / unitsPerRasterPixel : null;
-        var block = TextBlock.Create(font, text.Text, wrap);
-
         var (fx, fy) = TextBlock.AnchorFractions(text.Anchor);
         var anchorPoint = new Num.Vector2(min.X + fx * (max.X - min.X), max.Y - fy * (max.Y - min.Y));
         var origin = Num.Vector2.Transform(anchorPoint, m);
         glyphs.Origin = new Num.Vector3(origin, 0);
         glyphs.AxisX = new Num.Vector3(axisX * unitsPerRasterPixel, 0);
         glyphs.AxisY = new Num.Vector3(-axisY * unitsPerRasterPixel, 0);
-        block.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(text.DrawColor));
+
+        TextBlock? block = null;
+        if (text.Text.Length > 0)
+        {
+            float? wrap = text.Wrap ? (max.X - min.X) / unitsPerRasterPixel : null;
+            var layout = text.RenderCache as TextLayout;
+            if (layout == null || layout.Text != text.Text || layout.FontSize != fontSize || layout.WrapPixels != wrap || layout.Font != font)
+            {
+                layout ??= new TextLayout();
+                layout.Text = text.Text;
+                layout.FontSize = fontSize;
+                layout.WrapPixels = wrap;
+                layout.Font = font;
+                layout.Block = TextBlock.Create(font, text.Text, wrap);
+                text.RenderCache = layout;
+            }
+            block = layout.Block!;
+        }
+        if (text.SelectionEnd > text.SelectionStart || text.CaretIndex >= 0) DrawCaretAndSelection(text, font, block, drawColor);
+        block?.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(drawColor));
+    }
+
+    /// <summary>For a one-line field: the selection's band behind the text and the caret as a thin bar.</summary>
+    void DrawCaretAndSelection(UiText text, SpriteFontBase font, TextBlock? block, Engine.Color drawColor)
+    {
+        float blockWidth = block?.Width ?? 0;
+        var (fx, fy) = TextBlock.AnchorFractions(text.Anchor);
+        float left = -fx * blockWidth, top = -fy * font.LineHeight;
+        float X(int index) => left + (index <= 0 || text.Text.Length == 0 ? 0 : font.MeasureString(text.Text[..Math.Min(index, text.Text.Length)]).X);
+        if (text.SelectionEnd > text.SelectionStart)
+        {
+            var band = ProjectionMath.ToXna(text.SelectionColor with { A = text.SelectionColor.A * drawColor.A });
+            RasterRect(X(text.SelectionStart), top, X(text.SelectionEnd), top + font.LineHeight, band);
+        }
+        if (text.CaretIndex >= 0)
+        {
+            float x = X(text.CaretIndex);
+            float w = MathF.Max(2f, font.LineHeight * 0.06f);
+            RasterRect(x, top + font.LineHeight * 0.1f, x + w, top + font.LineHeight * 0.92f, ProjectionMath.ToXna(drawColor));
+        }
+    }
+
+    /// <summary>A plain rectangle in the glyph sink's raster pixels (x right, y down).</summary>
+    void RasterRect(float x0, float y0, float x1, float y1, XnaColor color)
+    {
+        Num.Vector3 P(float x, float y) => glyphs.Origin + glyphs.AxisX * x + glyphs.AxisY * y;
+        static VertexPCT V(Num.Vector3 p, XnaColor c, float u, float v) => new(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0), c, new XnaVector2(u, v));
+        batch.Add(textures.White, BlendState.NonPremultiplied, SamplerState.LinearClamp,
+            V(P(x0, y0), color, 0, 0), V(P(x1, y0), color, 1, 0), V(P(x0, y1), color, 0, 1), V(P(x1, y1), color, 1, 1));
     }
 
     static (Num.Vector2, Num.Vector2) FitAspect(Num.Vector2 min, Num.Vector2 max, float aspect)
@@ -76,7 +245,7 @@ internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, FontLib
         return (center - fitted * 0.5f, center + fitted * 0.5f);
     }
 
-    static VertexPCT Vertex(Num.Vector2 local, Num.Matrix3x2 toScreen, Microsoft.Xna.Framework.Color color, float u, float v)
+    static VertexPCT Vertex(Num.Vector2 local, Num.Matrix3x2 toScreen, XnaColor color, float u, float v)
     {
         var p = Num.Vector2.Transform(local, toScreen);
         return new VertexPCT(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0), color, new XnaVector2(u, v));

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Engine;
 using Nightglass.Registry.Api;
@@ -17,9 +19,12 @@ internal static class EmbeddedRegistry
     public static readonly CommandOption CommandOption = new(Option, "URL", "registry to use (default: the app's own, on this computer)");
 
     static RunningRegistry? running;
+    static bool stopAtExit;
+    const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
 
     /// <param name="configured">The address from the command line or the configuration; none or blank starts the app's own.</param>
-    public static void Connect(string? configured)
+    /// <param name="databasePath">The app's own registry's SQLite file; none is the one under the XDG data directory.</param>
+    public static void Connect(string? configured, string? databasePath = null)
     {
         if (!string.IsNullOrWhiteSpace(configured))
         {
@@ -30,12 +35,16 @@ internal static class EmbeddedRegistry
             }
             Log.Warning("Using the app's own registry instead");
         }
+        string path = databasePath ?? DataPaths.DefaultDatabasePath();
         try
         {
-            // Off the main thread, so that no context the window library may install can hold the start-up up.
-            running = Task.Run(() => RegistryServer.StartAsync(new RegistryServerOptions { Urls = "http://127.0.0.1:0" })).GetAwaiter().GetResult();
+            running = StartOwn(path);
             RegistryEndpoints.Use(running.BaseUrl);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            if (!stopAtExit)
+            {
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                stopAtExit = true;
+            }
             Log.Info($"Registry: the app's own, at {running.BaseUrl}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -44,7 +53,34 @@ internal static class EmbeddedRegistry
         }
     }
 
-    static void Stop()
+    /// <summary>
+    /// Starts the app's own registry. A file that is not a database, or a damaged one, is moved aside (kept for
+    /// recovery) and a new one is made, so the app keeps working.
+    /// </summary>
+    static RunningRegistry StartOwn(string path)
+    {
+        try
+        {
+            return Start(path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
+        {
+            string aside = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            SqliteConnection.ClearAllPools();
+            File.Move(path, aside);
+            foreach (string suffix in new[] { "-wal", "-shm" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            Log.Warning($"The registry file {path} is damaged ({e.Message}); it is kept as {aside} and a new one is made");
+            return Start(path);
+        }
+    }
+
+    // Off the main thread, so that no context the window library may install can hold the start-up up.
+    static RunningRegistry Start(string path) =>
+        Task.Run(() => RegistryServer.StartAsync(new RegistryServerOptions { Urls = "http://127.0.0.1:0", SqlitePath = path })).GetAwaiter().GetResult();
+
+    /// <summary>Stops the app's own registry, if it runs; at exit, and in tests.</summary>
+    internal static void Stop()
     {
         var registry = Interlocked.Exchange(ref running, null);
         try

@@ -43,6 +43,7 @@ public sealed class World : IDisposable
     public RoutineRunner Routines { get; }
     public SceneLoader Scenes { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>Every scene object in creation order; objects destroyed together leave it when their batch ends.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
     public long FixedStepCount { get; private set; }
 

@@ -29,9 +29,19 @@ public static class Input
     public static bool GetKeyUp(Key key) => keysUp.Contains(key);
     public static bool AnyKeyHeld => keysHeld.Count > 0 || buttonsHeld.Count > 0;
 
+    /// <summary>
+    /// Replaces the devices' frame before it is taken (a script playing input through the same path); none passes
+    /// the frame on unchanged.
+    /// </summary>
+    public static Func<InputFrame, InputFrame>? Override { get; set; }
+
+    public static bool Control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+    public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
     /// <summary>Takes this frame's device state and derives the per-frame changes from the previous one.</summary>
     public static void Feed(InputFrame frame)
     {
+        if (Override is { } replace) frame = replace(frame);
         MouseDelta = hasPosition && frame.MousePresent ? frame.MousePosition - MousePosition : Vector2.Zero;
         if (frame.MousePresent)
         {

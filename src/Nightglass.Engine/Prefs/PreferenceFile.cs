@@ -4,8 +4,9 @@ namespace Nightglass.Engine;
 
 internal sealed class PreferenceFile
 {
-    [JsonPropertyName("strings")] public SortedDictionary<string, string>? Strings { get; set; }
-    [JsonPropertyName("ints")] public SortedDictionary<string, int>? Ints { get; set; }
+    // The few integers (the saved-star count among them) come first, so a file cut short loses texts, not counts.
+    [JsonPropertyName("strings"), JsonPropertyOrder(1)] public SortedDictionary<string, string>? Strings { get; set; }
+    [JsonPropertyName("ints"), JsonPropertyOrder(0)] public SortedDictionary<string, int>? Ints { get; set; }
 }
 
 [JsonSerializable(typeof(PreferenceFile))]

@@ -22,6 +22,9 @@ public abstract class SqlRegistryStore : IRegistryStore
 
     protected abstract DbConnection CreateConnection();
 
+    /// <summary>Taken inside the migration's transaction, so that two services starting on one new database migrate one after the other.</summary>
+    protected virtual string? MigrationLock => null;
+
     /// <summary>Once, before the first migration step (file modes and the like).</summary>
     protected virtual Task PrepareAsync(DbConnection connection, CancellationToken cancel) => Task.CompletedTask;
 
@@ -48,6 +51,7 @@ public abstract class SqlRegistryStore : IRegistryStore
         await PrepareAsync(connection, cancel);
         await connection.ExecuteAsync(new CommandDefinition("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancellationToken: cancel));
         await using var transaction = await connection.BeginTransactionAsync(cancel);
+        if (MigrationLock is { } lockStatement) await connection.ExecuteAsync(new CommandDefinition(lockStatement, transaction: transaction, cancellationToken: cancel));
         int current = await connection.ExecuteScalarAsync<int?>(new CommandDefinition("SELECT MAX(version) FROM schema_version", transaction: transaction, cancellationToken: cancel)) ?? 0;
         for (int version = current + 1; version <= Schema.Steps.Count; version++)
         {

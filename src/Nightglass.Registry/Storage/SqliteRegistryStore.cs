@@ -26,6 +26,7 @@ public sealed class SqliteRegistryStore : SqlRegistryStore
 
     protected override string IdentityColumn => "INTEGER PRIMARY KEY";
 
+    // A SQLite transaction takes the write lock when it begins, which already keeps two migrations apart.
     protected override DbConnection CreateConnection() => new SqliteConnection(connectionString);
 
     protected override async Task PrepareAsync(DbConnection connection, CancellationToken cancel)

@@ -24,6 +24,7 @@ public static class ReplyJson
     static readonly JsonWriterOptions starOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
     public const string NotFound = "star not found";
+    public const string Unavailable = "the registry is not available";
 
     public static string Star(RegisteredStar star, Func<string, string> absolute) => Write(starOptions, w =>
     {

@@ -36,6 +36,15 @@ public sealed class AppConfig
     /// <summary>The star registry's address; none uses the app's own registry on this computer.</summary>
     public string? Registry { get; set; }
 
+    public const string DefaultWebsite = "https://www.nuv.example/";
+
+    /// <summary>The registry's public website, opened from the main menu.</summary>
+    public string WebsiteUrl { get; set; } = DefaultWebsite;
+    /// <summary>The registry's online star map.</summary>
+    public string OnlineStarMapUrl { get; set; } = "https://www.nuv.example/starmap";
+    /// <summary>The registry's page on the social network.</summary>
+    public string SocialPageUrl { get; set; } = "https://www.nuv.example/social";
+
     /// <summary>Whether usage events may be written to the local analytics file; the settings switch overrides it.</summary>
     public bool Analytics { get; set; }
 
@@ -119,6 +128,10 @@ public sealed class AppConfig
                 else if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) Registry = value.GetString();
                 else Reject("an http or https address", "no configured registry");
                 break;
+            case "websiteUrl" or "onlineStarMapUrl" or "socialPageUrl":
+                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) SetAddress(member.Name, value.GetString()!);
+                else Reject("an http or https address", Address(member.Name));
+                break;
             case AnalyticsKey:
                 if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) Analytics = value.GetBoolean();
                 else Reject("true or false", Analytics);
@@ -138,6 +151,21 @@ public sealed class AppConfig
             default:
                 Log.Warning($"Configuration {path}: unknown key \"{member.Name}\" ignored");
                 break;
+        }
+    }
+
+    string Address(string key) => key switch
+    {
+        "websiteUrl" => WebsiteUrl, "onlineStarMapUrl" => OnlineStarMapUrl, _ => SocialPageUrl,
+    };
+
+    void SetAddress(string key, string address)
+    {
+        switch (key)
+        {
+            case "websiteUrl": WebsiteUrl = address; break;
+            case "onlineStarMapUrl": OnlineStarMapUrl = address; break;
+            default: SocialPageUrl = address; break;
         }
     }
 

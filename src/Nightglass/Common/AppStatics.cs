@@ -18,6 +18,9 @@ internal static class AppStatics
         StackElement.ResetForTests();
         SkySelectionManager.ResetForTests();
         Res.ResetForTests();
+        Services.Share.ShareManager.ResetForTests();
+        Registry.RegistrationLookup.ResetForTests();
+        Registry.Api.RegistryEndpoints.ResetForTests();
         AnalyticsManager.ResetForTests();
     }
 }

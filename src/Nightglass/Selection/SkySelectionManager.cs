@@ -75,6 +75,8 @@ public sealed class SkySelectionManager : Component
             waitForNextFrame = false;
             return;
         }
+        // The interface takes the pointer over its controls and for a press that began on one.
+        if (UiPointer.BlocksSky) return;
         var camera = SOCamManager.Instance;
         if (Input.ScrollDelta != 0f)
         {

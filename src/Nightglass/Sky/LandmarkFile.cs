@@ -8,8 +8,14 @@ namespace Nightglass.Sky;
 /// <summary>Reads the landmark file: a JSON array of objects, one landmark each, in array order.</summary>
 static class LandmarkFile
 {
-    /// <summary>Smallest and one past the largest landmark size.</summary>
-    const int SizeMin = 25, SizeEnd = 40;
+    /// <summary>Landmark sizes, faintest to brightest.</summary>
+    const float SizeMin = 25f, SizeMax = 39f;
+    /// <summary>Magnitudes mapped onto the sizes: Sirius (−1.44) is drawn near the largest, third-magnitude stars at the smallest.</summary>
+    const float BrightestMagnitude = -1.5f, FaintestMagnitude = 3.5f;
+
+    /// <summary>The size of a landmark, a whole number, by its visual magnitude: the brighter of two landmarks is never the smaller.</summary>
+    public static float SizeFor(float magnitude) =>
+        MathF.Round(Utils.RemapValue(magnitude, BrightestMagnitude, FaintestMagnitude, SizeMax, SizeMin));
 
     /// <summary>All landmarks of the file, or a <see cref="FormatException"/> saying what is wrong with it.</summary>
     public static List<Landmark> Parse(string json)
@@ -55,12 +61,13 @@ static class LandmarkFile
         float decText = InRange(Utils.ParseDeclinationtoDecimalDegrees(Text(item, "declination", index)), -90f, 90f, "declination", index);
         // Whole turns are taken off and a negative value gets 360 added (−30° is held as 330°); placement is unaffected.
         float decDegrees = Utils.RefactorDegrees(decText);
-        return new Landmark(-1, -1, -1, raHours, decDegrees, RandomSource.Range(SizeMin, SizeEnd),
+        float magnitude = Number(item, "magnitude", index);
+        return new Landmark(-1, -1, -1, raHours, decDegrees, SizeFor(magnitude),
             Text(item, "name", index),
             Text(item, "wiki_link", index),
             Text(item, "alt_name", index),
             Number(item, "distance", index),
-            Number(item, "magnitude", index),
+            magnitude,
             Number(item, "bv", index),
             Number(item, "temperature", index),
             Text(item, "constellation_name", index));

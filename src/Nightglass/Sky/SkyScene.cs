@@ -2,6 +2,7 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
 using Nightglass.Selection;
+using Nightglass.Selection.Guidance;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Visuals;
@@ -39,7 +40,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         skyRoot.AddComponent<SkyVisualUpdates>();
         var figures = sky.ConstellationManager = ConstellationManager.CreateUnder(skyRoot.Transform);
         SkySelectionManager.ConstellationLabels = () => figures.ConstLabelDict.Select(entry => (entry.Key, entry.Value.Transform));
-        new GameObject("Keepsake").AddComponent<KeepsakeManager>();
+        RegistryScene.Build();
         var chambers = new GameObject("Chambers", skyRoot.Transform);
         chambers.AddComponent<ChamberManager>();
         chambers.AddComponent<ChamberCreator>();
@@ -58,6 +59,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         camera.AddComponent<TiltCompensatedCompass>();
         camera.AddComponent<SOCamManager>();
         camera.AddComponent<NightModeManager>();
+        GuidanceScene.Build(camera.Transform);
         new GameObject("CameraBackground").AddComponent<CameraBackground>();
         Info.InfoPages.Create();
         yield break;

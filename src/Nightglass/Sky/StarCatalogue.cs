@@ -33,7 +33,7 @@ public sealed class StarCatalogue
     }
 
     /// <summary>
-    /// Star rows: ID, -, -, line ID, -, vertex order, Dec degrees, magnitude in hundredths, RA degrees.
+    /// Star rows: ID, -, B−V (read for figure stars only), line ID, -, vertex order, Dec degrees, magnitude in hundredths, RA degrees.
     /// A row that lies on several lines occurs once per membership, each time with its own ID.
     /// </summary>
     public void ReadStars(TextAsset? file)
@@ -69,6 +69,9 @@ public sealed class StarCatalogue
 
         float k = Math.Clamp(1f - magnitude / 1000f, 0.4f, 1f);
         var color = StarColors.RandomCatalogueTint(magnitude);
+        // Figure stars are drawn in their true colour (B−V, column 2) where the row has one: Betelgeuse is orange.
+        if (lineId >= 0 && float.TryParse(c[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float bv) && float.IsFinite(bv))
+            color = StarColors.BV2RGB(bv);
         return new MyStar(id, lineId, lineOrder, raDegrees, decDegrees, magnitude, color, StartSize * 2f * k);
     }
 

@@ -27,8 +27,8 @@ public static class BodyTextures
     static readonly Color sunColour = new(1f, 0.95f, 0.80f);
     static readonly Color moonColour = new(0.88f, 0.87f, 0.83f);
 
-    /// <summary>Share of the texture's half width taken by the Sun's disc; the rest is its glow.</summary>
-    const float SunDiscRadius = 0.4f;
+    /// <summary>Share of the texture's half width taken by the Sun's disc; the rest is its glow, which is what makes the Sun read as the Sun.</summary>
+    public const float SunDiscRadius = 1f / BodyAppearance.SunGlowDiameters;
     /// <summary>Alpha of the Moon's unlit part: a hint of earthshine, so a thin crescent still reads as a disc.</summary>
     const float EarthshineAlpha = 0.12f;
 

@@ -4,6 +4,7 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Sky;
+using Nightglass.Sky.Stars;
 
 namespace Nightglass.Solar;
 
@@ -165,7 +166,14 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
     {
         float mid = ZoomMin + ZoomRange * 0.5f;
         float alpha = fieldOfView > mid ? 0f : 1f - Utils.RemapValue(fieldOfView, ZoomMin, mid, 0f, 1f);
-        foreach (var label in labels.Values) label.Color = Color.White.WithAlpha(alpha);
+        foreach (var label in labels.Values)
+        {
+            label.Color = Color.White.WithAlpha(alpha);
+            if (alpha > 0f) KeepReadable(label);
+        }
+        // The planets grow with the landmarks as the view widens, or Sirius would outgrow Jupiter.
+        foreach (var body in planetObjects.Keys.ToArray())
+            if (scriptObjects.ContainsKey(body)) ShowBrightness(body);
     }
 
     public void UpdateLabelTexts()
@@ -184,7 +192,39 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         obj.Position = StarSetter.GetCoordinates(greenwich, Observer.GetLatitude(), Observer.GetLongitude(),
             planet.GetRightAscensionInHours(), planet.GetDeclinationInDegrees(), SceneDistance(planet.DistanceEarth));
         PlaceLabel(obj);
+        ShowBrightness(body);
     }
+
+    /// <summary>
+    /// Sizes the body's picture (its first child; the body's own scale stays the table's) and sets its brightness:
+    /// a planet by its magnitude, grown as the landmark stars grow while few stars are shown; the Sun by its
+    /// apparent size.
+    /// </summary>
+    void ShowBrightness(Planets body)
+    {
+        var obj = planetObjects[body].Transform;
+        if (obj.ChildCount == 0) return;
+        var disc = obj.GetChild(0);
+        float rootScale = MathF.Abs(obj.LocalScale.X);
+        if (rootScale < 1e-6f) return;
+        float size;
+        if (body == Planets.Earth)
+        {
+            size = BodyAppearance.SunSize(obj.Position.Length());
+        }
+        else
+        {
+            var planet = scriptObjects[body];
+            double magnitude = BodyAppearance.VisualMagnitude(body, planet.DistanceSun, planet.DistanceEarth, scriptObjects[Planets.Earth].DistanceEarth);
+            Magnitudes[body] = magnitude;
+            size = BodyAppearance.PlanetSize(magnitude) * StarObject.FewStarsGrowth();
+            if (disc.GameObject.GetComponent<Renderer>() is { } renderer) renderer.Color = Color.White.WithAlpha(BodyAppearance.PlanetAlpha(magnitude));
+        }
+        disc.LocalScale = Vector3.One * (size / rootScale);
+    }
+
+    /// <summary>Each planet's visual magnitude at its last update.</summary>
+    public Dictionary<Planets, double> Magnitudes { get; } = new();
 
     /// <summary>Distance in the scene for a true distance from the Earth: linear from 3760 at 0 AU to the sky sphere at 55 AU and beyond.</summary>
     public static float SceneDistance(double distanceEarthAU) =>
@@ -246,6 +286,19 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         var label = body.GetChild(1);
         label.Position = body.Position;
         UpdateLabel(label, LabelWorldScale);
+        if (label.GameObject.GetComponent<TextMesh>() is { } text) KeepReadable(text);
+    }
+
+    /// <summary>A shown label keeps its world size of 5 unless that is too small to read at the present zoom.</summary>
+    static void KeepReadable(TextMesh label)
+    {
+        var t = label.Transform;
+        float world = LabelWorldScale * label.CharacterSize;
+        float pixels = world * Sky.Visuals.LabelSizing.PixelsPerUnit(t.Position.Length());
+        float k = pixels > 0f && pixels < Sky.Visuals.LabelSizing.MinimumPixels ? Sky.Visuals.LabelSizing.MinimumPixels / pixels : 1f;
+        var parent = t.Parent?.LossyScale ?? Vector3.One;
+        float target = LabelWorldScale * k;
+        t.LocalScale = new Vector3(MathF.Sign(t.LocalScale.X) * target / MathF.Abs(parent.X), MathF.Sign(t.LocalScale.Y) * target / MathF.Abs(parent.Y), MathF.Sign(t.LocalScale.Z) * target / MathF.Abs(parent.Z));
     }
 
     /// <summary>

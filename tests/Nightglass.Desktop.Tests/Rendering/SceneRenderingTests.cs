@@ -173,6 +173,32 @@ public sealed class SceneRenderingTests(RenderThread render)
     }
 
     [Fact]
+    public void A_quad_cut_down_to_its_visible_texels_keeps_them_where_they_were()
+    {
+        var (inTransparentHalf, acrossEdge, inVisibleHalf) = render.Run(session =>
+        {
+            using var host = new HeadlessHost();
+            Scenes.Camera(fovDegrees: 90f);
+            // Left half transparent, right half green: the drawn quad starts a quarter in, its texels must not move.
+            var texture = new Texture("Half", 4, 2);
+            for (int y = 0; y < 2; y++)
+            for (int x = 2; x < 4; x++) texture.SetPixel(x, y, new Color(0, 1, 0));
+            var obj = new GameObject("Picture");
+            obj.Transform.Position = new Vector3(0, 0, 100);
+            var quad = obj.AddComponent<QuadRenderer>();
+            quad.Texture = texture;
+            quad.Width = 100f;
+            quad.Height = 40f;
+            var picture = new Picture(session.RenderFrame(host.World, 200, 200));
+            return (picture.AtScreen(new Vector2(70, 100)).G, picture.AtScreen(new Vector2(90, 100)).G, picture.AtScreen(new Vector2(110, 100)).G);
+        });
+        // The quad spans x 50 to 150; texel centres lie at x 62.5, 87.5, 112.5 and 137.5.
+        Assert.Equal(0, inTransparentHalf);
+        Assert.True(acrossEdge < 60, $"green {acrossEdge} at u 0.4, where the transparent texel dominates");
+        Assert.True(inVisibleHalf > 150, $"green {inVisibleHalf} at u 0.6, next to a green texel centre");
+    }
+
+    [Fact]
     public void NearerMeshHidesAFartherOneDrawnAfterIt()
     {
         var (centre, beside, edgeOfNear) = render.Run(session =>

@@ -27,6 +27,8 @@ public sealed class SkyWindowTests(RenderThread render)
         try
         {
             host.Location.LastPosition = Vienna;
+            // A returning user: the first-run tutorial would cover the sky.
+            Prefs.SetInt(MenuManager.FirstRunKey, 0);
             host.World.Scenes.Load(new StartScene(new AppConfig()));
             new SceneSteps(host).Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
             var camera = SOCamManager.Instance!;

@@ -168,6 +168,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_file_cut_short_keeps_its_counts_and_the_records_before_the_cut()
+    {
+        using var host = new HeadlessHost(deviceTime: new DateTime(2026, 3, 20, 22, 0, 0));
+        var store = new FilePreferenceStore(StorePath);
+        for (int i = 0; i < 40; i++) store.SetString($"ABC{i:D6}", StarRecord.Replace("\\", "") + new string('x', 100));
+        store.SetInt("PPK_TOTAL_SAVED", 40);
+        store.Save();
+        byte[] whole = File.ReadAllBytes(StorePath);
+        File.WriteAllBytes(StorePath, whole[..(whole.Length * 6 / 10)]);
+
+        var salvaged = new FilePreferenceStore(StorePath);
+
+        Assert.Equal(40, salvaged.GetInt("PPK_TOTAL_SAVED"));
+        Assert.True(salvaged.HasKey("ABC000020"));
+        Assert.False(salvaged.HasKey("ABC000039"));
+    }
+
+    [Fact]
     public void A_save_makes_the_rename_durable_by_flushing_the_directory_after_it()
     {
         using var host = new HeadlessHost();

@@ -22,6 +22,21 @@ public class ShippedCatalogueTests
         return manager;
     }
 
+    // Random sizes drew Rigel smaller than Saiph and Rigil Kentaurus smaller than Hadar.
+    [Fact]
+    public void LandmarkSizesGrowWithBrightnessWithinTwentyFiveToThirtyNine()
+    {
+        using var host = new HeadlessHost();
+        var catalogue = CreateManager();
+        var byBrightness = catalogue.Landmarks.OrderBy(l => l.Magnitude).ToList();
+        Assert.All(catalogue.Landmarks, l => Assert.InRange(l.Size, 25f, 39f));
+        for (int i = 1; i < byBrightness.Count; i++)
+            Assert.True(byBrightness[i].Size <= byBrightness[i - 1].Size,
+                $"{byBrightness[i].Name} (magnitude {byBrightness[i].Magnitude}) is larger than {byBrightness[i - 1].Name} ({byBrightness[i - 1].Magnitude})");
+        float Size(string name) => catalogue.Landmarks.Single(l => l.Name == name).Size;
+        Assert.True(Size("Rigel") > Size("Saiph") && Size("Sirius") > Size("Mirzam") && Size("Rigil Kentaurus") > Size("Hadar"));
+    }
+
     [Fact]
     public void DefaultFilesLoadWholeInTheFrameTheManagerIsCreated()
     {

@@ -237,6 +237,14 @@ public class StarCatalogueTests
     }
 
     [Fact]
+    public void FigureStarsTakeTheColourOfTheirBV()
+    {
+        var catalogue = ReadStars("1,1,1.85,3,,1,7.4,45,88.8\n2,2,1.85,,,,7.4,45,88.8\n");
+        Assert.Equal(StarColors.BV2RGB(1.85f), catalogue.Stars[1].Color);
+        Assert.NotEqual(StarColors.BV2RGB(1.85f), catalogue.Stars[2].Color);
+    }
+
+    [Fact]
     public void ALandmarkAtMinusThirtyDegreesReports330()
     {
         var catalogue = new StarCatalogue();

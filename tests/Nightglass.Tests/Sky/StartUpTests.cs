@@ -18,6 +18,8 @@ public class StartUpTests
         var menuStates = new List<MenuState>();
         MenuManager.OnMenuStateChanged += menuStates.Add;
 
+        // A returning user; the first run's tutorial is the shell's tests' business.
+        Prefs.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps
             .Until("the menu scene is loaded", () => SceneController.Scenes.ContainsKey(SceneController.MenuSceneName))
@@ -68,6 +70,7 @@ public class StartUpTests
             case "null record": store.SetString("XYZ654321", null!); break;
             default: Devices.Clock = new OverflowingClock(); break;
         }
+        store.SetInt(MenuManager.FirstRunKey, 0);
 
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);

@@ -16,6 +16,8 @@ public class ZoomFollowingTests
     static AppHost StartedSky()
     {
         var app = new AppHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0));
+        // A returning user: the first run's tutorial would hold the sky view back.
+        Prefs.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
         // The solar-system start waits 1.5 s; the planet labels exist from then on.

@@ -9,6 +9,15 @@ namespace Nightglass.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    static readonly List<Canvas> all = new();
+
+    /// <summary>Every canvas not yet destroyed, in creation order.</summary>
+    internal static List<Canvas> All => all;
+
+    protected override void Awake() => all.Add(this);
+
+    protected override void OnDestroy() => all.Remove(this);
+
     public int SortingOrder { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } }
 
     /// <summary>The screen size the layout was made for, in canvas units; none: one canvas unit per pixel.</summary>
@@ -17,12 +26,16 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the screen width, 1 with its height, values between blend the two logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
 
+    /// <summary>Scales so that the whole reference size fits the screen (the smaller of the two ratios), ignoring the match.</summary>
+    public bool FitInside { get; set; }
+
     /// <summary>Pixels per canvas unit for the current screen.</summary>
     public float ScaleFactor
     {
         get
         {
             if (ReferenceResolution is not { } reference || reference.X <= 0 || reference.Y <= 0) return 1f;
+            if (FitInside) return Math.Max(1e-3f, MathF.Min(Math.Max(1, Screen.Width) / reference.X, Math.Max(1, Screen.Height) / reference.Y));
             float logWidth = MathF.Log2(Math.Max(1, Screen.Width) / reference.X);
             float logHeight = MathF.Log2(Math.Max(1, Screen.Height) / reference.Y);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

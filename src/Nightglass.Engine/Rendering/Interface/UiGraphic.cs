@@ -11,6 +11,24 @@ public abstract class UiGraphic : Renderer
 
     public UiRect? Rect => GetComponent<UiRect>();
 
-    /// <summary>The colour drawn: colour times state tint.</summary>
-    public Color DrawColor => Color * StateTint;
+    /// <summary>The colour drawn: colour times state tint, its alpha times the groups' above.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color * StateTint;
+            return c.WithAlpha(c.A * UiGroup.Of(Transform).Alpha);
+        }
+    }
+
+    /// <summary>Drawn, not faded out by its groups, and taking the pointer.</summary>
+    public bool IsHittable
+    {
+        get
+        {
+            if (!RaycastTarget || !IsDrawn) return false;
+            var (alpha, pointer) = UiGroup.Of(Transform);
+            return pointer && alpha > 0.01f;
+        }
+    }
 }

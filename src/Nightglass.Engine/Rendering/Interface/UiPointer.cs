@@ -32,20 +32,62 @@ public static class UiPointer
 
     public static bool IsOverUi => Hit != null;
 
+    static int blockFrame = int.MinValue;
+    static bool pressOnUi, blocks;
+    static int cursorFrame = int.MinValue;
+    static UiCursor cursor;
+
+    /// <summary>
+    /// Whether the sky must ignore the pointer this frame: it is over the interface, or a press that began on the
+    /// interface is still held (a drag that starts on a button never turns the sky).
+    /// </summary>
+    public static bool BlocksSky
+    {
+        get
+        {
+            if (blockFrame != Time.FrameCount)
+            {
+                blockFrame = Time.FrameCount;
+                if (Input.GetMouseButtonDown(MouseButton.Left)) pressOnUi = IsOverUi;
+                else if (!Input.GetMouseButton(MouseButton.Left) && !Input.GetMouseButtonUp(MouseButton.Left)) pressOnUi = false;
+                bool dragging = Input.GetMouseButton(MouseButton.Left) && !Input.GetMouseButtonDown(MouseButton.Left);
+                blocks = pressOnUi || (!dragging && IsOverUi);
+            }
+            return blocks;
+        }
+    }
+
+    /// <summary>Elements under the pointer ask for a cursor each frame; the arrow otherwise.</summary>
+    public static void RequestCursor(UiCursor wanted)
+    {
+        cursorFrame = Time.FrameCount;
+        cursor = wanted;
+    }
+
+    public static UiCursor Cursor => cursorFrame == Time.FrameCount ? cursor : UiCursor.Arrow;
+
     /// <summary>The topmost raycast target containing <paramref name="screenPixels"/>.</summary>
     public static UiGraphic? Raycast(Vector2 screenPixels)
     {
         var world = World.Current;
         if (world == null) return null;
-        foreach (var canvas in UiDrawOrder.Canvases(world).Reverse())
+        var canvases = UiDrawOrder.Canvases(world);
+        for (int c = canvases.Count - 1; c >= 0; c--)
         {
+            var canvas = canvases[c];
             var elements = UiDrawOrder.Graphics(canvas);
             for (int i = elements.Count - 1; i >= 0; i--)
             {
                 var graphic = elements[i];
-                if (graphic.RaycastTarget && graphic.IsDrawn && graphic.Rect is { } rect && rect.ContainsScreenPoint(screenPixels)) return graphic;
+                if (graphic.IsHittable && graphic.Rect is { } rect && rect.ContainsScreenPoint(screenPixels) && InsideMasks(graphic, screenPixels)) return graphic;
             }
         }
         return null;
+    }
+
+    static bool InsideMasks(UiGraphic graphic, Vector2 p)
+    {
+        if (UiMask.ClipOf(graphic.Transform) is not { } clip) return true;
+        return p.X >= clip.Left && p.X <= clip.Right && p.Y >= clip.Bottom && p.Y <= clip.Top;
     }
 }

@@ -84,6 +84,26 @@ public sealed class UiRect : Component
         };
     }
 
+    /// <summary>The axis-aligned box around the rectangle in screen pixels.</summary>
+    public (float Left, float Bottom, float Right, float Top) ScreenBounds()
+    {
+        var (min, max) = LocalRect;
+        var m = ToScreen;
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        var c = Vector2.Transform(max, m);
+        var d = Vector2.Transform(new Vector2(min.X, max.Y), m);
+        return (MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    /// <summary>The rectangle's centre in screen pixels.</summary>
+    public Vector2 ScreenCenter()
+    {
+        var (min, max) = LocalRect;
+        return Vector2.Transform((min + max) * 0.5f, ToScreen);
+    }
+
     public bool ContainsScreenPoint(Vector2 screenPixels)
     {
         if (!Matrix3x2.Invert(ToScreen, out var inverse)) return false;

@@ -23,6 +23,9 @@ public static class RegistryEndpoints
     /// <summary>The registry's web site, the first address of a gift before the registry gives its own.</summary>
     public static string WebSiteUrl => BaseUrl;
 
+    /// <summary>The registry's online star map page of a registered star.</summary>
+    public static string OnlineStarMapUrl(string code) => BaseUrl + "oms/" + Uri.EscapeDataString(code);
+
     /// <summary>Seconds a registry call waits for its reply before it reports <see cref="LoadingState.FAILED_CALL"/>.</summary>
     public static double TimeoutSeconds
     {

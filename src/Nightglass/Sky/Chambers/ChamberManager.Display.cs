@@ -99,6 +99,7 @@ public sealed partial class ChamberManager
         }
 
         if (star.PartOfLine && star.LineID[0] >= 1) SnapToLine(starObject, star);
+        if (label != null && star is Landmark) LandmarkLabelPlacement.Place(starObject, label);
     }
 
     /// <summary>

@@ -157,10 +157,12 @@ public sealed class StarObject : Component
         return 7;
     }
 
-    /// <summary>Catalogue tint, or white for big, line, saved and landmark stars (they are the ones the user looks for).</summary>
+    /// <summary>The star's own colour for landmarks and figure stars; otherwise the catalogue tint, or white for big plain stars and saved stars.</summary>
     public static Color TintFor(MyStar body, float sizeFactor)
     {
-        bool white = body.Size * sizeFactor > WhiteTintSize || body.PartOfLine || HasSavedStarName(body) || body is Landmark;
+        // Figure stars and landmarks keep their colour of B−V at any size: they are what a user compares with the real sky.
+        if (body is Landmark || body.PartOfLine) return body.Color;
+        bool white = body.Size * sizeFactor > WhiteTintSize || HasSavedStarName(body);
         return white ? Color.White : body.Color;
     }
 
@@ -181,6 +183,14 @@ public sealed class StarObject : Component
         size_tar = boost * RandomSource.Range(0.9f * size, 1.1f * size);
         time_till_twinkle = RandomSource.Range(0.2f, 0.5f);
         time_since_twinkle = (float)Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>The growth of landmarks and figure stars at the current share: 1 at half the zoom range and in, up to 2.25 fully out.</summary>
+    public static float FewStarsGrowth()
+    {
+        float minimum = ChamberManager.MinimumShare, percent = ChamberManager.CurrentPercentageOfStarsToDisplay;
+        float half = minimum + (100f - minimum) * 0.5f;
+        return percent < half ? Utils.RemapValue(percent, minimum, half, EmphasisAtMinimumShare, 1f) : 1f;
     }
 
     /// <summary>Size multiplier of <paramref name="body"/> at share <paramref name="percent"/> with minimum share <paramref name="minimumPercent"/>.</summary>

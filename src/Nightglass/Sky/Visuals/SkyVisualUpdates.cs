@@ -174,7 +174,8 @@ public sealed class SkyVisualUpdates : Component
         {
             float f = LabelFactor(label.Transform.Position, chooseBest);
             label.Color = new Color(color.R, color.G, color.B, f * MaxAlpha);
-            label.Transform.LocalScale = CustomV3One * (((f + z) * 0.5f + 0.1f) * 1.25f);
+            label.Transform.LocalScale = LabelSizing.AtLeastReadable(label, CustomV3One * (((f + z) * 0.5f + 0.1f) * 1.25f));
+            LandmarkLabelPlacement.Apply(label);
         }
     }
 
@@ -233,7 +234,7 @@ public sealed class SkyVisualUpdates : Component
             label.GameObject.SetActive(true);
             SavedStarLabelColor = SavedStarLabelColor.WithAlpha(f * MaxAlpha);
             label.Color = SavedStarLabelColor;
-            label.Transform.LocalScale = CustomV3One * ((f + z) * 0.5f + 0.1f);
+            label.Transform.LocalScale = LabelSizing.AtLeastReadable(label, CustomV3One * ((f + z) * 0.5f + 0.1f));
         }
         UpdateLabelRotation(savedStarTexts);
     }

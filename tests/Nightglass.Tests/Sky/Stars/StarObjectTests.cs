@@ -61,20 +61,25 @@ public class StarObjectTests
         Assert.True(Lit(sprites[7]) > Lit(sprites[0]));
     }
 
+    // Figure stars and landmarks are the ones a user compares with the real sky: they keep their colour of B−V
+    // whatever their size, so Betelgeuse is orange and Rigel blue-white.
     [Theory]
     [InlineData(40f, 1.01f, -1, true)]
     [InlineData(40f, 1f, -1, false)]
-    [InlineData(20f, 1f, 1, true)]
-    public void Big_and_line_stars_are_white_others_keep_their_catalogue_tint(float size, float factor, int lineId, bool white)
+    [InlineData(20f, 1f, 1, false)]
+    [InlineData(40f, 1.1f, 1, false)]
+    public void Big_plain_stars_are_white_others_and_line_stars_keep_their_catalogue_tint(float size, float factor, int lineId, bool white)
     {
         var star = Plain(size, lineId);
         Assert.Equal(white ? Color.White : star.Color, StarObject.TintFor(star, factor));
     }
 
     [Fact]
-    public void Landmarks_and_saved_stars_are_white()
+    public void Landmarks_keep_their_colour_and_saved_stars_are_white()
     {
-        Assert.Equal(Color.White, StarObject.TintFor(Landmark(20f), 1f));
+        var landmark = Landmark(39f);
+        Assert.Equal(StarColors.BV2RGB(0.5f), landmark.Color);
+        Assert.Equal(landmark.Color, StarObject.TintFor(landmark, 1.25f));
         Assert.Equal(Color.White, StarObject.TintFor(Saved(20f), 1f));
     }
 

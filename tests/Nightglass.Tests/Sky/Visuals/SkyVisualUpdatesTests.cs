@@ -27,9 +27,10 @@ public class SkyVisualUpdatesTests
         return line;
     }
 
+    /// <summary>A label of the landmarks' line height, which reads at every zoom without help at the centre of the view.</summary>
     static TextMesh Label(Vector3 position, string text = "")
     {
-        var label = new GameObject("label").AddComponent(new TextMesh { Text = text });
+        var label = new GameObject("label").AddComponent(new TextMesh { Text = text, CharacterSize = SkyVisualUpdates.DefaultLandmarkLabelStyle.CharacterSize });
         label.Transform.Position = position;
         return label;
     }
@@ -98,6 +99,27 @@ public class SkyVisualUpdatesTests
         Assert.Equal(expected.Length, points.Count);
         for (int i = 0; i < expected.Length; i++)
             Assert.True(Vector3.Distance(expected[i], points[i]) < 0.01f, $"sample {i} at {points[i]}, expected {expected[i]}");
+    }
+
+    // At 60°–80° the names came out 5–8 pixels high at 1280 × 800.
+    [Theory]
+    [InlineData(80f, 0.5f, 0.5f)]
+    [InlineData(80f, 0.62f, 0.5f)]
+    [InlineData(60f, 0.5f, 0.72f)]
+    [InlineData(5f, 0.6f, 0.6f)]
+    public void A_shown_label_is_drawn_at_least_eleven_pixels_high(float fovDegrees, float x, float y)
+    {
+        using var rig = Rig();
+        rig.Camera.Camera.PixelWidth = 1280;
+        rig.Camera.Camera.PixelHeight = 800;
+        rig.Camera.Camera.FieldOfView = fovDegrees;
+        var label = Label(At(rig, x, y));
+        label.CharacterSize = 50f;
+        rig.Visuals.UpdateLabels(new[] { label }, Color.White);
+        Assert.True(label.Color.A > 0f);
+        float pixels = LabelSizing.Pixels(label, label.Transform.LocalScale);
+        Assert.True(pixels >= LabelSizing.MinimumPixels - 0.01f, $"{pixels:0.0} px high at {fovDegrees}°");
+        Assert.True(label.Transform.LocalScale.X < 0f, "the mirrored scale is kept");
     }
 
     [Fact]

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Nightglass.Engine;
+using Nightglass.Shell;
+
+namespace Nightglass.Desktop.Interface;
+
+/// <summary>
+/// What the interface asks of the window: the desktop clipboard for text fields, full screen on F11, the pointer's
+/// shape over controls, and web addresses opened in the system browser.
+/// </summary>
+internal static class WindowControls
+{
+    static UiCursor shown = UiCursor.Arrow;
+    static Game? window;
+
+    /// <summary>The exit code a script asked for; 0 otherwise.</summary>
+    public static int RequestedExitCode { get; private set; }
+
+    /// <summary>Closes the window the normal way (preferences are saved) with an exit code for the process.</summary>
+    public static void Quit(int exitCode)
+    {
+        RequestedExitCode = exitCode;
+        window?.Exit();
+    }
+
+    public static void Attach(Game game)
+    {
+        window = game;
+        Clipboard.Get = () => TextCopy.ClipboardService.GetText();
+        Clipboard.Set = text => TextCopy.ClipboardService.SetText(text);
+        ShellKeyboard.ToggleFullScreen = () => ToggleFullScreen(game);
+        MenuManager.OpenUrl = OpenInBrowser;
+    }
+
+    static void ToggleFullScreen(Game game)
+    {
+        if (game.Services.GetService(typeof(IGraphicsDeviceManager)) is not GraphicsDeviceManager graphics) return;
+        // A borderless window over the whole display: no mode switch, so other windows and the desktop stay as they were.
+        graphics.HardwareModeSwitch = false;
+        graphics.ToggleFullScreen();
+    }
+
+    /// <summary>Shows the cursor the interface asked for in the frame just run.</summary>
+    public static void UpdateCursor()
+    {
+        var wanted = UiPointer.Cursor;
+        if (wanted == shown) return;
+        shown = wanted;
+        try
+        {
+            Mouse.SetCursor(wanted switch { UiCursor.Hand => MouseCursor.Hand, UiCursor.Text => MouseCursor.IBeam, _ => MouseCursor.Arrow });
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            // Off-screen video drivers have no cursors.
+        }
+    }
+
+    /// <summary>Only web addresses are handed on, as one argument, so no text from the configuration becomes a command.</summary>
+    static void OpenInBrowser(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"Not a web address, not opened: {address}");
+            return;
+        }
+        try
+        {
+            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? uri.AbsoluteUri : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = OperatingSystem.IsWindows() };
+            if (!OperatingSystem.IsWindows()) start.ArgumentList.Add(uri.AbsoluteUri);
+            Process.Start(start)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"The browser could not be started for {uri.AbsoluteUri}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Nightglass.Common.Interface;
+using Nightglass.Engine;
+using Nightglass.Shell;
+
+namespace Nightglass.Info.Tutorial;
+
+/// <summary>
+/// The first-run tutorial: a carousel of cards, each a picture of the app itself in a device frame with a text box,
+/// with page dots, a title and a button that ends it (on the last card it reads as the way into the sky).
+/// </summary>
+public sealed class TutorialCardsManager : Component
+{
+    public const int DefaultCardsCount = 5;
+    const float CardTextWidth = 785.5f;
+
+    public int CardsCount { get; set; } = DefaultCardsCount;
+    /// <summary>One picture per card, or a single one for all.</summary>
+    public List<Texture?> CardsSprites { get; } = new();
+    public List<Vector2> TextPositions { get; } = new();
+    public List<bool> FlipTextBoxes { get; } = new();
+    public ScrollPagination Carousel { get; private set; } = null!;
+    public List<UiRect> Cards { get; } = new();
+    public TutorialAnimation Animation { get; private set; } = null!;
+
+    /// <summary>Picture of card <paramref name="index"/> under the asset root.</summary>
+    public static string PicturePath(int index) => $"Tutorial/tutorial_{index}.png";
+
+    /// <summary>Builds the tutorial panel (hidden) over the whole window.</summary>
+    public static TutorialCardsManager Create(Transform overlays, MenuManager menu)
+    {
+        var panel = UiKit.Node(overlays, "PN_Tutorial").Stretch();
+        var manager = panel.GameObject.AddComponent<TutorialCardsManager>();
+        for (int i = 0; i < DefaultCardsCount; i++)
+            manager.CardsSprites.Add(File.Exists(Resources.PathOf(PicturePath(i))) ? Texture.FromFile("Tutorial" + i, PicturePath(i)) : null);
+        manager.Build(panel, menu);
+        panel.GameObject.SetActive(false);
+        return manager;
+    }
+
+    void Build(UiRect panel, MenuManager menu)
+    {
+        var column = UiKit.Node(panel.Transform, "Column", new Vector2(0.5f, 0.5f), ShellLayout.Reference);
+        var title = UiKit.Row(column.Transform, "Title", 90, 130);
+        UiKit.Label(title, "tutorial_screen_title", 76).BestFit(40);
+
+        var scroll = UiKit.Node(column.Transform, "PN_TutorialScroll", new Vector2(0.5f, 0.5f), new Vector2(1080, 1340), new Vector2(0, 40));
+        var dots = UiKit.Node(column.Transform, "ProgressIcons", new Vector2(0.5f, 0), new Vector2(600, 60), new Vector2(0, 330));
+        Carousel = ScrollPagination.Create(scroll, dots);
+        var rotation = scroll.GameObject.AddComponent<SwipeRotation>();
+        rotation.Scroller = Carousel;
+        for (int i = 0; i < CardsCount; i++)
+        {
+            var page = Carousel.AddPage($"Tutorial Card-{i}");
+            var card = UiKit.Node(page.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(860, 1320));
+            Cards.Add(card);
+            rotation.Cards.Add(card);
+            UiKit.Panel(UiKit.Node(card.Transform, "Background").Stretch(), new Color(0.01f, 0.01f, 0.02f, 1f), 70);
+            var screenshot = UiKit.Node(card.Transform, "Screenshot").Stretch(22);
+            var picture = CardsSprites.Count == 0 ? null : CardsSprites[Math.Min(i, CardsSprites.Count - 1)];
+            if (picture != null) UiKit.Image(screenshot, picture, preserveAspect: false);
+            else UiKit.Panel(screenshot, UiPalette.PanelLight, 50);
+            var position = i < TextPositions.Count ? TextPositions[i] : new Vector2(0, -380);
+            var box = UiKit.Node(card.Transform, "rounded_square", new Vector2(0.5f, 0.5f), new Vector2(CardTextWidth, 300), position);
+            UiKit.Panel(box, UiPalette.Panel with { A = 0.94f }, 40);
+            if (i < FlipTextBoxes.Count && FlipTextBoxes[i]) box.Pivot = new Vector2(0.5f, 1);
+            UiKit.Label(UiKit.Node(box.Transform, "Text").Stretch(36), $"tutorial_screen_slide_{i}_description", 44).BestFit(26);
+        }
+
+        var button = UiKit.Node(column.Transform, "PN_TutorialButton", new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 150), new Vector2(0.5f, 0));
+        UiKit.Button(button, "tutorial_screen_button_skip", menu.BTN_CloseTutorial, "BTN_CloseTutorial");
+
+        Animation = panel.GameObject.AddComponent<TutorialAnimation>();
+        Animation.TitleHolder = title;
+        Animation.PN_TutorialScroll = scroll;
+        Animation.PN_TutorialButton = button;
+        Animation.ProgressIcons = dots;
+        Animation.HideAll();
+    }
+}

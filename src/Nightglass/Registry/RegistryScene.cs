@@ -1,0 +1,16 @@
+using Nightglass.Engine;
+using Nightglass.Services.Share;
+
+namespace Nightglass.Registry;
+
+/// <summary>The registered-star components of the sky scene: the saved stars, the code lookup, the code's guidance link and sharing.</summary>
+public static class RegistryScene
+{
+    public static void Build()
+    {
+        new GameObject("Keepsake").AddComponent<KeepsakeManager>();
+        new GameObject("RegistrationLookup").AddComponent(new RegistrationLookup { Source = new RegistryStarSource() });
+        new GameObject("CodeManager").AddComponent<CodeManager>();
+        new GameObject("Share").AddComponent<ShareManager>();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Nightglass.Services.Share;
+
+/// <summary>The platform's share, installed by the program; until then shares go nowhere.</summary>
+public static class Sharing
+{
+    public static IShareSheet Sheet { get; set; } = new NoShareSheet();
+
+    /// <summary>The app's store link, sent along with every shared picture (a setting).</summary>
+    public static string StoreLink { get; set; } = DefaultStoreLink;
+
+    public const string DefaultStoreLink = "Find your star in the night sky with Nightglass";
+}

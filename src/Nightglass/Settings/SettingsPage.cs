@@ -1,0 +1,89 @@
+using System.Numerics;
+using Nightglass.Common.Interface;
+using Nightglass.Engine;
+using Nightglass.Shell;
+
+namespace Nightglass.Settings;
+
+/// <summary>The settings screen: the twelve switches in two groups and the language menu, in a scrolling list.</summary>
+public sealed class SettingsPage : StackPage
+{
+    public const string PageTitle = "SETTINGS_MENU";
+    const float RowHeight = 112f;
+
+    static readonly (SettingsType Type, string TextId)[] display =
+    [
+        (SettingsType.SHOW_STARS, "settings_subsection_01_stars"),
+        (SettingsType.SHOW_CONSTELLATION_LINES, "settings_subsection_01_constellations"),
+        (SettingsType.SHOW_CONSTELLATION_IMAGES, "settings_subsection_01_graphic"),
+        (SettingsType.SHOW_LANDMARKS, "settings_subsection_01_landmarks"),
+        (SettingsType.SHOW_PLANETS, "settings_subsection_01_planets"),
+        (SettingsType.SHOW_MOON, "settings_subsection_01_moon"),
+        (SettingsType.SHOW_HORIZON, "settings_subsection_01_horizon"),
+    ];
+
+    static readonly (SettingsType Type, string TextId)[] device =
+    [
+        (SettingsType.ENABLE_NIGHTMODE, "settings_subsection_02_nightMode"),
+        (SettingsType.ENABLE_ARCONTROLS, "settings_subsection_02_ARMode"),
+        (SettingsType.ENABLE_CAMERA, "settings_subsection_02_camera"),
+        (SettingsType.ENABLE_GPS, "settings_subsection_02_GPS"),
+        (SettingsType.ENABLE_PUSHNOTIFS, "settings_subsection_02_push"),
+    ];
+
+    public override string Title => PageTitle;
+    public override string HeaderId => "settings_header";
+    public override string AnalyticsTrackID => "Settings";
+
+    public SettingsUIController Controller { get; private set; } = null!;
+    public ScrollView List { get; private set; } = null!;
+
+    protected override void BuildContent(UiRect content)
+    {
+        var back = UiKit.Node(content.Transform, "BTN_Back", new Vector2(0, 1), new Vector2(120, 120), new Vector2(50, -85), new Vector2(0, 1));
+        UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) MenuManager.Manager?.Back(); }, "BTN_CloseSettings");
+
+        var viewport = UiKit.Node(content.Transform, "List");
+        viewport.AnchorMin = Vector2.Zero;
+        viewport.AnchorMax = Vector2.One;
+        viewport.SizeDelta = new Vector2(-80, -(240 + ContentBottom));
+        viewport.AnchoredPosition = new Vector2(0, (ContentBottom - 240) / 2);
+        List = ScrollView.Create(viewport);
+        Controller = Root.GameObject.AddComponent<SettingsUIController>();
+
+        float y = 0;
+        var list = List.Content.Transform;
+        y = Subheader(list, "settings_subheader_01", y);
+        foreach (var (type, textId) in display) y = SwitchRow(list, type, textId, y);
+        y = Subheader(list, "settings_subsection_02_device", y);
+        foreach (var (type, textId) in device) y = SwitchRow(list, type, textId, y);
+        y = Subheader(list, "settings_language", y);
+        var row = UiKit.Row(list, "Language", y, RowHeight - 12, 20);
+        Controller.languageDropDown = Dropdown.Create(row, ShellLayout.Instance!.Overlays.Transform, "BTN_Language");
+        y += RowHeight + 20;
+        List.ContentHeight = y;
+    }
+
+    static float Subheader(Transform list, string textId, float y)
+    {
+        var text = UiKit.Label(UiKit.Row(list, textId, y + 20, 70, 20), textId, 40, TextAnchor.LowerLeft, UiPalette.Accent).BestFit(24);
+        text.Wrap = false;
+        return y + 100;
+    }
+
+    float SwitchRow(Transform list, SettingsType type, string textId, float y)
+    {
+        var row = UiKit.Row(list, type.ToString(), y, RowHeight, 20);
+        UiKit.Line(UiKit.Node(row.Transform, "Line", new Vector2(0.5f, 0), new Vector2(900, 2)));
+        var label = UiKit.Node(row.Transform, "Label");
+        label.AnchorMin = Vector2.Zero;
+        label.AnchorMax = Vector2.One;
+        label.SizeDelta = new Vector2(-240, 0);
+        label.AnchoredPosition = new Vector2(-110, 0);
+        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = false;
+        var switchRect = UiKit.Node(row.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(180, 100), new Vector2(-10, 0), new Vector2(1, 0.5f));
+        var toggle = CustomButton.Create(switchRect, type);
+        Controller.Switches.Add(toggle);
+        return y + RowHeight;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Nightglass.Shell;
+
+public enum AnimationState
+{
+    ANIMATING = 0,
+    STATIC = 1,
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Nightglass.Common.Interface;
+using Nightglass.Engine;
+
+namespace Nightglass.Shell.Pages;
+
+/// <summary>A page whose content another subsystem builds: the header and a back button, so it opens and closes.</summary>
+public abstract class PlaceholderPage : StackPage
+{
+    protected override void BuildContent(UiRect content)
+    {
+        var back = UiKit.Node(content.Transform, "BTN_Back", new Vector2(0, 1), new Vector2(120, 120), new Vector2(50, -85), new Vector2(0, 1));
+        UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) MenuManager.Manager?.Back(); }, "BTN_Back");
+    }
+}
+
+public sealed class StarPagePlaceholder : PlaceholderPage
+{
+    public override string Title => "StarOverview";
+    public override string HeaderId => "starInfo_header";
+}
+
+public sealed class KeepsakePlaceholder : PlaceholderPage
+{
+    public override string Title => "StarDetails";
+    public override string HeaderId => "myStarsOverview_header";
+    public override bool ClaimScreen => true;
+}
+
+public sealed class GiftsPlaceholder : PlaceholderPage
+{
+    public override string Title => "GiftOverview";
+    public override string HeaderId => "buyStarOverview_header";
+    public override bool ClaimScreen => true;
+}
+
+public sealed class InformationPlaceholder : PlaceholderPage
+{
+    public override string Title => "ConstellationInfo";
+    public override string HeaderId => "constellationInfo_detailedDescription";
+}

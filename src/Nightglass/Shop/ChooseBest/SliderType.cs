@@ -1,0 +1,3 @@
+namespace Nightglass.Shop.ChooseBest;
+
+public enum SliderType { DAYS = 0, MONTHS = 1, YEARS = 2, HOURS = 3 }

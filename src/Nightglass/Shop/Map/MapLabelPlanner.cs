@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Nightglass.Shop.Map;
+
+/// <summary>
+/// Chooses the names to show for a view: countries whose shape has room for their name, then the largest places in
+/// view down to a size that grows with the zoom, skipping any name that would overlap one already placed.
+/// </summary>
+public sealed class MapLabelPlanner(CountryMap countries, Gazetteer gazetteer)
+{
+    public float CountryFontSize { get; set; } = 15f;
+    public float CityFontSize { get; set; } = 13f;
+    public int MaxLabels { get; set; } = 60;
+    /// <summary>Width of an average character as a share of the font size (a rough measure; labels only need spacing).</summary>
+    const float CharacterWidth = 0.56f;
+
+    /// <summary>Smallest population labelled at a zoom: the capitals of the world at world zoom, towns when close.</summary>
+    public static int PopulationThreshold(double zoom) => zoom switch
+    {
+        < 2.5 => 3_000_000,
+        < 3.5 => 1_000_000,
+        < 4.5 => 400_000,
+        < 5.5 => 150_000,
+        < 6.5 => 60_000,
+        _ => 0,
+    };
+
+    public List<MapLabel> Plan(SlippyMapView view, int languageIndex, City? highlighted = null)
+    {
+        var placed = new List<MapLabel>();
+        var size = view.ViewportSize;
+        double scale = view.Scale;
+        if (highlighted != null) TryPlace(placed, CityLabel(view, highlighted), size);
+        foreach (var country in countries.Countries.OrderByDescending(c => c.LabelSize))
+        {
+            if (placed.Count >= MaxLabels) break;
+            string name = country.Name(languageIndex);
+            float width = name.Length * CountryFontSize * CharacterWidth;
+            if (country.LabelSize * scale < width * 1.2f) continue;
+            var at = view.WorldToView(country.LabelPoint.X, country.LabelPoint.Y);
+            TryPlace(placed, new MapLabel(name, at, new Vector2(width, CountryFontSize * 1.2f), true, null), size);
+        }
+        int threshold = PopulationThreshold(view.Zoom);
+        var (min, max) = view.VisibleWorld();
+        foreach (var city in gazetteer.Cities)
+        {
+            if (placed.Count >= MaxLabels || city.Population < threshold) break;
+            if (city == highlighted) continue;
+            var world = WebMercator.ToWorld(city.Latitude, city.Longitude);
+            if (world.X < min.X || world.X > max.X || world.Y < min.Y || world.Y > max.Y) continue;
+            TryPlace(placed, CityLabel(view, city), size);
+        }
+        return placed;
+    }
+
+    MapLabel CityLabel(SlippyMapView view, City city)
+    {
+        // The name sits just above the place's dot; its box covers both, so a click on either picks the place.
+        var at = view.GeoToView(city.Latitude, city.Longitude) - new Vector2(0, CityFontSize * 0.7f);
+        float width = city.Name.Length * CityFontSize * CharacterWidth + CityFontSize;
+        return new MapLabel(city.Name, at, new Vector2(width, CityFontSize * 1.9f), false, city);
+    }
+
+    static void TryPlace(List<MapLabel> placed, MapLabel label, Vector2 viewport)
+    {
+        var half = label.Size / 2;
+        var p = label.ViewPosition;
+        if (p.X - half.X < 0 || p.Y - half.Y < 0 || p.X + half.X > viewport.X || p.Y + half.Y > viewport.Y) return;
+        foreach (var other in placed)
+        {
+            var d = Vector2.Abs(other.ViewPosition - p);
+            var room = (other.Size + label.Size) / 2;
+            if (d.X < room.X && d.Y < room.Y) return;
+        }
+        placed.Add(label);
+    }
+}

@@ -1,0 +1,28 @@
+using Nightglass.I18n;
+using Nightglass.Registry.Api;
+
+namespace Nightglass.Shop;
+
+/// <summary>The addresses the shop opens; the desktop sets them from its configuration.</summary>
+public static class ShopAddresses
+{
+    /// <summary>The registry's public web site: every product's order page until the registry gives its own.</summary>
+    public static string RegistryWebsite { get => field ?? RegistryEndpoints.WebSiteUrl; set; }
+
+    /// <summary>
+    /// The app's link that a share posts: the "Share_Link" text, which names a page of the registry's web site (a
+    /// path, so that it follows wherever the registry runs) or a whole address.
+    /// </summary>
+    public static string ShareLink()
+    {
+        string text = Res.GetString("Share_Link").Trim();
+        if (BrowserLinks.WebAddress(text) != null) return text;
+        return Uri.TryCreate(RegistryWebsite, UriKind.Absolute, out var site) && Uri.TryCreate(site, text, out var page) ? page.AbsoluteUri : "";
+    }
+
+    /// <summary>The registry's page on the social network, opened by the like button.</summary>
+    public static string SocialNetworkPage { get; set; } = "https://www.facebook.com/";
+
+    /// <summary>The social network's share dialog; the shared address is appended, escaped.</summary>
+    public static string ShareDialog { get; set; } = "https://www.facebook.com/sharer/sharer.php?u=";
+}

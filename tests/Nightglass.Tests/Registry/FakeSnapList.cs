@@ -1,0 +1,24 @@
+using Nightglass.Engine;
+using Nightglass.Registry;
+
+namespace Nightglass.Tests.Registry;
+
+/// <summary>A snap list whose page and scroll position the test sets.</summary>
+sealed class FakeSnapList : ISnapList
+{
+    public Transform Content { get; } = new GameObject("Cards").Transform;
+    public int PageCount => Content.ChildCount;
+    public int CurrentPage { get; set; }
+    public float HorizontalPosition { get; set; }
+
+    public void Relayout() { }
+
+    public void GoToPage(int page, bool animated = true) => CurrentPage = page;
+
+    public IEnumerable<string> CardNames => Content.Children.Where(c => !c.GameObject.IsDestroyed).Select(c => c.GameObject.Name);
+}
+
+sealed class FakeLabel : ITextLabel
+{
+    public string Text { get; set; } = "";
+}

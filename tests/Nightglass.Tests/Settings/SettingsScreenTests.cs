@@ -1,0 +1,82 @@
+using Nightglass.Engine;
+using Nightglass.I18n;
+using Nightglass.Settings;
+using Nightglass.Shell;
+using Nightglass.Tests.Shell;
+
+namespace Nightglass.Tests.Settings;
+
+public class SettingsScreenTests
+{
+    static ShellRig OpenSettings()
+    {
+        var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        rig.Click(rig.Menu.Layout.CentreButton.Button);
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        rig.Click(rig.Button("BTN_OpenSettings"));
+        rig.Steps.Seconds(1.5).Assert("settings on top", () => StackElement.CheckCurrentStackElement(SettingsPage.PageTitle));
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(SettingsType.ENABLE_NIGHTMODE, "PPK_EnableNightMode", "TRUE")]
+    [InlineData(SettingsType.SHOW_STARS, "PPK_ShowStars", "FALSE")]
+    [InlineData(SettingsType.SHOW_HORIZON, "PPK_ShowHorizon", "TRUE")]
+    public void A_click_on_a_switch_flips_it_and_writes_its_setting(SettingsType type, string key, string stored)
+    {
+        using var rig = OpenSettings();
+        var page = rig.Menu.Pages.Settings;
+        var toggle = page.Controller.Switches.Single(s => s.SettingType == type);
+        page.List.Reveal(toggle.GetComponent<UiRect>()!);
+        rig.App.Host.Step();
+
+        rig.Click(toggle.Btn);
+        Assert.Equal(stored, Prefs.GetString(key));
+        Assert.Equal(stored == "TRUE", toggle.IsEnabled);
+        Assert.True(toggle.LooksRight);
+    }
+
+    [Fact]
+    public void A_refused_location_turns_the_switch_back_without_writing_again()
+    {
+        using var rig = OpenSettings();
+        var gps = rig.Menu.Pages.Settings.Controller.CallbackButtons[SettingsType.ENABLE_GPS];
+        Assert.True(gps.IsEnabled);
+        int writes = 0;
+        SettingsController.GPSAction += _ => writes++;
+
+        SettingsController.GPSCallBack(false);
+        Assert.False(gps.IsEnabled);
+        Assert.Equal("FALSE", Prefs.GetString("PPK_EnableGPS"));
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void The_language_menu_lists_twenty_languages_sorted_and_a_choice_retranslates_the_open_page()
+    {
+        using var rig = OpenSettings();
+        var controller = rig.Menu.Pages.Settings.Controller;
+        var options = controller.languageDropDown!.Options;
+        Assert.Equal(20, options.Count);
+        Assert.Equal(options.OrderBy(o => o, StringComparer.CurrentCulture), options);
+        Assert.Equal("English", options[controller.languageDropDown.Value]);
+        var header = rig.Menu.Pages.Settings.Content.GameObject.GetComponentsInChildren<UiText>().First(t => t.Text == "Settings");
+
+        controller.languageDropDown.Choose(options.ToList().IndexOf("Deutsch"));
+        Assert.Equal(Res.Language.GERMAN, Res.GetCurrentLanguage());
+        Assert.Equal("Einstellungen", header.Text);
+    }
+
+    [Fact]
+    public void Esc_closes_the_settings_and_then_the_menu()
+    {
+        using var rig = OpenSettings();
+        rig.Key(Key.Escape);
+        rig.Steps.Seconds(1.5);
+        Assert.False(StackElement.HasStack);
+        Assert.Equal(MenuState.MAIN_MENU, MenuManager.CurrentMenuState);
+        rig.Key(Key.Escape);
+        Assert.Equal(MenuState.SKY_VIEW, MenuManager.CurrentMenuState);
+    }
+}

@@ -1,0 +1,107 @@
+using Nightglass.Engine;
+using Nightglass.Shell;
+
+namespace Nightglass.Tests.Shell;
+
+public class MenuStateMachineTests
+{
+    [Fact]
+    public void The_first_run_shows_the_tutorial_once_and_its_button_leads_to_the_sky()
+    {
+        using var rig = new ShellRig(firstRun: true);
+        var states = new List<MenuState>();
+        MenuManager.OnMenuStateChanged += states.Add;
+        rig.UntilState(MenuState.TUTORIAL_SCREEN).Settle();
+        Assert.True(Prefs.HasKey(MenuManager.FirstRunKey));
+        Assert.Equal(ScreenState.UI_ONLY, MenuManager.CurrentScreenState);
+
+        var tutorial = rig.Menu.AnimHandle.Tutorial!;
+        Assert.Equal(tutorial.Init_Button_X, tutorial.PN_TutorialButton.AnchoredPosition.X, 3);
+        Assert.Equal(1f, UiGroup.Of(tutorial.PN_TutorialButton.Transform).Alpha, 3);
+        rig.Click(rig.Button("BTN_CloseTutorial"));
+        rig.UntilState(MenuState.SKY_VIEW, 10);
+        Assert.Equal(new[] { MenuState.VOID, MenuState.SPLASH_SCREEN, MenuState.TUTORIAL_SCREEN, MenuState.SKY_VIEW }, states);
+        Assert.False(MenuManager.ShouldShowTutorial());
+    }
+
+    [Fact]
+    public void Register_not_found_and_back_to_register_through_the_menu_bar_and_the_keyboard()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+        Assert.True(rig.Menu.IFCodeRegistration.IsFocused);
+
+        rig.Type("ZZZ999999");
+        rig.Key(Key.Enter);
+        rig.UntilState(MenuState.STAR_NOT_FOUND, 5).Settle();
+        Assert.True(StackElement.CheckCurrentStackElement(ShellPages.StarNotFoundTitle));
+
+        rig.Key(Key.Escape);
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+        Assert.False(StackElement.HasStack);
+        Assert.Equal("ZZZ999999", rig.Menu.IFCodeRegistration.Text);
+    }
+
+    [Fact]
+    public void The_left_button_on_the_not_found_panel_passes_through_register_to_the_sky_in_one_frame()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        var states = new List<MenuState>();
+        MenuManager.OnMenuStateChanged += states.Add;
+        rig.Menu.StartRoutine(rig.Menu.ShowRegister());
+        rig.Menu.StartRoutine(rig.Menu.ShowRegistrationCodeNotFound());
+        states.Clear();
+
+        rig.Menu.BTN_OpenStore();
+        Assert.Equal(new[] { MenuState.REGISTER, MenuState.SKY_VIEW }, states);
+    }
+
+    [Fact]
+    public void A_full_page_hides_the_sky_a_quarter_second_late_and_esc_brings_it_back_next_frame()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+
+        rig.Menu.BTN_OpenGift();
+        Assert.Equal(MenuState.GIFTS, MenuManager.CurrentMenuState);
+        rig.Steps.Seconds(0.2).Assert("sky still drawn", () => MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI)
+            .Seconds(0.1).Assert("interface only", () => MenuManager.CurrentScreenState == ScreenState.UI_ONLY).Seconds(1);
+
+        rig.Key(Key.Escape);
+        Assert.Equal(ScreenState.SKY_AND_UI, MenuManager.CurrentScreenState);
+        rig.UntilState(MenuState.SKY_VIEW, 5);
+    }
+
+    [Theory]
+    [InlineData(MenuState.REGISTER, MenuState.REGISTER)]
+    [InlineData(MenuState.STAR_PAGE, MenuState.STAR_PAGE)]
+    [InlineData(MenuState.SKY_VIEW, MenuState.MAIN_MENU)]
+    [InlineData(MenuState.MAIN_MENU, MenuState.SKY_VIEW)]
+    [InlineData(MenuState.SHARE_MENU, MenuState.MAIN_MENU)]
+    public void The_centre_button_acts_only_where_it_means_something(MenuState from, MenuState to)
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        rig.Menu.SetMenuAndScreenState(from, ScreenState.SKY_AND_UI);
+        rig.Menu.BTN_Main();
+        Assert.Equal(to, MenuManager.CurrentMenuState);
+    }
+
+    [Fact]
+    public void Pointer_over_a_page_or_a_press_that_began_on_one_keeps_the_sky_still()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        var centre = rig.Menu.Layout.CentreButton.Rect.ScreenCenter();
+        rig.App.Host.NextInput = new InputFrame { MousePosition = centre };
+        rig.App.Host.Step();
+        Assert.True(UiPointer.BlocksSky);
+        rig.App.Host.NextInput = new InputFrame { MousePosition = new System.Numerics.Vector2(200, 400) };
+        rig.App.Host.Step();
+        Assert.False(UiPointer.BlocksSky);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Nightglass.Common;
+using Nightglass.Engine;
+using Nightglass.Shell;
+using Nightglass.Sky;
+using Nightglass.Tests.Support;
+
+namespace Nightglass.Tests.Shell;
+
+/// <summary>The whole app started headless at 1280 × 800, with helpers that act through the input path as a user does.</summary>
+public sealed class ShellRig : IDisposable
+{
+    public ShellRig(bool firstRun = false)
+    {
+        Screen.Width = 1280;
+        Screen.Height = 800;
+        App = new AppHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0));
+        if (!firstRun) Prefs.SetInt(MenuManager.FirstRunKey, 0);
+        App.Host.World.Scenes.Load(new StartScene(new AppConfig()));
+    }
+
+    public AppHost App { get; }
+    public SceneSteps Steps => App.Steps;
+    public MenuManager Menu => MenuManager.Manager!;
+
+    public ShellRig UntilState(MenuState state, int frames = 1200)
+    {
+        Steps.Until($"menu state {state}", () => MenuManager.CurrentMenuState == state, frames);
+        return this;
+    }
+
+    /// <summary>Lets the panels settle.</summary>
+    public ShellRig Settle() { Steps.Until("animations at rest", () => Menu.AnimHandle.IsStatic, 600).Seconds(0.3); return this; }
+
+    /// <summary>Moves the pointer to a screen point, presses and releases the left button over three frames.</summary>
+    public void Click(Vector2 point)
+    {
+        App.Host.NextInput = new InputFrame { MousePosition = point };
+        App.Host.Step();
+        var down = new InputFrame { MousePosition = point };
+        down.ButtonsHeld.Add(MouseButton.Left);
+        App.Host.NextInput = down;
+        App.Host.Step();
+        App.Host.NextInput = new InputFrame { MousePosition = point };
+        App.Host.Step();
+    }
+
+    public void Click(UiButton button) => Click(button.GetComponent<UiRect>()!.ScreenCenter());
+
+    public void Key(Key key, params Key[] modifiers)
+    {
+        var down = new InputFrame { MousePresent = false };
+        foreach (var m in modifiers) down.KeysHeld.Add(m);
+        down.KeysHeld.Add(key);
+        App.Host.NextInput = down;
+        App.Host.Step();
+        App.Host.Step();
+    }
+
+    public void Type(string text)
+    {
+        App.Host.NextInput = new InputFrame { MousePresent = false, TypedText = text };
+        App.Host.Step();
+    }
+
+    public UiButton Button(string operation) =>
+        App.Host.World.FindAll<UiButton>().First(b => b.Operation == operation && b.IsActiveAndEnabled);
+
+    public void Dispose()
+    {
+        App.Dispose();
+        Screen.Width = 1280;
+        Screen.Height = 800;
+    }
+}
