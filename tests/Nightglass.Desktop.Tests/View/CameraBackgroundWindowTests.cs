@@ -43,6 +43,7 @@ public sealed class CameraBackgroundWindowTests(RenderThread render)
                 {
                     Devices.Camera = new CameraFileSource(file, NightglassApp.DecodePicture);
                     host.Store.SetString(SettingsController.PPK_EnableCamera, "TRUE");
+                    host.Store.SetInt(MenuManager.FirstRunKey, 0);
                     host.World.Scenes.Load(new StartScene(new AppConfig()));
                     var steps = new SceneSteps(host);
                     steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);

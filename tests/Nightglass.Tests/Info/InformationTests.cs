@@ -21,6 +21,8 @@ public sealed class InformationTests : IDisposable
     public InformationTests()
     {
         app.Host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
+        // A returning user: the first run's tutorial would hold the sky view back.
+        Prefs.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
         SOCamManager.Instance!.SetView(160f, 30f);
@@ -183,6 +185,8 @@ public sealed class InformationPointerTests : IDisposable
         Screen.Height = 800;
         // As on a computer without motion sensors: the mouse drags the view.
         app.Host.Store.SetString("PPK_EnableARControls", "FALSE");
+        // A returning user: the first run's tutorial would hold the sky view back.
+        Prefs.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
         SOCamManager.Instance!.SetView(160f, 30f);
