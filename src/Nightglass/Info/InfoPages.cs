@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Services;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Shell;
 using Nightglass.Sky;
 
@@ -147,7 +147,7 @@ public static class InfoPages
         link.Clicked += () =>
         {
             if (details.ShownID >= 0 && details.ShownID < details.Cards.Count && details.Cards[details.ShownID].CardCelestialBody is Landmark landmark)
-                ReviewLinks.OpenWebPage(landmark.Link);
+                SystemLink.OpenInBrowser(landmark.Link);
         };
         _ = linkCaption;
 

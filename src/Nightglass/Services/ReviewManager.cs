@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Services;
 
@@ -193,15 +194,14 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     public void Rate()
     {
         if (string.IsNullOrEmpty(StorePage)) Log.Warning("Unable to open URL, invalid OS");
-        else ReviewLinks.OpenWebPage(StorePage);
+        else SystemLink.OpenInBrowser(StorePage);
         Done();
     }
 
     public void Mail()
     {
-        string subject = Escape(MailSubject);
-        string body = Escape("\n\n" + GetMailBodyDefaults());
-        ReviewLinks.OpenMail($"mailto:{FeedbackAddress}?subject={subject}&body={body}");
+        // The link escapes subject and body with %20 for spaces, never "+", which mail programs would show as is.
+        SystemLink.OpenMail(FeedbackAddress, MailSubject, "\n\n" + GetMailBodyDefaults());
         Done();
     }
 
@@ -216,8 +216,6 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     }
 
     public void DisableReviewPanel() => ReviewButtonsEnabled = false;
-
-    static string Escape(string text) => Uri.EscapeDataString(text).Replace("+", "%20");
 
     public static string GetMailBodyDefaults()
     {
