@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.I18n;
+using Nightglass.Services;
 using Nightglass.Services.SystemLinks;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -63,13 +64,17 @@ public static class InfoPages
     {
         var page = InfoWidgets.Node(PopupTitle, root, out var pageRect);
         pageRect.Stretch();
-        var stack = page.AddComponent(new StackElement { SETitle = PopupTitle });
+        var stack = page.AddComponent(new StackElement
+        {
+            SETitle = PopupTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
+        });
         // The shade takes the pointer, so the sky under the popup stays still.
         var shade = page.AddComponent(new UiImage());
         shade.Color = new Color(0f, 0f, 0f, 0.35f);
 
         var panel = InfoWidgets.Image("Panel", page.Transform, InfoWidgets.Panel);
         panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 270f));
+        stack.StackScreenContent = panel.Rect;
         var title = InfoWidgets.Label("Title", panel.Transform, 34f, TextAnchor.UpperLeft, InfoWidgets.Text);
         title.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 50f), new Vector2(0f, -50f));
         var description = InfoWidgets.Label("Description", panel.Transform, 22f, TextAnchor.UpperLeft, InfoWidgets.Dim);
@@ -93,7 +98,10 @@ public static class InfoPages
     {
         var page = InfoWidgets.Node(DetailsTitle, root, out var pageRect);
         pageRect.Stretch();
-        var stack = page.AddComponent(new StackElement { SETitle = DetailsTitle });
+        var stack = page.AddComponent(new StackElement
+        {
+            SETitle = DetailsTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.FADE_IN_CENTRE, AnimationTime = 0.4f,
+        });
         var backdrop = page.AddComponent(new UiImage());
         backdrop.Color = new Color(0.02f, 0.03f, 0.08f, 1f);
         var background = InfoWidgets.Image("Background", page.Transform, new Color(1f, 1f, 1f, 0.55f));
@@ -113,6 +121,7 @@ public static class InfoPages
         picture.Rect!.Place(new Vector2(0f, 1f), new Vector2(260f, 260f), new Vector2(180f, -250f));
         var textPanel = InfoWidgets.Image("TextPanel", page.Transform, new Color(0.03f, 0.05f, 0.12f, 0.78f));
         textPanel.Rect!.Place(new Vector2(0f, 1f), new Vector2(860f, 270f), new Vector2(770f, -250f));
+        stack.StackScreenContent = textPanel.Rect;
         var heading = InfoWidgets.Label("Heading", textPanel.Transform, 20f, TextAnchor.UpperLeft, InfoWidgets.Accent);
         heading.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(810f, 30f), new Vector2(0f, -28f));
         Localise(heading, "constellationInfo_detailedDescription");

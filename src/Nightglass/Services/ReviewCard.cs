@@ -16,7 +16,7 @@ public sealed class ReviewCard : Component
     StackElement? page;
 
     public ReviewManager? Manager { get; set; }
-    public bool IsShown => page != null && page.GameObject.ActiveSelf;
+    public bool IsShown => page is { IsShown: true };
 
     /// <summary>Makes the card (hidden) on its own canvas above the other pages.</summary>
     public static ReviewCard Create(ReviewManager manager)
@@ -34,12 +34,13 @@ public sealed class ReviewCard : Component
     {
         var pageObj = Child("Page", Transform, out var pageRect);
         pageRect.Stretch();
-        page = pageObj.AddComponent(new StackElement { SETitle = Title });
+        page = pageObj.AddComponent(new StackElement { SETitle = Title, StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f });
         pageObj.AddComponent(new UiImage()).Color = new Color(0f, 0f, 0f, 0.45f);
 
         var box = Child("Panel", pageObj.Transform, out var boxRect);
         boxRect.Place(new Vector2(0.5f, 0.5f), new Vector2(560f, 400f));
         box.AddComponent(new UiImage()).Color = panel;
+        page.StackScreenContent = boxRect;
         Label(box.Transform, "reviewNUVPopup_header", 34f, new Vector2(500f, 50f), new Vector2(0f, 150f));
         Label(box.Transform, "reviewNUVPopup_description", 22f, new Vector2(500f, 80f), new Vector2(0f, 80f));
         Choice(box.Transform, "reviewNUVPopup_button_giveReview", new Vector2(0f, -10f), true, () => Manager?.Rate());
@@ -51,15 +52,13 @@ public sealed class ReviewCard : Component
     public void Show()
     {
         if (page == null || IsShown) return;
-        page.GameObject.SetActive(true);
         page.Show();
     }
 
     public void Hide()
     {
-        if (page == null || !IsShown) return;
+        if (page == null || !IsShown || !StackElement.STACK.Contains(page)) return;
         page.Pop();
-        page.GameObject.SetActive(false);
     }
 
     void Choice(Transform parent, string stringID, Vector2 position, bool main, Action chosen)
