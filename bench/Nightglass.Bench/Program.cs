@@ -5,6 +5,8 @@ using Nightglass.Bench;
 // stars; anything else goes to BenchmarkDotNet (no arguments runs every benchmark; pick with --filter).
 if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "exit") return ExitBench.Run(args.Skip(1).ToArray());
+// "camera-frame": the default sky with and without a 1280×800 camera picture behind it.
+if (args.Length > 0 && args[0] == "camera-frame") return CameraFrameBench.Run(args.Skip(1).ToArray());
 // "registry [--clients N] [--seconds S]": the registry under concurrent loopback load, and the app's lookup latency.
 if (args.Length > 0 && args[0] == "registry") return RegistryBench.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
