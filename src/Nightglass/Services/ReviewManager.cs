@@ -38,8 +38,10 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     /// <summary>Where feedback mail goes (a setting).</summary>
     public string FeedbackAddress { get; set; } = "";
 
-    /// <summary>Whether the order web view is on screen; the shop's web view sets this.</summary>
-    public static Func<bool> IsWebViewShown { get; set; } = () => false;
+    /// <summary>Whether the order web view is on screen; tests put their own here.</summary>
+    public static Func<bool> IsWebViewShown { get; set; } = DefaultWebViewShown;
+
+    static bool DefaultWebViewShown() => Shop.WebViewManager.Webview is { WebviewDisplayed: true };
 
     /// <summary>Opens the review card (the page stack's review child); the card's buttons call back here.</summary>
     public Action? ShowReviewCard { get; set; }
@@ -228,4 +230,6 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     static string AppVersion =>
         typeof(ReviewManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(ReviewManager).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    internal static void ResetForTests() => IsWebViewShown = DefaultWebViewShown;
 }

@@ -29,7 +29,7 @@ public sealed class ReviewManagerTests : IDisposable
     public void Dispose()
     {
         SystemLink.Launcher = new NoLauncher();
-        ReviewManager.IsWebViewShown = () => false;
+        ReviewManager.ResetForTests();
     }
 
     /// <summary>One start of the app on <paramref name="day"/>: the manager starts, then the run lasts <paramref name="seconds"/>.</summary>
