@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Services.SystemLinks;
+using Nightglass.Shell;
 
 namespace Nightglass.Services;
 
@@ -129,6 +130,9 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     IEnumerator PopupReviewPanel(float wait)
     {
         AlreadyPopup = true;
+        // Not over the splash or the first run's tutorial: the wait starts once the app is in use.
+        yield return new WaitWhile(() => MenuManager.CurrentMenuState is MenuState.VOID or MenuState.SPLASH_SCREEN or MenuState.TUTORIAL_SCREEN
+                                         && MenuManager.Manager != null);
         yield return new WaitForSeconds(wait < 0 ? PopupWaitTime : wait);
         if (IsWebViewShown())
         {
