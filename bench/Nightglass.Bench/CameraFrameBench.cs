@@ -14,7 +14,8 @@ namespace Nightglass.Bench;
 /// </summary>
 public static class CameraFrameBench
 {
-    const int Width = 1280, Height = 800, WarmUpFrames = 120, MeasuredFrames = 300;
+    // The warm-up outlasts the splash, which fades out over the sky's first seconds.
+    const int Width = 1280, Height = 800, WarmUpFrames = 420, MeasuredFrames = 300;
 
     public static int Run(string[] args)
     {
