@@ -126,6 +126,14 @@ public sealed class InformationTests : IDisposable
         Assert.True(Details.CardStrip!.AnchoredPosition.X < 0f);
         Cards.Cards[0].Button!.Click();
         Assert.Equal(0f, Details.StripPosition);
+
+        // A notch of the wheel towards the user moves the strip on by one card; it stops at the ends.
+        app.Host.NextInput = new InputFrame { Scroll = -1f };
+        app.Host.Step();
+        Assert.Equal(0.1f, Details.StripPosition, 3);
+        app.Host.NextInput = new InputFrame { Scroll = 5f };
+        app.Host.Step();
+        Assert.Equal(0f, Details.StripPosition);
     }
 
     [Theory]
