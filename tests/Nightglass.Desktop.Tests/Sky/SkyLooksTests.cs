@@ -28,6 +28,7 @@ public sealed class SkyLooksTests(RenderThread render)
         {
             host.Location.LastPosition = Vienna;
             host.Store.SetString(Nightglass.Settings.SettingsController.PPK_ShowHorizon, "TRUE");
+            host.Store.SetInt(MenuManager.FirstRunKey, 0);
             host.World.Scenes.Load(new StartScene(new AppConfig()));
             new SceneSteps(host).Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
             var camera = SOCamManager.Instance!;

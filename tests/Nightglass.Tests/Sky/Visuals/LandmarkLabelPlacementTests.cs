@@ -36,6 +36,7 @@ public class LandmarkLabelPlacementTests
     {
         using var app = new AppHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0), utcOffset: TimeSpan.FromHours(1));
         app.Host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
+        app.Host.Store.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
         SOCamManager.Instance!.SetView(160f, 30f);
