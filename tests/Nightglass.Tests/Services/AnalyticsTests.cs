@@ -168,4 +168,18 @@ public class AnalyticsTests
             Assert.Equal(["collect True", "event WEBSITE", "collect False"], sink.Calls);
         }
     }
+
+    [Fact]
+    public void The_shells_screen_views_arrive_as_screen_changes_by_their_screen_id()
+    {
+        var (app, sink, log) = Start(enabled: true);
+        using (app)
+        using (log)
+        {
+            sink.Calls.Clear();
+            foreach (string view in new[] { "Settings", "Settings", "InfoConstel", "Ignore", "SETTINGS_MENU", "7", "Nightsky" })
+                EngagementServices.ReportScreen(view);
+            Assert.Equal(["screen SETTINGS", "screen CONSTELLATION_INFO", "screen SETTINGS_MENU", "screen 7", "screen NIGHTSKY"], sink.Calls);
+        }
+    }
 }
