@@ -69,9 +69,10 @@ public static class InfoPages
         {
             SETitle = PopupTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
         });
-        // The shade takes the pointer, so the sky under the popup stays still.
-        var shade = page.AddComponent(new UiImage());
-        shade.Color = new Color(0f, 0f, 0f, 0.35f);
+        // The shade takes the pointer, so the sky under the popup stays still, and a click on it closes the popup.
+        var shade = InfoWidgets.Image("Shade", page.Transform, new Color(0f, 0f, 0f, 0.35f));
+        shade.Rect!.Stretch();
+        shade.GameObject.AddComponent<UiButton>().Clicked += pressed.CloseDetails;
 
         var panel = InfoWidgets.Image("Panel", page.Transform, InfoWidgets.Panel).Rounded(28);
         panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 270f));

@@ -235,5 +235,11 @@ public sealed class InformationPointerTests : IDisposable
         app.Host.StepSeconds(0.5);
         Assert.True(StackElement.CheckCurrentStackElement(InfoPages.PopupTitle), "the popup is open");
         Assert.Equal("ORION", pressed.PopupTitle!.Text);
+
+        // A click beside the popup closes it; the sky is not picked through it.
+        Press(new Vector2(20f, 400f));
+        app.Host.StepSeconds(0.6);
+        Assert.False(StackElement.HasStack);
+        Assert.False(pressed.BtnEnabled);
     }
 }
