@@ -59,8 +59,11 @@ public sealed class ConstellationPressed : Component
         if (SkySelectionManager.SelectionMode || StackElement.HasStack)
         {
             if (SkySelectionManager.HasSelection) SkySelectionManager.ClearSelection();
+            // A page or a menu over the sky takes the button with it rather than leaving it floating over them.
+            if (BtnEnabled && !(Popup?.IsShown ?? false)) HideInfoButton(false);
             return;
         }
+        if (BtnEnabled && MenuManager.CurrentMenuState != MenuState.SKY_VIEW) HideInfoButton(false);
         if (SkySelectionManager.HasSelection && MenuManager.CurrentMenuState == MenuState.SKY_VIEW)
         {
             constLabels ??= ConstellationManager.Instance?.ConstLabelDict;

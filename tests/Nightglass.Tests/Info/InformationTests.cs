@@ -172,6 +172,17 @@ public sealed class InformationTests : IDisposable
     }
 
     [Fact]
+    public void Opening_the_menu_takes_the_button_away()
+    {
+        Select(Figure("Orion"));
+        Assert.True(pressed.BtnEnabled);
+        MenuManager.Manager!.BTN_Main();
+        app.Host.StepSeconds(0.5);
+        Assert.NotEqual(MenuState.SKY_VIEW, MenuManager.CurrentMenuState);
+        Assert.False(pressed.BtnEnabled);
+    }
+
+    [Fact]
     public void The_button_hides_itself_after_a_while()
     {
         Select(Figure("Orion"));
