@@ -29,6 +29,8 @@ public static class FrameBench
         // Everything on: the horizon and night mode are off by default.
         host.Store.SetString(SettingsController.PPK_ShowHorizon, "TRUE");
         host.Store.SetString(SettingsController.PPK_EnableNightMode, "TRUE");
+        // A returning user: the first-run tutorial would cover the sky.
+        host.Store.SetInt(MenuManager.FirstRunKey, 0);
         Screen.Width = Width;
         Screen.Height = Height;
         host.World.Scenes.Load(new StartScene(new AppConfig { DeepCatalogue = deep }));

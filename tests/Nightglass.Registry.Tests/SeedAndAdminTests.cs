@@ -108,6 +108,25 @@ public class SeedAndAdminTests : IDisposable
         foreach (var store in stores) await store.DisposeAsync();
     }
 
+    [Theory]
+    [InlineData("2026-12-31T23:30:00Z", true)]
+    [InlineData("2027-01-01T13:59:00Z", true)]
+    [InlineData("2027-01-01T14:01:00Z", false)]
+    [InlineData("2027-02-01T05:00:00Z", false)]
+    public async Task The_months_coupon_holds_until_its_month_has_ended_in_every_time_zone(string when, bool discounted)
+    {
+        var clock = new ManualTimeProvider(DateTimeOffset.Parse("2026-12-01T00:00:00Z", CultureInfo.InvariantCulture));
+        await using var registry = await RegistryServer.StartAsync(new RegistryServerOptions { Urls = "http://127.0.0.1:0", SqlitePath = Path.Combine(directory, "coupon.db"), Clock = clock });
+        var (_, voucher) = await RegistryHttp.CallAsync(registry.BaseUrl, ("method", "getFacebookVoucher"));
+        string coupon = System.Text.Json.JsonDocument.Parse(voucher.GetProperty("result").GetString()!).RootElement.GetProperty("coupon_code").GetString()!;
+
+        clock.Now = DateTimeOffset.Parse(when, CultureInfo.InvariantCulture);
+        var (_, prices) = await RegistryHttp.CallAsync(registry.BaseUrl, ("method", "getPrices"), ("gift_type", "giftpack"), ("currency", "1"), ("coupon_code", coupon));
+
+        var result = prices.GetProperty("result");
+        Assert.Equal(discounted, result.GetProperty("price_to_pay").GetInt32() < result.GetProperty("price").GetInt32());
+    }
+
     [Fact]
     public async Task A_store_that_cannot_be_reached_is_reported_as_unavailable()
     {

@@ -22,7 +22,7 @@ public abstract class SqlRegistryStore : IRegistryStore
 
     protected abstract DbConnection CreateConnection();
 
-    /// <summary>Taken inside the migration's transaction, so that two services starting on one new database migrate one after the other.</summary>
+    /// <summary>Taken first in the migration's transaction, so that services starting together on one new database migrate it one after the other.</summary>
     protected virtual string? MigrationLock => null;
 
     /// <summary>Once, before the first migration step (file modes and the like).</summary>
@@ -49,9 +49,9 @@ public abstract class SqlRegistryStore : IRegistryStore
     {
         await using var connection = await OpenAsync(cancel);
         await PrepareAsync(connection, cancel);
-        await connection.ExecuteAsync(new CommandDefinition("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancellationToken: cancel));
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         if (MigrationLock is { } lockStatement) await connection.ExecuteAsync(new CommandDefinition(lockStatement, transaction: transaction, cancellationToken: cancel));
+        await connection.ExecuteAsync(new CommandDefinition("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: transaction, cancellationToken: cancel));
         int current = await connection.ExecuteScalarAsync<int?>(new CommandDefinition("SELECT MAX(version) FROM schema_version", transaction: transaction, cancellationToken: cancel)) ?? 0;
         for (int version = current + 1; version <= Schema.Steps.Count; version++)
         {

@@ -75,13 +75,9 @@ internal static partial class RegistryApi
         int? price = await registry.Store.FindPriceAsync(giftType!, currency, cancel);
         if (price == null) return (400, ReplyJson.Error("no price for this gift and currency"));
         int toPay = price.Value;
-        if (!string.IsNullOrEmpty(coupon) && coupon.Length <= CouponLengthLimit)
-        {
-            var now = registry.Clock.GetUtcNow();
-            // An unknown or expired coupon is no error: the buyer simply pays the list price.
-            if (await registry.Store.FindCouponDiscountAsync(coupon, now.Year, now.Month, cancel) is { } percentOff)
-                toPay = PriceList.Discounted(price.Value, percentOff);
-        }
+        // An unknown or expired coupon is no error: the buyer simply pays the list price.
+        if (!string.IsNullOrEmpty(coupon) && coupon.Length <= CouponLengthLimit && await CouponDiscountAsync(registry, coupon, cancel) is { } percentOff)
+            toPay = PriceList.Discounted(price.Value, percentOff);
         return (200, ReplyJson.Prices(price.Value, toPay));
     }
 
@@ -128,6 +124,22 @@ internal static partial class RegistryApi
             && DateOnly.TryParseExact($"{match.Groups[1].Value}-{int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture):00}-{int.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture):00}",
                 "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
     }
+
+    /// <summary>
+    /// The discount of a coupon valid now. A coupon is the month's in UTC, and stays valid until its month has ended
+    /// everywhere (14 hours later), since the app counts months on the device's own clock.
+    /// </summary>
+    static async Task<int?> CouponDiscountAsync(RegistryContext registry, string coupon, CancellationToken cancel)
+    {
+        var now = registry.Clock.GetUtcNow();
+        if (await registry.Store.FindCouponDiscountAsync(coupon, now.Year, now.Month, cancel) is { } percentOff) return percentOff;
+        var earlier = now - CouponGrace;
+        if (earlier.Month == now.Month) return null;
+        return await registry.Store.FindCouponDiscountAsync(coupon, earlier.Year, earlier.Month, cancel);
+    }
+
+    /// <summary>The largest offset of a time zone ahead of UTC.</summary>
+    static readonly TimeSpan CouponGrace = TimeSpan.FromHours(14);
 
     /// <summary>The coupon of the current month (UTC), made on the month's first request.</summary>
     public static Task<string> MonthlyCouponAsync(RegistryContext registry, CancellationToken cancel)

@@ -57,6 +57,7 @@ public static class RegistryEndpoints
         return false;
     }
 
+    /// <summary>Back to the defaults, for tests that point the client elsewhere.</summary>
     internal static void ResetForTests()
     {
         BaseUrl = DefaultBaseUrl;
