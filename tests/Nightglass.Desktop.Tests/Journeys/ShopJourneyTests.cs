@@ -139,6 +139,40 @@ public sealed class ShopJourneyTests : IDisposable
         Assert.Contains("Page loaded", output);
     }
 
+    [Fact]
+    public void The_observers_place_is_picked_by_name_on_the_my_place_page_and_kept()
+    {
+        string script = $"""
+            until TUTORIAL_SCREEN 60
+            wait 2
+            press BTN_CloseTutorial
+            until SKY_VIEW
+            wait 2
+            press BTN_Main
+            until MAIN_MENU
+            wait 1
+            press BTN_OpenSettings
+            wait 1.5
+            wheel -12
+            wait 0.8
+            press BTN_OpenMyPlace
+            wait 1.5
+            type Wien
+            wait 0.5
+            press BTN_City_0
+            wait 1
+            press BTN_ChooseLocation
+            wait 1.5
+            quit
+            """;
+        var (code, output) = Run(script);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        // Kept with the preferences, and the location service now runs with it: a computer's GPS is this choice.
+        string preferences = File.ReadAllText(Path.Combine(folder, "config", "nightglass", "preferences.json"));
+        Assert.Contains("\"NG_MY_PLACE\": \"48.20849,16.37208|Vienna, AT\"", preferences);
+        Assert.Contains("GPS Running", output);
+    }
+
     Picture Load(string name)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(Shot(name)), ColorComponents.RedGreenBlueAlpha);

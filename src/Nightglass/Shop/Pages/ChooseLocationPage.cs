@@ -22,6 +22,7 @@ public class ChooseLocationPage : StackPage
 
     public MapWidget Map { get; private set; } = null!;
     public KeyboardExposingInputField Search { get; private set; } = null!;
+    protected UiButton LocationButton { get; private set; } = null!;
     readonly List<(UiButton Button, UiText Label)> results = new();
     IReadOnlyList<City> found = [];
     RegisterText locationLabel = null!;
@@ -56,9 +57,9 @@ public class ChooseLocationPage : StackPage
         }
         chosen = UiKit.Text(UiKit.Row(content.Transform, "Chosen", 1335, 60, 60), "", 34, TextAnchor.MiddleCenter, UiPalette.Accent);
         var actions = UiKit.Row(content.Transform, "Actions", 1410, 120, 60);
-        var locate = UiKit.Button(UiKit.Node(actions.Transform, "BTN_UseCurrentLocation", new Vector2(0, 0.5f), new Vector2(470, 120), Vector2.Zero, new Vector2(0, 0.5f)),
+        LocationButton = UiKit.Button(UiKit.Node(actions.Transform, "BTN_UseCurrentLocation", new Vector2(0, 0.5f), new Vector2(470, 120), Vector2.Zero, new Vector2(0, 0.5f)),
             MapManager.GpsLabelKey, UseCurrentLocation, "BTN_UseCurrentLocation", UiPalette.PanelLight, 34);
-        locationLabel = locate.GameObject.GetComponentInChildren<RegisterText>()!;
+        locationLabel = LocationButton.GameObject.GetComponentInChildren<RegisterText>()!;
         UiKit.Button(UiKit.Node(actions.Transform, "BTN_ChooseLocation", new Vector2(1, 0.5f), new Vector2(470, 120), Vector2.Zero, new Vector2(1, 0.5f)),
             "chooseBestLocation_button_choose", Confirm, "BTN_ChooseLocation", null, 40);
         Map.MarkerAdded += marker => ShowChosen(marker.City?.DisplayName ?? Coordinates(marker.Latitude, marker.Longitude));

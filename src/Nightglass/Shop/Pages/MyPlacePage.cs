@@ -18,6 +18,8 @@ public sealed class MyPlacePage : ChooseLocationPage
     protected override void OnShown()
     {
         base.OnShown();
+        // On a computer this page is where the current location comes from.
+        LocationButton.GameObject.SetActive(false);
         Map.RemoveAllMarkers();
         if (Place.MyPlace.Current is { } mine)
         {
@@ -38,8 +40,6 @@ public sealed class MyPlacePage : ChooseLocationPage
     {
         while (Map.Markers.Count > 1) Map.RemoveMarkerAt(0);
     }
-
-    protected override void UseCurrentLocation() { }
 
     protected override void Confirm()
     {
