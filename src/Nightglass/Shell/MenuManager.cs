@@ -201,6 +201,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         WebsiteAddress = AppConfig.DefaultWebsite;
         ScreenViews.ResetForTests();
         UiFocus.Reset();
+        Common.Interface.Dropdown.ResetForTests();
     }
 
     public void SetCameFromKeepsake(bool value) => CameFromKeepsake = value;

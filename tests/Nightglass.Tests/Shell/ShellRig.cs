@@ -13,11 +13,11 @@ public sealed class ShellRig : IDisposable
     // The whole app asks the registry for a code of the right form; here the registry is out of reach at once.
     readonly IWebTransport transport = Web.Transport;
 
-    public ShellRig(bool firstRun = false)
+    public ShellRig(bool firstRun = false, int width = 1280, int height = 800)
     {
         Web.Transport = new OfflineTransport();
-        Screen.Width = 1280;
-        Screen.Height = 800;
+        Screen.Width = width;
+        Screen.Height = height;
         App = new AppHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0));
         if (!firstRun) Prefs.SetInt(MenuManager.FirstRunKey, 0);
         App.Host.World.Scenes.Load(new StartScene(new AppConfig()));
