@@ -182,6 +182,8 @@ public sealed class DesktopHost
 
     void ScreenshotTick()
     {
+        // No device input reaches a screenshot, but a script's input goes through the same path as in the window.
+        Input.Feed(noDeviceInput);
         ((ManualClock)clock!).Advance(ScreenshotFrameSeconds);
         world!.Frame(ScreenshotFrameSeconds);
         var outcome = screenshotWait.AfterFrame(app.IsReadyForScreenshot);
@@ -197,6 +199,8 @@ public sealed class DesktopHost
             game.Exit();
         }
     }
+
+    readonly InputFrame noDeviceInput = new() { MousePresent = false };
 
     void ScreenshotDraw()
     {
