@@ -1,6 +1,5 @@
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Shell;
 
 namespace Nightglass.Services;
 
@@ -9,7 +8,6 @@ public static class EngagementServices
 {
     public static void Create(AppConfig config)
     {
-        ScreenViews.Sink = ReportScreen;
         new GameObject("Analytics").AddComponentInactive(new AnalyticsManager
         {
             EnableAnalytics = AnalyticsManager.IsAllowed(config.Analytics),
@@ -26,13 +24,6 @@ public static class EngagementServices
             FeedbackAddress = config.FeedbackEmail,
         });
         ReviewCard.Create(review);
-    }
-
-    /// <summary>The shell's screen views by screen ID name ("Settings", "Nightsky"); a page's own name goes as it is.</summary>
-    internal static void ReportScreen(string screen)
-    {
-        if (Enum.TryParse<ScreenID>(screen, out var id) && Enum.IsDefined(id) && !int.TryParse(screen, out _)) AnalyticsLog.LogScreenChange(id, "");
-        else AnalyticsLog.LogScreenChange(screen, "");
     }
 
     /// <summary>Adds a component whose settings are in place before it wakes, then wakes the object.</summary>

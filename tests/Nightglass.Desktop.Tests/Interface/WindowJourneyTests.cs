@@ -82,6 +82,18 @@ public sealed class WindowJourneyTests : IDisposable
     }
 
     [Fact]
+    public void The_screenshot_host_plays_a_script_and_takes_its_picture_when_the_script_ends()
+    {
+        string script = Path.Combine(folder, "menu.txt");
+        File.WriteAllText(script, "until TUTORIAL_SCREEN 60\nkey Escape\nuntil SKY_VIEW\nwait 2.5\npress BTN_Main\nuntil MAIN_MENU\nwait 1.5\nquit\n");
+        var (code, _, error) = RunArgs("--screenshot", Shot("menu"), "--script", script);
+        Assert.True(code == 0, $"exit code {code}: {error}");
+        // The main menu's card covers the column's middle.
+        var picture = Load("menu");
+        Assert.True(Mean(picture, (900, 300, 1200, 600)) > 0.08f, "the main menu is in the picture");
+    }
+
+    [Fact]
     public void Help_lists_the_script_steps()
     {
         var (code, output, _) = RunArgs("--help");

@@ -177,9 +177,10 @@ public class AnalyticsTests
         using (log)
         {
             sink.Calls.Clear();
-            foreach (string view in new[] { "Settings", "Settings", "InfoConstel", "Ignore", "SETTINGS_MENU", "7", "Nightsky" })
-                EngagementServices.ReportScreen(view);
-            Assert.Equal(["screen SETTINGS", "screen CONSTELLATION_INFO", "screen SETTINGS_MENU", "screen 7", "screen NIGHTSKY"], sink.Calls);
+            Nightglass.Shell.ScreenViews.ResetForTests();
+            foreach (string view in new[] { "Settings", "Settings", "InfoConstel", "Ignore", "SETTINGS_MENU", "Nightsky" })
+                Nightglass.Shell.ScreenViews.Log(view);
+            Assert.Equal(["screen SETTINGS", "screen CONSTELLATION_INFO", "screen SETTINGS_MENU", "screen NIGHTSKY"], sink.Calls);
         }
     }
 }

@@ -117,6 +117,8 @@ public sealed class RegistryPages : Component
                 break;
             case MenuState.KEEPSAKE when left is MenuState.STAR_PAGE or MenuState.KEEPSAKE && StarPage.Element.IsShown:
                 if (keepsake.GetSavedStar(RegistrationCode.Normalise(menu.IFCodeRegistration.Text)) is { } star) KeepsakeAction(star);
+                // The question is a pop-up over the star page in the column; the sky beside it stays rather than going black.
+                StartRoutine(KeepSkyBeside());
                 break;
             case MenuState.STAR_PAGE:
                 if (StarPage.Details.DisplayedStar is { } shown) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(shown));
@@ -201,6 +203,12 @@ public sealed class RegistryPages : Component
         keepsake.SetCurrentStar(star);
         Sky.SkyManager.Instance?.SkyVisualUpdates?.SetPreviewStarName(star.Name);
         StarPage.ShareCard.Bind(star);
+    }
+
+    IEnumerator KeepSkyBeside()
+    {
+        yield return new WaitForSeconds(MenuManager.UiOnlyDelay + 0.05f);
+        if (MenuManager.CurrentMenuState == MenuState.KEEPSAKE) yield return MenuManager.SetScreenState(ScreenState.SKY_AND_UI);
     }
 
     IEnumerator ShareApp()
