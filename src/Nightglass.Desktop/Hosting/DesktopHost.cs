@@ -177,6 +177,8 @@ public sealed class DesktopHost
 
     void ScreenshotTick()
     {
+        // No device input reaches a screenshot, but a script's input goes through the same path as in the window.
+        Input.Feed(noDeviceInput);
         ((ManualClock)clock!).Advance(ScreenshotFrameSeconds);
         world!.Frame(ScreenshotFrameSeconds);
         var outcome = screenshotWait.AfterFrame(app.IsReadyForScreenshot);
@@ -192,6 +194,8 @@ public sealed class DesktopHost
             game.Exit();
         }
     }
+
+    readonly InputFrame noDeviceInput = new() { MousePresent = false };
 
     void ScreenshotDraw()
     {
