@@ -10,11 +10,13 @@ namespace Nightglass.Desktop.Rendering;
 /// Draws interface shapes. Triangles are uploaded to the device once per geometry version and placed with the shape's matrix; line
 /// ribbons are built in content units for one scale, so panning redraws both without touching a vertex.
 /// </summary>
-internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
+internal sealed class UiShapeDrawer(QuadBatch batch) : IDisposable
 {
+    readonly GraphicsDevice device = batch.Device;
+
     const float MaxMiter = 3f;
 
-    readonly BasicEffect effect = new(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
+    readonly BasicEffect effect = new(batch.Device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
     readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     // Buffers live as long as their geometry; an older version's are released when the next one is prepared.
     readonly ConditionalWeakTable<UiShapeGeometry, Prepared> prepared = new();
@@ -28,7 +30,8 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
         var cache = Prepare(geometry, pixelsPerUnit);
         if (cache.Fill == null && cache.Lines == null) return;
 
-        var tint = shape.DrawColor;
+        // The shape's colour, and the frame's colour filter that the batch applies to everything else.
+        var tint = shape.DrawColor * ProjectionMath.FromXna(batch.Tint);
         effect.World = ProjectionMath.ToXna(new Num.Matrix4x4(toScreen));
         effect.View = Xna.Matrix.Identity;
         effect.Projection = ProjectionMath.ToXna(ProjectionMath.ScreenPixels(width, height));
