@@ -7,7 +7,11 @@ using Nightglass.Bench;
 if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "menu") return MenuFrameBench.Run();
 if (args.Length > 0 && args[0] == "exit") return ExitBench.Run(args.Skip(1).ToArray());
+// "camera-frame": the default sky with and without a 1280×800 camera picture behind it.
+if (args.Length > 0 && args[0] == "camera-frame") return CameraFrameBench.Run(args.Skip(1).ToArray());
 // "registry [--clients N] [--seconds S]": the registry under concurrent loopback load, and the app's lookup latency.
 if (args.Length > 0 && args[0] == "registry") return RegistryBench.Run(args.Skip(1).ToArray());
+// "star-page [N]": a code from submit to the star page through the whole app, N stars not yet stored.
+if (args.Length > 0 && args[0] == "star-page") return StarPageBench.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
 return 0;

@@ -57,6 +57,7 @@ public sealed class SettingsPage : StackPage
         foreach (var (type, textId) in display) y = SwitchRow(list, type, textId, y);
         y = Subheader(list, "settings_subsection_02_device", y);
         foreach (var (type, textId) in device) y = SwitchRow(list, type, textId, y);
+        y = Services.AnalyticsSwitch.AddRow(list, y, RowHeight);
         y = Subheader(list, "settings_language", y);
         var row = UiKit.Row(list, "Language", y, RowHeight - 12, 20);
         Controller.languageDropDown = Dropdown.Create(row, ShellLayout.Instance!.Overlays.Transform, "BTN_Language");

@@ -283,6 +283,10 @@ public sealed class MenuAnimationHandler : Component
     IEnumerator TutorialRoutine(bool show)
     {
         if (TutorialPanel == null || Tutorial == null) yield break;
+        // A press during the splash's fade can leave the tutorial before it was shown: then there is nothing to show
+        // or to hide.
+        if (show && MenuManager.CurrentMenuState != MenuState.TUTORIAL_SCREEN) yield break;
+        if (!show && !TutorialPanel.GameObject.ActiveSelf) yield break;
         if (show) TutorialPanel.GameObject.SetActive(true);
         yield return StartRoutine(Tutorial.Show(show, 1f));
         if (!show) TutorialPanel.GameObject.SetActive(false);

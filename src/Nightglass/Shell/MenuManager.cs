@@ -179,11 +179,16 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     /// <summary>Applies a screen state after its delay: 0.25 s for <see cref="ScreenState.UI_ONLY"/>, a frame for the sky.</summary>
     public static IEnumerator SetScreenState(ScreenState state)
     {
+        // Only the latest request applies: a page left within its quarter second must not hide the sky afterwards.
+        long request = ++screenStateRequests;
         yield return new WaitForSeconds(state == ScreenState.UI_ONLY ? UiOnlyDelay : 0f);
+        if (request != screenStateRequests) yield break;
         CurrentScreenState = state;
         OnScreenStateChanged?.Invoke(state);
         World.Current?.MarkVisualChange();
     }
+
+    static long screenStateRequests;
 
     /// <summary>Starts the screen-state switch on <paramref name="runner"/>: the sky when true, the interface only when false.</summary>
     public static Routine EnableSoCamera(Component runner, bool enabled) =>
