@@ -75,6 +75,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         MenuButtons[1] = Layout.CentreButton.Rect;
         MenuButtons[2] = Layout.RightButton.Rect;
         Pages = ShellPages.Build(this, Layout);
+        Shop.Pages.ShopPages.Build(Layout, Shop.RegistryShopApi.Shared);
         var tutorial = Info.Tutorial.TutorialCardsManager.Create(Layout.Overlays.Transform, this);
         AnimHandle.Tutorial = tutorial.Animation;
         AnimHandle.TutorialPanel = tutorial.GetComponent<UiRect>();
