@@ -13,11 +13,16 @@ log=$(mktemp)
 Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 app=""
-cleanup() { [ -n "$app" ] && kill "$app" 2>/dev/null; sleep 0.5; kill "$xvfb" 2>/dev/null; rm -f "$log"; }
+config=""
+cleanup() { [ -n "$app" ] && kill "$app" 2>/dev/null; sleep 0.5; kill "$xvfb" 2>/dev/null; rm -rf "$log" "$config"; }
 trap cleanup EXIT
 export DISPLAY=$display
 sleep 1
-NIGHTGLASS_FRAME_STATS=1 XDG_CONFIG_HOME=$(mktemp -d) dotnet "$dll" --size 1280x800 "$@" >"$log" 2>&1 &
+# Fresh settings of a returning user: the sky itself, past the first-run tutorial.
+config=$(mktemp -d)
+mkdir -p "$config/nightglass"
+echo '{"ints":{"AppRunForFirstTime":0},"strings":{}}' >"$config/nightglass/preferences.json"
+DOTNET_PerfMapEnabled=${WINDOW_COST_PERF:+1} DOTNET_EnableWriteXorExecute=${WINDOW_COST_PERF:+0} NIGHTGLASS_FRAME_STATS=1 XDG_CONFIG_HOME=$config dotnet "$dll" --size 1280x800 "$@" >"$log" 2>&1 &
 app=$!
 sleep 12
 window=$(xdotool search --pid "$app" | tail -1 || true)
@@ -40,7 +45,9 @@ ticks=$(getconf CLK_TCK)
 cpu() { awk '{print $14 + $15}' "/proc/$app/stat"; }
 frames() { grep -o 'drawn [0-9]*' "$log" | tail -1 | awk '{print $2}'; }
 c0=$(cpu); f0=$(frames); t0=$(date +%s.%N)
-sleep "$seconds"
+# WINDOW_COST_PERF=FILE samples the process with perf meanwhile (the app then writes its JIT symbol map).
+if [ -n "${WINDOW_COST_PERF:-}" ]; then perf record -q -F 499 -g -p "$app" -o "$WINDOW_COST_PERF" -- sleep "$seconds" 2>/dev/null
+else sleep "$seconds"; fi
 c1=$(cpu); f1=$(frames); t1=$(date +%s.%N)
 rss=$(awk '/VmRSS/ {print $2}' "/proc/$app/status")
 awk -v c0="$c0" -v c1="$c1" -v f0="$f0" -v f1="$f1" -v t0="$t0" -v t1="$t1" -v hz="$ticks" -v rss="$rss" -v mode="$mode" 'BEGIN {

@@ -25,6 +25,8 @@ public static class ExitBench
             var store = new FilePreferenceStore(Path.Combine(folder, "preferences.json"));
             Prefs.Store = store;
             SeedSavedStars(count);
+            // A returning user: the first-run tutorial would stand between the start and the sky.
+            Prefs.SetInt(MenuManager.FirstRunKey, 0);
             host.World.Scenes.Load(new StartScene(new AppConfig()));
             for (int i = 0; i < 3600 && MenuManager.CurrentMenuState != MenuState.SKY_VIEW; i++) host.Step();
             if (MenuManager.CurrentMenuState != MenuState.SKY_VIEW)

@@ -1,9 +1,12 @@
+using System.Globalization;
+
 namespace Nightglass.Tools.LanguageMap;
 
 /// <summary>
 /// "NAME_Description" texts built from per-language sentence templates (<see cref="DescriptionTemplates"/>) and facts taken from
 /// d3-celestial: the part of the sky (from the label's declination), membership of the zodiac, the month in which the
-/// constellation stands highest at about 9 pm local time (from the label's right ascension), and the IAU abbreviation.
+/// constellation stands highest at about 9 pm local time (from the label's right ascension), and the IAU abbreviation;
+/// then its brightest star and its area with its rank by size (<see cref="ConstellationFacts"/>).
 /// </summary>
 public static class ConstellationDescriptions
 {
@@ -24,7 +27,7 @@ public static class ConstellationDescriptions
     static readonly int[] monthStartDays = { 0, 31, 59, 90, 120, 151, 181, 212, 243, 273, 304, 334 };
 
     public static void AddTo(MapTable table, IReadOnlyList<D3Constellation> d3, Dictionary<string, Dictionary<string, string>> names,
-        IReadOnlyDictionary<string, DescriptionTemplates> templates)
+        IReadOnlyDictionary<string, DescriptionTemplates> templates, IReadOnlyDictionary<string, ConstellationFact> measured)
     {
         var facts = d3.ToDictionary(c => c.Name, c => c, StringComparer.Ordinal);
         facts[ConstellationNames.Serpens] = Combine(d3.Where(c => c.Name.StartsWith("Serpens ", StringComparison.Ordinal)).ToList());
@@ -42,6 +45,11 @@ public static class ConstellationDescriptions
                 var sentences = new List<string> { place.Replace("{name}", names[subject][column.Code]) };
                 if (zodiac.Contains(subject)) sentences.Add(t.Zodiac);
                 sentences.Add(t.Culmination.Replace("{month}", t.Months[CulminationMonth(c.RaDegrees)]));
+                var fact = measured[c.Abbreviation];
+                sentences.Add(t.Brightest.Replace("{star}", fact.BrightestStar)
+                    .Replace("{magnitude}", fact.BrightestMagnitude.ToString("0.00", CultureInfo.InvariantCulture).Replace(".", t.Decimal)));
+                sentences.Add(t.Area.Replace("{area}", Math.Round(fact.AreaSquareDegrees).ToString("0", CultureInfo.InvariantCulture))
+                    .Replace("{rank}", fact.AreaRank.ToString(CultureInfo.InvariantCulture)));
                 sentences.Add(t.Abbreviation.Replace("{abbr}", c.Abbreviation));
                 table.Add(key + "_Description", column.Code, string.Join(t.Joiner, sentences));
             }

@@ -18,7 +18,9 @@ InterfaceTexts.AddTo(table, Path.Combine(data, "interface"));
 var names = ConstellationNames.Build(d3, Path.Combine(data, "constellations"));
 ConstellationNames.AddTo(table, d3, names);
 var templates = DescriptionTemplates.Load(Path.Combine(data, "descriptions.json"));
-ConstellationDescriptions.AddTo(table, d3, names, templates);
+var catalogue = Path.Combine(toolDir, "..", "..", "assets", "Catalogue");
+var facts = ConstellationFacts.Load(Path.Combine(args[0], "data"), Path.Combine(catalogue, "stars.csv"), d3);
+ConstellationDescriptions.AddTo(table, d3, names, templates, facts);
 LandmarkDescriptions.AddTo(table, Path.Combine(toolDir, "..", "..", "assets", "Catalogue", "landmarks.json"), names, templates);
 
 table.Validate();

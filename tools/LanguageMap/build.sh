@@ -13,5 +13,5 @@ if [ ! -f "$archive" ]; then
 fi
 echo "$sha512  $archive" | sha512sum --check --quiet
 rm -rf "$cache/package"
-tar -xzf "$archive" -C "$cache" package/data/constellations.json
+tar -xzf "$archive" -C "$cache" package/data/constellations.json package/data/constellations.bounds.json package/data/starnames.json
 dotnet run --project LanguageMap.csproj -- "$cache/package" "$@"

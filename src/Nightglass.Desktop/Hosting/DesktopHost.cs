@@ -22,7 +22,7 @@ public sealed class DesktopHost
 
     const double ScreenshotFrameSeconds = 1.0 / 60.0;
 
-    /// <summary>While idle the last frame is shown again this often, for windows uncovered or mapped after it was drawn.</summary>
+    /// <summary>While idle the frame is drawn again this often, for windows uncovered or mapped after it was drawn.</summary>
     const double RepresentSeconds = 0.5;
 
     readonly DesktopOptions options;
@@ -38,7 +38,7 @@ public sealed class DesktopHost
     long lastFrameTicks;
     /// <summary>Seconds at which the last world frame was due; the pacer counts the next interval from it.</summary>
     double scheduledSeconds;
-    long lastPresentTicks;
+    long lastDrawTicks;
     readonly ScreenshotWait screenshotWait = new(ScreenshotSettleFrames, ScreenshotMaxFrames);
     bool drawThisTick;
     volatile bool exitRequested;
@@ -155,7 +155,7 @@ public sealed class DesktopHost
         world!.Frame(delta);
         stats?.CountWorldFrame();
         drawThisTick = pacer.ShouldDraw(Transform.Version, world.VisualVersion, Input.Version != inputVersion, delta);
-        if (drawThisTick || (shown && Seconds(now - lastPresentTicks) >= RepresentSeconds)) return;
+        if (drawThisTick || (shown && Seconds(now - lastDrawTicks) >= RepresentSeconds)) return;
         world.EndOfFrame();
         game.SkipDraw();
     }
@@ -163,25 +163,22 @@ public sealed class DesktopHost
     static double Seconds(long ticks) => ticks / (double)TimeSpan.TicksPerSecond;
 
     /// <summary>
-    /// Draws the scene when it changed; otherwise shows the last frame again (now and then while idle), which costs
-    /// one copy and keeps the window right after it was uncovered or mapped late (nothing tells the loop when).
+    /// Draws the scene when it changed, and now and then while idle: the window keeps no copy of its last frame, and
+    /// one uncovered or mapped late needs it drawn again (nothing tells the loop when).
     /// </summary>
     void WindowDraw()
     {
-        if (drawThisTick || renderer!.FrameWidth != game!.BackBufferWidth || renderer.FrameHeight != game.BackBufferHeight)
-        {
-            renderer!.DrawFrame(world!, game!.BackBufferWidth, game.BackBufferHeight);
-            stats?.CountDraw();
-        }
+        renderer!.DrawToWindow(world!, game!.BackBufferWidth, game.BackBufferHeight);
+        stats?.CountDraw();
         drawThisTick = false;
-        renderer!.Present();
-        stats?.CountPresent();
-        lastPresentTicks = clock!.Ticks;
+        lastDrawTicks = clock!.Ticks;
         world!.EndOfFrame();
     }
 
     void ScreenshotTick()
     {
+        // No device input reaches a screenshot, but a script's input goes through the same path as in the window.
+        Input.Feed(noDeviceInput);
         ((ManualClock)clock!).Advance(ScreenshotFrameSeconds);
         world!.Frame(ScreenshotFrameSeconds);
         var outcome = screenshotWait.AfterFrame(app.IsReadyForScreenshot);
@@ -197,6 +194,8 @@ public sealed class DesktopHost
             game.Exit();
         }
     }
+
+    readonly InputFrame noDeviceInput = new() { MousePresent = false };
 
     void ScreenshotDraw()
     {

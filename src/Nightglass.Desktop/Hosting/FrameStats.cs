@@ -4,7 +4,7 @@ using Nightglass.Engine;
 namespace Nightglass.Desktop.Hosting;
 
 /// <summary>
-/// Counts world frames, drawn frames and presents, and with NIGHTGLASS_FRAME_STATS set logs them every few
+/// Counts world frames and drawn frames, and with NIGHTGLASS_FRAME_STATS set logs them every few
 /// seconds: the figures for measuring the window's cost per frame from outside.
 /// </summary>
 internal sealed class FrameStats(double intervalSeconds)
@@ -15,7 +15,6 @@ internal sealed class FrameStats(double intervalSeconds)
 
     public long WorldFrames { get; private set; }
     public long DrawnFrames { get; private set; }
-    public long Presents { get; private set; }
 
     /// <summary>Logging is on when the variable is set; its value, when a positive number, is the interval in seconds.</summary>
     public static FrameStats? FromEnvironment()
@@ -29,7 +28,6 @@ internal sealed class FrameStats(double intervalSeconds)
 
     public void CountWorldFrame() => WorldFrames++;
     public void CountDraw() => DrawnFrames++;
-    public void CountPresent() => Presents++;
 
     /// <summary>Logs the totals so far once an interval has passed since the last line.</summary>
     public void MaybeLog(double nowSeconds)
@@ -38,6 +36,6 @@ internal sealed class FrameStats(double intervalSeconds)
         if (nowSeconds - windowStart < intervalSeconds) return;
         windowStart = nowSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"frame stats: t={nowSeconds:F2} s, world {WorldFrames}, drawn {DrawnFrames}, presented {Presents}"));
+            $"frame stats: t={nowSeconds:F2} s, world {WorldFrames}, drawn {DrawnFrames}"));
     }
 }

@@ -41,6 +41,20 @@ public sealed class GraphicsSession : IDisposable
         return renderer.CaptureFrame();
     }
 
+    /// <summary>Draws a frame as the window does, straight into the back buffer, and reads the back buffer back.</summary>
+    public Texture RenderToWindow(World world, int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        renderer.DrawToWindow(world, width, height);
+        var device = game.GraphicsDevice;
+        int w = Math.Min(width, game.BackBufferWidth), h = Math.Min(height, game.BackBufferHeight);
+        var pixels = new byte[w * h * 4];
+        device.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), pixels, 0, pixels.Length);
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        return new Texture("window", w, h, pixels);
+    }
+
     public Texture RenderCamera(World world, Camera camera, int width, int height) => renderer.RenderCamera(world, camera, width, height);
 
     /// <summary>Characters of the text that the shipped fonts cannot show.</summary>
@@ -48,8 +62,8 @@ public sealed class GraphicsSession : IDisposable
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames: <paramref name="update"/> (for instance a headless host's Step), then a
-    /// full draw at the given size and its copy to the window, as the window shows a frame, waiting until the device
-    /// has finished both.
+    /// full draw at the given size into the window, as the window shows a frame, waiting until the device has
+    /// finished it.
     /// </summary>
     public FrameTimings Measure(Action update, World world, int frames, int width, int height)
     {
@@ -64,8 +78,7 @@ public sealed class GraphicsSession : IDisposable
             update();
             updates[i] = watch.Elapsed.TotalMilliseconds;
             watch.Restart();
-            renderer.DrawFrame(world, width, height);
-            renderer.Present();
+            renderer.DrawToWindow(world, width, height);
             renderer.Finish();
             draws[i] = watch.Elapsed.TotalMilliseconds;
         }

@@ -7,10 +7,9 @@ namespace Nightglass.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's world with the graphics device: the cameras in ascending depth, then the interface layer,
-/// into a frame target that is then copied to the window, so that an unchanged frame can be shown again without
-/// drawing it. The target has one sample a pixel: everything drawn is a soft texture, and lines are soft strips,
-/// so a multisampled frame would only multiply the fill cost of a software rasteriser. Also reads frames back
-/// for screen capture.
+/// straight into the window, or into a kept frame that is read back for pictures. One sample a pixel: everything
+/// drawn is a soft texture and lines are soft strips, so a multisampled frame would only multiply the fill cost
+/// of a software rasteriser.
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
@@ -61,15 +60,35 @@ internal sealed class DesktopRenderer : IDisposable
     public int FrameWidth => frame?.Width ?? 0;
     public int FrameHeight => frame?.Height ?? 0;
 
-    /// <summary>Draws every enabled camera (each at the frame's size, so its aspect follows the window) and the interface.</summary>
+    /// <summary>
+    /// Draws every enabled camera (each at the frame's size, so its aspect follows the window) and the interface into
+    /// the kept frame, for pictures of it (<see cref="CaptureFrame"/>). Colour filters are applied as it is read.
+    /// </summary>
     public void DrawFrame(World world, int width, int height)
     {
         EnsureFrame(width, height);
+        frameTint = Draw(world, frame, width, height);
+    }
+
+    /// <summary>
+    /// Draws the frame straight into the window's back buffer, the colour filters in one pass over it: a software
+    /// rasteriser would otherwise wait for an off-screen frame and then copy every pixel of it once more.
+    /// </summary>
+    public void DrawToWindow(World world, int width, int height)
+    {
+        var tint = Draw(world, null, width, height);
+        if (tint != Microsoft.Xna.Framework.Color.White) ApplyTint(tint, width, height);
+        LastDrawCalls = batch.DrawCalls;
+    }
+
+    /// <summary>Draws the cameras and the interface into <paramref name="target"/> (the back buffer when null); returns the frame's filter tint.</summary>
+    Microsoft.Xna.Framework.Color Draw(World world, RenderTarget2D? target, int width, int height)
+    {
         batch.DrawCalls = 0;
-        device.SetRenderTarget(frame);
+        device.SetRenderTarget(target);
         device.Viewport = new Viewport(0, 0, width, height);
         var cameras = ActiveCameras(world);
-        // The first camera usually fills the frame itself; clearing before it would only cost a pass over the samples.
+        // The first camera usually fills the frame itself; clearing before it would only cost a pass over the pixels.
         if (cameras.Count == 0 || cameras[0].ClearMode != CameraClearMode.SolidColor)
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
         if (cameras.Count > 0 && CameraBackdropPass.Wanted(cameras[0].ClearMode)) backdrop.Draw(width, height);
@@ -80,31 +99,19 @@ internal sealed class DesktopRenderer : IDisposable
             scene.Render(world, camera);
         }
         ui.Render(world, width, height);
-        // A filter tints everything of the frame, interface included, even while its camera is switched off. It is
-        // applied as the frame is copied to the window (or read back), which spares a blended pass over every pixel.
+        // A filter tints everything of the frame, interface included, even while its camera is switched off.
         var tint = Microsoft.Xna.Framework.Vector3.One;
         foreach (var filter in world.FindAll<ColorFilter>())
             if (filter.IsActiveAndEnabled) tint *= ProjectionMath.ToXna(filter.Color).ToVector3();
-        frameTint = new Microsoft.Xna.Framework.Color(tint);
-        device.SetRenderTarget(null);
+        if (target != null) device.SetRenderTarget(null);
         LastDrawCalls = batch.DrawCalls;
+        return new Microsoft.Xna.Framework.Color(tint);
     }
 
-    void ApplyFilter(ColorFilter filter, int width, int height)
+    void ApplyTint(Microsoft.Xna.Framework.Color tint, int width, int height)
     {
         presenter.Begin(SpriteSortMode.Immediate, multiply, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        presenter.Draw(white, new Rectangle(0, 0, width, height), ProjectionMath.ToXna(filter.Color));
-        presenter.End();
-    }
-
-    /// <summary>Copies the last drawn frame onto the window's back buffer, tinted by its colour filters.</summary>
-    public void Present()
-    {
-        if (frame == null) return;
-        var viewport = device.Viewport;
-        device.Clear(Microsoft.Xna.Framework.Color.Black);
-        presenter.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        presenter.Draw(frame, new Rectangle(0, 0, viewport.Width, viewport.Height), frameTint);
+        presenter.Draw(white, new Rectangle(0, 0, width, height), tint);
         presenter.End();
     }
 
@@ -143,7 +150,7 @@ internal sealed class DesktopRenderer : IDisposable
             device.Viewport = new Viewport(0, 0, width, height);
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
             scene.Render(world, camera);
-            if (ColorFilter.For(camera) is { } filter) ApplyFilter(filter, width, height);
+            if (ColorFilter.For(camera) is { } filter) ApplyTint(ProjectionMath.ToXna(filter.Color), width, height);
             device.SetRenderTarget(null);
             LastDrawCalls = batch.DrawCalls;
             return Read(target, camera.Name);

@@ -5,8 +5,18 @@ namespace Nightglass.Desktop.Rendering;
 /// <summary>The engine's screen capture served by the window's renderer.</summary>
 internal sealed class DesktopScreenCapture(DesktopRenderer renderer, Func<World?> world) : IScreenCapture
 {
-    public Texture CaptureFrame() => renderer.CaptureFrame();
+    /// <summary>
+    /// The window keeps no copy of what it shows; read after the frame has ended, the world is as it was drawn, so it
+    /// is drawn again into a picture.
+    /// </summary>
+    public Texture CaptureFrame()
+    {
+        renderer.DrawFrame(World(), Screen.Width, Screen.Height);
+        return renderer.CaptureFrame();
+    }
+
+    World World() => world() ?? throw new InvalidOperationException("no world is running");
 
     public Texture RenderCamera(Camera camera, int width, int height) =>
-        renderer.RenderCamera(world() ?? throw new InvalidOperationException("no world is running"), camera, width, height);
+        renderer.RenderCamera(World(), camera, width, height);
 }

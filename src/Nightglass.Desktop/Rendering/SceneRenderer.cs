@@ -15,6 +15,9 @@ namespace Nightglass.Desktop.Rendering;
 internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, FontLibrary fonts, MeshDrawer meshes, SoftLineTextures lineTextures)
 {
     readonly List<DrawItem> items = new();
+    Transform? lastParent;
+    Num.Matrix4x4 lastParentToWorld;
+    Num.Vector3 lastParentScale;
     readonly List<(Num.Vector3 Left, Num.Vector3 Right, float Along)> edges = new();
     readonly GlyphSink glyphs = new(batch);
 
@@ -26,15 +29,15 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         else
             device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
 
-        Collect(world, camera);
+        var frame = new CameraFrame(camera);
+        Collect(world, frame);
         var viewProjection = ProjectionMath.ToXna(ProjectionMath.ViewProjection(camera));
         batch.Begin(viewProjection);
-        var frame = new CameraFrame(camera);
         foreach (var item in items)
         {
             switch (item.Renderer)
             {
-                case SpriteRenderer sprite: DrawSprite(sprite, frame); break;
+                case SpriteRenderer sprite: DrawSprite(sprite, item.Center, item.HalfSize, frame); break;
                 case TextMesh text: DrawText(text, frame); break;
                 case PolylineRenderer line: DrawPolyline(line, camera); break;
                 case QuadRenderer quad: DrawQuad(quad); break;
@@ -48,8 +51,10 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         items.Clear();
     }
 
-    void Collect(World world, Camera camera)
+    /// <summary>The drawings to make, in order; sprites out of view are left out before sorting, most stars are.</summary>
+    void Collect(World world, CameraFrame frame)
     {
+        var camera = frame.Camera;
         items.Clear();
         int sequence = 0;
         foreach (var renderer in world.FindAll<Renderer>())
@@ -74,22 +79,36 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
             if (renderer is SpriteRenderer { Sprite: null }) continue;
             // An alpha that rounds to nothing changes no pixel but costs the whole fill.
             if (ProjectionMath.ToXna(renderer.Color).A == 0) continue;
+            Num.Vector3 center = default;
+            Num.Vector2 halfSize = default;
+            if (renderer is SpriteRenderer sprite)
+            {
+                var transform = sprite.Transform;
+                Num.Vector3 scale;
+                if (transform.Parent is { } parent)
+                {
+                    // Stars share a few holders: their frame is worked out once per pass, not once per star.
+                    if (parent != lastParent) (lastParent, lastParentToWorld, lastParentScale) = (parent, parent.LocalToWorld, parent.LossyScale);
+                    center = Num.Vector3.Transform(transform.LocalPosition, lastParentToWorld);
+                    scale = transform.LocalScale * lastParentScale;
+                }
+                else (center, scale) = (transform.LocalPosition, transform.LocalScale);
+                halfSize = new Num.Vector2(0.5f * sprite.Size * MathF.Abs(scale.X), 0.5f * sprite.Size * MathF.Abs(scale.Y));
+                if (!frame.MayContain(center, MathF.Max(halfSize.X, halfSize.Y))) continue;
+            }
             int textureKey = texture == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(texture);
-            items.Add(new DrawItem(renderer, renderer.SortingOrder, additive, textureKey, sequence));
+            items.Add(new DrawItem(renderer, renderer.SortingOrder, additive, textureKey, sequence, center, halfSize));
         }
+        lastParent = null;
         items.Sort();
     }
 
-    void DrawSprite(SpriteRenderer sprite, CameraFrame frame)
+    void DrawSprite(SpriteRenderer sprite, Num.Vector3 center, Num.Vector2 halfSize, CameraFrame frame)
     {
-        var center = sprite.Transform.Position;
-        var scale = sprite.Transform.LossyScale;
-        float halfX = 0.5f * sprite.Size * MathF.Abs(scale.X), halfY = 0.5f * sprite.Size * MathF.Abs(scale.Y);
-        if (!frame.MayContain(center, MathF.Max(halfX, halfY))) return;
         var (texture, box) = textures.GetVisible(sprite.Sprite);
         if (box.IsEmpty) return;
-        var right = frame.Right * halfX;
-        var up = frame.Up * halfY;
+        var right = frame.Right * halfSize.X;
+        var up = frame.Up * halfSize.Y;
         AddTrimmed(texture, box, sprite.Additive, ProjectionMath.ToXna(sprite.Color), center, right, up);
     }
 
@@ -177,7 +196,9 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     static VertexPCT Vertex(Num.Vector3 position, Microsoft.Xna.Framework.Color color, float u, float v) =>
         new(ProjectionMath.ToXna(position), color, new XnaVector2(u, v));
 
-    readonly record struct DrawItem(Renderer Renderer, int Order, bool Additive, int TextureKey, int Sequence) : IComparable<DrawItem>
+    /// <summary>One drawing in the pass; a sprite also carries its centre and half size, found while culling.</summary>
+    readonly record struct DrawItem(Renderer Renderer, int Order, bool Additive, int TextureKey, int Sequence, Num.Vector3 Center, Num.Vector2 HalfSize)
+        : IComparable<DrawItem>
     {
         public int CompareTo(DrawItem other)
         {

@@ -168,6 +168,33 @@ internal sealed class UiRenderer
         public TextBlock? Block;
     }
 
+    /// <summary>The text's lines at its current size and width, laid out again only when one of them changed.</summary>
+    TextLayout? Layout(UiText text, UiRect rect)
+    {
+        float fontSize = text.EffectiveFontSize;
+        if (fontSize <= 0 || text.Text.Length == 0) return null;
+        var m = rect.ToScreen;
+        float linePixels = fontSize * new Num.Vector2(m.M21, m.M22).Length();
+        if (linePixels < 1f) return null;
+        var font = fonts.ForPixelHeight(linePixels);
+        float unitsPerRasterPixel = fontSize / font.LineHeight;
+        var (min, max) = rect.LocalRect;
+        float? wrap = text.Wrap ? (max.X - min.X) / unitsPerRasterPixel : null;
+        var layout = text.RenderCache as TextLayout;
+        if (layout != null && layout.Text == text.Text && layout.FontSize == fontSize && layout.WrapPixels == wrap && layout.Font == font)
+        {
+            return layout;
+        }
+        layout ??= new TextLayout();
+        layout.Text = text.Text;
+        layout.FontSize = fontSize;
+        layout.WrapPixels = wrap;
+        layout.Font = font;
+        layout.Block = TextBlock.Create(font, text.Text, wrap);
+        text.RenderCache = layout;
+        return layout;
+    }
+
     void DrawText(UiText text, UiRect rect, Engine.Color drawColor)
     {
         float fontSize = text.EffectiveFontSize;
@@ -187,23 +214,7 @@ internal sealed class UiRenderer
         glyphs.AxisX = new Num.Vector3(axisX * unitsPerRasterPixel, 0);
         glyphs.AxisY = new Num.Vector3(-axisY * unitsPerRasterPixel, 0);
 
-        TextBlock? block = null;
-        if (text.Text.Length > 0)
-        {
-            float? wrap = text.Wrap ? (max.X - min.X) / unitsPerRasterPixel : null;
-            var layout = text.RenderCache as TextLayout;
-            if (layout == null || layout.Text != text.Text || layout.FontSize != fontSize || layout.WrapPixels != wrap || layout.Font != font)
-            {
-                layout ??= new TextLayout();
-                layout.Text = text.Text;
-                layout.FontSize = fontSize;
-                layout.WrapPixels = wrap;
-                layout.Font = font;
-                layout.Block = TextBlock.Create(font, text.Text, wrap);
-                text.RenderCache = layout;
-            }
-            block = layout.Block!;
-        }
+        var block = Layout(text, rect) is { } layout ? layout.Block : null;
         if (text.SelectionEnd > text.SelectionStart || text.CaretIndex >= 0) DrawCaretAndSelection(text, font, block, drawColor);
         block?.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(drawColor));
     }

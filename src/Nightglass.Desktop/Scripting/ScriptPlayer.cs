@@ -80,7 +80,8 @@ internal sealed class ScriptPlayer
     {
         foreach (var step in steps)
         {
-            Log.Info($"Script line {step.Line}: {step.Verb} {step.Rest}");
+            // Typed text may be a registration code; the log says how much was typed, not what.
+            Log.Info(step.Verb == "type" ? $"Script line {step.Line}: type ({step.Rest.Length} characters)" : $"Script line {step.Line}: {step.Verb} {step.Rest}");
             switch (step.Verb)
             {
                 case "press":

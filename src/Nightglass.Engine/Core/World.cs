@@ -16,6 +16,8 @@ public sealed class World : IDisposable
 
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();
+    readonly Dictionary<Type, (long Version, Array Components)> byType = new();
+    long componentsVersion;
     readonly List<Component> pendingStart = new();
     readonly List<Component> startBatch = new();
     readonly ComponentPhase updates = new("Update", static c => c.CallUpdate());
@@ -61,7 +63,17 @@ public sealed class World : IDisposable
 
     public GameObject? Find(string name) => objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
 
-    public IEnumerable<T> FindAll<T>() where T : class => components.OfType<T>().Where(c => !((Component)(object)c).IsDestroyed);
+    /// <summary>
+    /// Every live component of type <typeparamref name="T"/>, in creation order. The type's list is kept until a
+    /// component is added or removed: renderers and hosts ask several times a frame, over many thousand components.
+    /// </summary>
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        if (!byType.TryGetValue(typeof(T), out var entry) || entry.Version != componentsVersion)
+            byType[typeof(T)] = entry = (componentsVersion, components.OfType<T>().ToArray());
+        foreach (var c in (T[])entry.Components)
+            if (!((Component)(object)c).IsDestroyed) yield return c;
+    }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time: fixed steps due, Start, Update, tweens, routines, LateUpdate.</summary>
     public void Frame(double deltaSeconds)
@@ -134,6 +146,7 @@ public sealed class World : IDisposable
     internal void OnComponentAdded(Component component)
     {
         components.Add(component);
+        componentsVersion++;
         var steps = OverriddenSteps(component.GetType());
         if ((steps & Steps.Update) != 0) updates.Add(component);
         if ((steps & Steps.LateUpdate) != 0) lateUpdates.Add(component);
@@ -220,6 +233,7 @@ public sealed class World : IDisposable
         if (componentsDestroyed)
         {
             components.RemoveAll(static c => c.IsDestroyed);
+            componentsVersion++;
             componentsDestroyed = false;
         }
         if (objectsDestroyed)

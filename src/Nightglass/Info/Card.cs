@@ -22,8 +22,8 @@ public sealed class Card : Component
     public string PlainName { get; private set; } = "";
     public UiButton? Button { get; private set; }
 
-    public Color baseColor { get; set; } = new(0.09f, 0.13f, 0.24f, 0.95f);
-    public Color selectedColor { get; set; } = new(0.24f, 0.38f, 0.7f, 0.98f);
+    public Color baseColor { get; set; } = Common.Interface.UiPalette.PanelLight;
+    public Color selectedColor { get; set; } = Common.Interface.UiPalette.AccentDark;
 
     public string CelestialBodyName => CardCelestialBody switch
     {
@@ -45,7 +45,7 @@ public sealed class Card : Component
         var obj = InfoWidgets.Node(objectName, holder, out var rect);
         rect.Place(new Vector2(0f, 0.5f), Size);
         var card = obj.AddComponent<Card>();
-        card.frame = obj.AddComponent(new UiImage());
+        card.frame = obj.AddComponent(new UiImage()).Rounded(20);
         card.Button = obj.AddComponent<UiButton>();
         card.image = InfoWidgets.Image("Picture", obj.Transform, Color.White);
         card.image.PreserveAspect = true;

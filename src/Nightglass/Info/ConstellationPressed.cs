@@ -3,7 +3,6 @@ using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Selection;
-using Nightglass.Services;
 using Nightglass.Shell;
 using Nightglass.Sky;
 using Nightglass.Sky.Constellations;
@@ -60,8 +59,11 @@ public sealed class ConstellationPressed : Component
         if (SkySelectionManager.SelectionMode || StackElement.HasStack)
         {
             if (SkySelectionManager.HasSelection) SkySelectionManager.ClearSelection();
+            // A page or a menu over the sky takes the button with it rather than leaving it floating over them.
+            if (BtnEnabled && !(Popup?.IsShown ?? false)) HideInfoButton(false);
             return;
         }
+        if (BtnEnabled && MenuManager.CurrentMenuState != MenuState.SKY_VIEW) HideInfoButton(false);
         if (SkySelectionManager.HasSelection && MenuManager.CurrentMenuState == MenuState.SKY_VIEW)
         {
             constLabels ??= ConstellationManager.Instance?.ConstLabelDict;
@@ -191,29 +193,20 @@ public sealed class ConstellationPressed : Component
         CardManager?.SetMoreInfoDetails(selectedBodyName, HasSelectedConstellation && popupConstellation != null, HasSelectedLandmark && popupLandmark != null);
         HidePage(Popup);
         ShowPage(DetailsScreen);
-        AnalyticsLog.LogScreenChange(ScreenID.InfoConstel, "");
     }
 
     public void CloseDetails()
     {
-        bool wasOpen = StackElement.HasStack;
         HidePage(DetailsScreen);
         HidePage(Popup);
-        if (wasOpen && !StackElement.HasStack) AnalyticsLog.LogScreenChange(ScreenID.Nightsky, "");
     }
 
-    public static void ShowPage(StackElement? page)
-    {
-        if (page == null) return;
-        page.GameObject.SetActive(true);
-        page.Show();
-    }
+    public static void ShowPage(StackElement? page) => page?.Show();
 
+    /// <summary>Takes the page off the stack when it is on it; the stack hides it.</summary>
     public static void HidePage(StackElement? page)
     {
-        if (page == null || !page.GameObject.ActiveSelf) return;
-        page.Pop();
-        page.GameObject.SetActive(false);
+        if (page is { IsShown: true } && StackElement.STACK.Contains(page)) page.Pop();
     }
 
     void ShowButton(bool show)

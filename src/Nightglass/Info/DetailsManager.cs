@@ -71,7 +71,19 @@ public sealed class DetailsManager : Component
     public void ResetScrollPosition(int cardID)
     {
         int count = DetailsList.Count;
-        StripPosition = cardID <= 0 || count <= 2 ? 0f : Math.Clamp(cardID / (float)(count - 2), 0f, 1f);
+        MoveStrip(cardID <= 0 || count <= 2 ? 0f : cardID / (float)(count - 2));
+    }
+
+    /// <summary>The mouse wheel scrolls the strip one card a notch.</summary>
+    protected override void Update()
+    {
+        if (Input.ScrollDelta == 0f || DetailsList.Count <= 2) return;
+        MoveStrip(StripPosition - Input.ScrollDelta / (DetailsList.Count - 2));
+    }
+
+    void MoveStrip(float position)
+    {
+        StripPosition = Math.Clamp(position, 0f, 1f);
         if (CardStrip == null || Cards.Count == 0) return;
         float contentWidth = Cards.Max(c => c.Transform.LocalPosition.X) + Card.Size.X;
         float overflow = Math.Max(0f, contentWidth - StripViewWidth);

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Services;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Shell;
 using Nightglass.Sky;
 
@@ -38,12 +40,12 @@ public static class InfoPages
     {
         var area = InfoWidgets.Node("InfoButtonArea", root, out var areaRect);
         areaRect.Stretch();
-        var disc = InfoWidgets.Image("InfoButton", area.Transform, InfoWidgets.Accent, Disc());
+        var disc = InfoWidgets.Image("InfoButton", area.Transform, InfoWidgets.Accent, UiShapes.Disc());
         var panel = disc.Rect!;
         panel.Place(Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
         var button = disc.GameObject.AddComponent<UiButton>();
         button.Clicked += () => pressed.HideInfoButton(true);
-        var mark = InfoWidgets.Label("Mark", disc.Transform, 38f, TextAnchor.MiddleCenter, new Color(0.04f, 0.07f, 0.16f), TextAlignment.Center);
+        var mark = InfoWidgets.Label("Mark", disc.Transform, 34f, TextAnchor.MiddleCenter, InfoWidgets.OnAccent, TextAlignment.Center);
         mark.Rect!.Stretch();
         mark.Text = "i";
         var left = InfoWidgets.Label("LeftName", disc.Transform, 22f, TextAnchor.MiddleRight, InfoWidgets.Text, TextAlignment.Right);
@@ -63,20 +65,25 @@ public static class InfoPages
     {
         var page = InfoWidgets.Node(PopupTitle, root, out var pageRect);
         pageRect.Stretch();
-        var stack = page.AddComponent(new StackElement { SETitle = PopupTitle });
-        // The shade takes the pointer, so the sky under the popup stays still.
-        var shade = page.AddComponent(new UiImage());
-        shade.Color = new Color(0f, 0f, 0f, 0.35f);
+        var stack = page.AddComponent(new StackElement
+        {
+            SETitle = PopupTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
+        });
+        // The shade takes the pointer, so the sky under the popup stays still, and a click on it closes the popup.
+        var shade = InfoWidgets.Image("Shade", page.Transform, new Color(0f, 0f, 0f, 0.35f));
+        shade.Rect!.Stretch();
+        shade.GameObject.AddComponent<UiButton>().Clicked += pressed.CloseDetails;
 
-        var panel = InfoWidgets.Image("Panel", page.Transform, InfoWidgets.Panel);
+        var panel = InfoWidgets.Image("Panel", page.Transform, InfoWidgets.Panel).Rounded(28);
         panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 270f));
+        stack.StackScreenContent = panel.Rect;
         var title = InfoWidgets.Label("Title", panel.Transform, 34f, TextAnchor.UpperLeft, InfoWidgets.Text);
         title.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 50f), new Vector2(0f, -50f));
         var description = InfoWidgets.Label("Description", panel.Transform, 22f, TextAnchor.UpperLeft, InfoWidgets.Dim);
         description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 90f), new Vector2(0f, -130f));
         var (more, moreCaption) = InfoWidgets.Button("MoreInfo", panel.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(0f, 52f),
             InfoWidgets.Accent, "", 24f);
-        moreCaption.Color = new Color(0.04f, 0.07f, 0.16f);
+        moreCaption.Color = InfoWidgets.OnAccent;
         more.Clicked += pressed.OpenDetails;
         var (close, _) = InfoWidgets.Button("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(48f, 48f), new Vector2(-32f, -32f),
             new Color(1f, 1f, 1f, 0.12f), "×", 30f);
@@ -93,7 +100,10 @@ public static class InfoPages
     {
         var page = InfoWidgets.Node(DetailsTitle, root, out var pageRect);
         pageRect.Stretch();
-        var stack = page.AddComponent(new StackElement { SETitle = DetailsTitle });
+        var stack = page.AddComponent(new StackElement
+        {
+            SETitle = DetailsTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.FADE_IN_CENTRE, AnimationTime = 0.4f,
+        });
         var backdrop = page.AddComponent(new UiImage());
         backdrop.Color = new Color(0.02f, 0.03f, 0.08f, 1f);
         var background = InfoWidgets.Image("Background", page.Transform, new Color(1f, 1f, 1f, 0.55f));
@@ -111,8 +121,9 @@ public static class InfoPages
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         picture.Rect!.Place(new Vector2(0f, 1f), new Vector2(260f, 260f), new Vector2(180f, -250f));
-        var textPanel = InfoWidgets.Image("TextPanel", page.Transform, new Color(0.03f, 0.05f, 0.12f, 0.78f));
+        var textPanel = InfoWidgets.Image("TextPanel", page.Transform, new Color(0.03f, 0.05f, 0.12f, 0.78f)).Rounded(24);
         textPanel.Rect!.Place(new Vector2(0f, 1f), new Vector2(860f, 270f), new Vector2(770f, -250f));
+        stack.StackScreenContent = textPanel.Rect;
         var heading = InfoWidgets.Label("Heading", textPanel.Transform, 20f, TextAnchor.UpperLeft, InfoWidgets.Accent);
         heading.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(810f, 30f), new Vector2(0f, -28f));
         Localise(heading, "constellationInfo_detailedDescription");
@@ -147,7 +158,7 @@ public static class InfoPages
         link.Clicked += () =>
         {
             if (details.ShownID >= 0 && details.ShownID < details.Cards.Count && details.Cards[details.ShownID].CardCelestialBody is Landmark landmark)
-                ReviewLinks.OpenWebPage(landmark.Link);
+                SystemLink.OpenInBrowser(landmark.Link);
         };
         _ = linkCaption;
 
@@ -164,20 +175,5 @@ public static class InfoPages
         {
             if (!label.IsDestroyed) label.Text = Res.GetString(stringID);
         };
-    }
-
-    /// <summary>A soft-edged white disc for the round button.</summary>
-    static Texture Disc()
-    {
-        const int size = 64;
-        var texture = new Texture("InfoButtonDisc", size, size);
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f));
-            float alpha = Math.Clamp(size / 2f - d, 0f, 1f);
-            texture.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
-        }
-        return texture;
     }
 }

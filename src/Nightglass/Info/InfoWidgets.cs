@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightglass.Common.Interface;
 using Nightglass.Engine;
 
 namespace Nightglass.Info;
@@ -6,10 +7,12 @@ namespace Nightglass.Info;
 /// <summary>Small builders for the information pages' elements: rectangles with a picture, a text or a button.</summary>
 internal static class InfoWidgets
 {
-    public static readonly Color Panel = new(0.05f, 0.08f, 0.16f, 0.92f);
-    public static readonly Color Accent = new(0.45f, 0.68f, 1f);
-    public static readonly Color Text = new(0.93f, 0.95f, 1f);
-    public static readonly Color Dim = new(0.72f, 0.77f, 0.88f);
+    // The shell's palette, so that the information pages look like the rest of the app.
+    public static readonly Color Panel = UiPalette.Panel;
+    public static readonly Color Accent = UiPalette.Accent;
+    public static readonly Color Text = UiPalette.Text;
+    public static readonly Color Dim = UiPalette.TextDim;
+    public static readonly Color OnAccent = UiPalette.TextOnAccent;
 
     public static GameObject Node(string name, Transform parent, out UiRect rect)
     {
@@ -34,11 +37,19 @@ internal static class InfoWidgets
         return text;
     }
 
-    /// <summary>A filled rectangle that is pressed as a whole, with a centred caption.</summary>
+    /// <summary>Gives an image the shell's rounded corners.</summary>
+    public static UiImage Rounded(this UiImage image, int radius)
+    {
+        image.Texture = UiShapes.RoundedPanel(radius);
+        image.SliceBorder = new Vector4(radius + 1);
+        return image;
+    }
+
+    /// <summary>A filled rounded rectangle that is pressed as a whole, with a centred caption.</summary>
     public static (UiButton button, UiText caption) Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position,
         Color fill, string caption, float fontSize)
     {
-        var image = Image(name, parent, fill);
+        var image = Image(name, parent, fill).Rounded(Math.Min(24, (int)(size.Y / 2)));
         image.Rect!.Place(anchor, size, position);
         var button = image.GameObject.AddComponent<UiButton>();
         var text = Label("Caption", image.Transform, fontSize, TextAnchor.MiddleCenter, Text, TextAlignment.Center);

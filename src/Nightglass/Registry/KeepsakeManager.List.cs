@@ -48,8 +48,7 @@ public sealed partial class KeepsakeManager
     /// <summary>Rebuilds the cards from the store: after start, every archive or un-archive, and every lookup.</summary>
     public void DisplayLocalStars()
     {
-        if (StarHolder is { } holder)
-            foreach (var card in holder.Content.Children.ToList()) GameObject.Destroy(card.GameObject);
+        StarHolder?.Clear();
         savedStars.Clear();
         var current = CurrentStar;
         savedStars.AddRange(GetActiveLocalStars());
@@ -59,13 +58,13 @@ public sealed partial class KeepsakeManager
         {
             foreach (var star in savedStars)
             {
-                var card = template(list.Content, star);
-                card.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "Saved Star [{0} | {1}]", star.Code, star.Name);
+                string name = string.Format(CultureInfo.InvariantCulture, "Saved Star [{0} | {1}]", star.Code, star.Name);
+                var card = template(list.AddPage(name), star);
+                card.GameObject.Name = name;
                 card.GameObject.SetActive(true);
                 card.SetTitle(star.Name ?? "");
                 card.SetCode(star.Code ?? "");
             }
-            list.Relayout();
             list.GoToPage(0, animated: false);
         }
         ChooseDisplay();
@@ -91,7 +90,8 @@ public sealed partial class KeepsakeManager
 
     protected override void Update()
     {
-        if (MenuManager.CurrentMenuState == MenuState.SKY_VIEW
+        // The list opened from the main menu (the saved-stars state) follows its cards too: the sky beside the column shows them.
+        if (MenuManager.CurrentMenuState is MenuState.SKY_VIEW or MenuState.KEEPSAKE
             && (StackElement.CheckCurrentStackElement(StarOverviewTitle) || StackElement.CheckCurrentStackElement(StarDetailsTitle)))
             UpdateCurrentStar();
         if (ProgressLabel != null)

@@ -12,5 +12,6 @@ public static class RegistryScene
         new GameObject("RegistrationLookup").AddComponent(new RegistrationLookup { Source = new RegistryStarSource() });
         new GameObject("CodeManager").AddComponent<CodeManager>();
         new GameObject("Share").AddComponent<ShareManager>();
+        new GameObject("RegistryPages").AddComponent<Pages.RegistryPages>();
     }
 }

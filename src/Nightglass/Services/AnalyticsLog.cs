@@ -13,7 +13,8 @@ public static partial class AnalyticsLog
     public static bool STEnableAnalytics { get; internal set; }
 
     static AnalyticsManager? Manager => AnalyticsManager.Instance;
-    static bool Logging => Manager is { LogAnalytics: true };
+    /// <summary>Calls are written to the console unless a manager says otherwise.</summary>
+    static bool Logging => Manager?.LogAnalytics ?? true;
 
     /// <summary>The last screen reported, or "None" while nothing was.</summary>
     public static string previousScreen => Manager?.PreviousScreen ?? SCR_NONE;

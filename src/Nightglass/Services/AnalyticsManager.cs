@@ -16,7 +16,7 @@ public sealed class AnalyticsManager : SingletonBehaviour<AnalyticsManager>
     public bool EnableAnalytics { get; set; }
 
     /// <summary>Whether every call is also written to the debug log.</summary>
-    public bool LogAnalytics { get; set; }
+    public bool LogAnalytics { get; set; } = true;
 
     public IAnalyticsSink Sink { get; set; } = NullAnalyticsSink.Instance;
 

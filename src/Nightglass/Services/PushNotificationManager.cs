@@ -201,6 +201,7 @@ public sealed class PushNotificationManager : SingletonBehaviour<PushNotificatio
                 break;
             case UpdateSettingPath:
                 if (error == null) Log.Info("Settings has been set succesfully. Return code : " + status);
+                else if (deviceID == 0) Log.Info("Settings has not been set succesfully. Return code : " + status + " (the device is not registered yet)");
                 else Log.Warning("Settings has not been set succesfully. Return code : " + status + " (" + error + ")");
                 break;
         }

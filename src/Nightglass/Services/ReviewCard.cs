@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Shell;
@@ -9,14 +10,14 @@ namespace Nightglass.Services;
 public sealed class ReviewCard : Component
 {
     public const string Title = "ReviewCard";
-    static readonly Color panel = new(0.05f, 0.08f, 0.16f, 0.96f);
-    static readonly Color accent = new(0.45f, 0.68f, 1f);
-    static readonly Color text = new(0.93f, 0.95f, 1f);
+    static readonly Color panel = UiPalette.Panel;
+    static readonly Color accent = UiPalette.Accent;
+    static readonly Color text = UiPalette.Text;
 
     StackElement? page;
 
     public ReviewManager? Manager { get; set; }
-    public bool IsShown => page != null && page.GameObject.ActiveSelf;
+    public bool IsShown => page is { IsShown: true };
 
     /// <summary>Makes the card (hidden) on its own canvas above the other pages.</summary>
     public static ReviewCard Create(ReviewManager manager)
@@ -34,12 +35,13 @@ public sealed class ReviewCard : Component
     {
         var pageObj = Child("Page", Transform, out var pageRect);
         pageRect.Stretch();
-        page = pageObj.AddComponent(new StackElement { SETitle = Title });
+        page = pageObj.AddComponent(new StackElement { SETitle = Title, StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f });
         pageObj.AddComponent(new UiImage()).Color = new Color(0f, 0f, 0f, 0.45f);
 
         var box = Child("Panel", pageObj.Transform, out var boxRect);
         boxRect.Place(new Vector2(0.5f, 0.5f), new Vector2(560f, 400f));
-        box.AddComponent(new UiImage()).Color = panel;
+        UiKit.Panel(boxRect, panel, 28);
+        page.StackScreenContent = boxRect;
         Label(box.Transform, "reviewNUVPopup_header", 34f, new Vector2(500f, 50f), new Vector2(0f, 150f));
         Label(box.Transform, "reviewNUVPopup_description", 22f, new Vector2(500f, 80f), new Vector2(0f, 80f));
         Choice(box.Transform, "reviewNUVPopup_button_giveReview", new Vector2(0f, -10f), true, () => Manager?.Rate());
@@ -51,22 +53,20 @@ public sealed class ReviewCard : Component
     public void Show()
     {
         if (page == null || IsShown) return;
-        page.GameObject.SetActive(true);
         page.Show();
     }
 
     public void Hide()
     {
-        if (page == null || !IsShown) return;
+        if (page == null || !IsShown || !StackElement.STACK.Contains(page)) return;
         page.Pop();
-        page.GameObject.SetActive(false);
     }
 
     void Choice(Transform parent, string stringID, Vector2 position, bool main, Action chosen)
     {
         var obj = Child(stringID, parent, out var rect);
         rect.Place(new Vector2(0.5f, 0.5f), new Vector2(360f, 54f), position);
-        obj.AddComponent(new UiImage()).Color = main ? accent : new Color(1f, 1f, 1f, 0.12f);
+        UiKit.Panel(rect, main ? accent : new Color(1f, 1f, 1f, 0.12f), 24);
         obj.AddComponent<UiButton>().Clicked += () =>
         {
             Hide();
@@ -74,7 +74,7 @@ public sealed class ReviewCard : Component
         };
         var caption = Label(obj.Transform, stringID, 22f, Vector2.Zero, Vector2.Zero);
         caption.Rect!.Stretch(4f);
-        if (main) caption.Color = new Color(0.04f, 0.07f, 0.16f);
+        if (main) caption.Color = UiPalette.TextOnAccent;
     }
 
     static UiText Label(Transform parent, string stringID, float size, Vector2 box, Vector2 position)

@@ -3,6 +3,8 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Services.SystemLinks;
+using Nightglass.Shell;
 
 namespace Nightglass.Services;
 
@@ -37,8 +39,10 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     /// <summary>Where feedback mail goes (a setting).</summary>
     public string FeedbackAddress { get; set; } = "";
 
-    /// <summary>Whether the order web view is on screen; the shop's web view sets this.</summary>
-    public static Func<bool> IsWebViewShown { get; set; } = () => false;
+    /// <summary>Whether the order web view is on screen; tests put their own here.</summary>
+    public static Func<bool> IsWebViewShown { get; set; } = DefaultWebViewShown;
+
+    static bool DefaultWebViewShown() => Shop.WebViewManager.Webview is { WebviewDisplayed: true };
 
     /// <summary>Opens the review card (the page stack's review child); the card's buttons call back here.</summary>
     public Action? ShowReviewCard { get; set; }
@@ -126,6 +130,9 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     IEnumerator PopupReviewPanel(float wait)
     {
         AlreadyPopup = true;
+        // Not over the splash or the first run's tutorial: the wait starts once the app is in use.
+        yield return new WaitWhile(() => MenuManager.CurrentMenuState is MenuState.VOID or MenuState.SPLASH_SCREEN or MenuState.TUTORIAL_SCREEN
+                                         && MenuManager.Manager != null);
         yield return new WaitForSeconds(wait < 0 ? PopupWaitTime : wait);
         if (IsWebViewShown())
         {
@@ -193,15 +200,14 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     public void Rate()
     {
         if (string.IsNullOrEmpty(StorePage)) Log.Warning("Unable to open URL, invalid OS");
-        else ReviewLinks.OpenWebPage(StorePage);
+        else SystemLink.OpenInBrowser(StorePage);
         Done();
     }
 
     public void Mail()
     {
-        string subject = Escape(MailSubject);
-        string body = Escape("\n\n" + GetMailBodyDefaults());
-        ReviewLinks.OpenMail($"mailto:{FeedbackAddress}?subject={subject}&body={body}");
+        // The link escapes subject and body with %20 for spaces, never "+", which mail programs would show as is.
+        SystemLink.OpenMail(FeedbackAddress, MailSubject, "\n\n" + GetMailBodyDefaults());
         Done();
     }
 
@@ -217,8 +223,6 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
 
     public void DisableReviewPanel() => ReviewButtonsEnabled = false;
 
-    static string Escape(string text) => Uri.EscapeDataString(text).Replace("+", "%20");
-
     public static string GetMailBodyDefaults()
     {
         string system = PlatformIsAndroid ? "Android version: " : PlatformIsiOS ? "iOS version: " : "System version: ";
@@ -230,4 +234,6 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     static string AppVersion =>
         typeof(ReviewManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(ReviewManager).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    internal static void ResetForTests() => IsWebViewShown = DefaultWebViewShown;
 }

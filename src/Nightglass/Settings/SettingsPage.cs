@@ -57,12 +57,31 @@ public sealed class SettingsPage : StackPage
         foreach (var (type, textId) in display) y = SwitchRow(list, type, textId, y);
         y = Subheader(list, "settings_subsection_02_device", y);
         foreach (var (type, textId) in device) y = SwitchRow(list, type, textId, y);
+        y = Services.AnalyticsSwitch.AddRow(list, y, RowHeight);
         y = Subheader(list, "settings_language", y);
         var row = UiKit.Row(list, "Language", y, RowHeight - 12, 20);
         Controller.languageDropDown = Dropdown.Create(row, ShellLayout.Instance!.Overlays.Transform, "BTN_Language");
         y += RowHeight + 20;
+        var version = UiKit.Row(list, "LabelApplicationVersion", y, 70, 20);
+        var label = UiKit.Text(version, "", 36, TextAnchor.MiddleLeft, UiPalette.TextDim);
+        VersionLabel = label;
+        ShowVersion();
+        I18n.Res.LanguageChanged += ShowVersion;
+        y += 90;
         List.ContentHeight = y;
     }
+
+    UiText? VersionLabel;
+
+    /// <summary>"Version 1.0.0" in the interface language, after every language change.</summary>
+    void ShowVersion()
+    {
+        if (VersionLabel == null || VersionLabel.IsDestroyed) return;
+        var version = typeof(SettingsPage).Assembly.GetName().Version;
+        VersionLabel.Text = $"{I18n.Res.GetString("about_label_version")} {version?.ToString(3) ?? "1.0.0"}";
+    }
+
+    protected override void OnDestroyPage() => I18n.Res.LanguageChanged -= ShowVersion;
 
     static float Subheader(Transform list, string textId, float y)
     {

@@ -39,8 +39,35 @@ public sealed class MenuAnimationHandler : Component
     public UiRect? TutorialPanel { get; set; }
     public FadeMaterial StartBackground { get; private set; } = null!;
 
-    /// <summary>The keyboard's height over the panel; a computer shows no on-screen keyboard, so it stays 0.</summary>
-    public int KeyboardHeight => 0;
+    /// <summary>The on-screen keyboard's height; a computer shows none, so the register panel never moves for it.</summary>
+    public int GetKeyboardHeight() => 0;
+
+    /// <summary>Raises the register panel over an on-screen keyboard or lowers it again; with no keyboard it stays at rest.</summary>
+    public void ToogleRegistrationContainerPosition(bool raised) => alreadyAdjusted = raised && GetKeyboardHeight() > 0;
+
+    bool alreadyAdjusted;
+
+    /// <summary>Whether the field holds a code of the registry's form: three letters and six digits.</summary>
+    public bool IsCodeValid()
+    {
+        string code = Register.Field.Text.Trim();
+        return code.Length == 9 && code.Take(3).All(char.IsAsciiLetter) && code.Skip(3).All(char.IsAsciiDigit);
+    }
+
+    /// <summary>The saved-stars buttons and the star-saved pop-up belong to the registered-stars pages, which install them.</summary>
+    public static Action<Registry.SavedStar?>? StarSavedPopup { get; set; }
+    public static Action<Registry.SavedStar?, bool>? KeepsakeButtons { get; set; }
+    public static Action<Registry.SavedStar?>? KeepsakeButtonsAction { get; set; }
+
+    public void ShowStarSavedPopup(Registry.SavedStar? star)
+    {
+        layout.LeftButton.SetIcon(4);
+        StarSavedPopup?.Invoke(star);
+    }
+
+    public void SetKeepsakeButtons(Registry.SavedStar? star, bool starPageOnly) => KeepsakeButtons?.Invoke(star, starPageOnly);
+
+    public void ChooseKeepsakeButtonsAction(Registry.SavedStar? star) => KeepsakeButtonsAction?.Invoke(star);
 
     internal void Init(MenuManager owner, ShellLayout shell)
     {
@@ -70,6 +97,7 @@ public sealed class MenuAnimationHandler : Component
             ("menu_share_button_shareSnapshot", "BTN_ShareSnapshot", IconShape.Share, ShareStub("snapshot")),
             ("menu_share_button_shareStar", "BTN_ShareStar", IconShape.Star, ShareStub("star")));
         Splash = SplashShower.Create(layout.Overlays.Transform);
+        Register.Field.ValueChanged += _ => ParseAndFormatInput();
 
         layout.LeftButton.Transform.LocalScale = layout.CentreButton.Transform.LocalScale = layout.RightButton.Transform.LocalScale = new Vector3(0, 0, 1);
         foreach (var b in new[] { layout.LeftButton, layout.CentreButton, layout.RightButton }) b.Button.Interactable = false;
@@ -225,6 +253,8 @@ public sealed class MenuAnimationHandler : Component
         Register.Field.DeactivateInputField();
     }
 
+    bool splashGone;
+
     IEnumerator SplashRoutine(bool show)
     {
         if (show)
@@ -232,6 +262,8 @@ public sealed class MenuAnimationHandler : Component
             yield return new WaitForSeconds(1.2f);
             yield break;
         }
+        if (splashGone) yield break;
+        splashGone = true;
         yield return Splash.Hide();
     }
 
@@ -251,6 +283,10 @@ public sealed class MenuAnimationHandler : Component
     IEnumerator TutorialRoutine(bool show)
     {
         if (TutorialPanel == null || Tutorial == null) yield break;
+        // A press during the splash's fade can leave the tutorial before it was shown: then there is nothing to show
+        // or to hide.
+        if (show && MenuManager.CurrentMenuState != MenuState.TUTORIAL_SCREEN) yield break;
+        if (!show && !TutorialPanel.GameObject.ActiveSelf) yield break;
         if (show) TutorialPanel.GameObject.SetActive(true);
         yield return StartRoutine(Tutorial.Show(show, 1f));
         if (!show) TutorialPanel.GameObject.SetActive(false);
@@ -355,9 +391,8 @@ public sealed class MenuAnimationHandler : Component
     /// <summary>Shows the submit icon on the right button when the field holds a code of the right form.</summary>
     public void ParseAndFormatInput()
     {
-        string code = Register.Field.Text.Trim();
-        bool valid = code.Length == 9 && code.Take(3).All(char.IsAsciiLetter) && code.Skip(3).All(char.IsAsciiDigit);
-        if (valid) CurrentCode = code;
+        bool valid = IsCodeValid();
+        if (valid) CurrentCode = Register.Field.Text.Trim();
         if (menuState is MenuState.REGISTER or MenuState.STAR_NOT_FOUND) layout.RightButton.SetIcon(valid ? 2 : 0);
     }
 

@@ -20,6 +20,8 @@ public sealed partial class MenuManager
                 StartRoutine(ShowMainMenu());
                 break;
             case MenuState.MAIN_MENU:
+                // Pages opened from the menu (settings) close with it.
+                if (StackElement.HasStack) StackElement.PopAllElements();
                 StartRoutine(ShowSky());
                 break;
         }

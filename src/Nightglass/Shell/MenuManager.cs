@@ -59,7 +59,12 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     public static Action<string>? OpenUrl { get; set; }
 
     /// <summary>The registry's public website (from the configuration).</summary>
-    public static string WebsiteAddress { get; set; } = AppConfig.DefaultWebsite;
+    /// <summary>The registry's website; empty means the registry's own pages.</summary>
+    public static string WebsiteAddress
+    {
+        get => field.Length > 0 ? field : Registry.Api.RegistryEndpoints.WebSiteUrl;
+        set => field = value ?? "";
+    } = "";
 
     protected override void OnSingletonAwake()
     {
@@ -179,11 +184,16 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     /// <summary>Applies a screen state after its delay: 0.25 s for <see cref="ScreenState.UI_ONLY"/>, a frame for the sky.</summary>
     public static IEnumerator SetScreenState(ScreenState state)
     {
+        // Only the latest request applies: a page left within its quarter second must not hide the sky afterwards.
+        long request = ++screenStateRequests;
         yield return new WaitForSeconds(state == ScreenState.UI_ONLY ? UiOnlyDelay : 0f);
+        if (request != screenStateRequests) yield break;
         CurrentScreenState = state;
         OnScreenStateChanged?.Invoke(state);
         World.Current?.MarkVisualChange();
     }
+
+    static long screenStateRequests;
 
     /// <summary>Starts the screen-state switch on <paramref name="runner"/>: the sky when true, the interface only when false.</summary>
     public static Routine EnableSoCamera(Component runner, bool enabled) =>
@@ -198,9 +208,10 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         OnScreenStateChanged = null;
         RegistrationLookup = null;
         OpenUrl = null;
-        WebsiteAddress = AppConfig.DefaultWebsite;
+        WebsiteAddress = "";
         ScreenViews.ResetForTests();
         UiFocus.Reset();
+        Common.Interface.Dropdown.ResetForTests();
     }
 
     public void SetCameFromKeepsake(bool value) => CameFromKeepsake = value;

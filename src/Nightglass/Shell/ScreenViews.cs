@@ -7,8 +7,14 @@ public static class ScreenViews
 {
     static string? last;
 
-    /// <summary>Where views go; the analytics service replaces the log line.</summary>
-    public static Action<string> Sink { get; set; } = screen => Engine.Log.Info("Screen view: " + screen);
+    /// <summary>Where views go: the analytics screen log, by screen ID where the name is one.</summary>
+    public static Action<string> Sink { get; set; } = ToAnalytics;
+
+    static void ToAnalytics(string screen)
+    {
+        if (Enum.TryParse<Services.ScreenID>(screen, ignoreCase: false, out var id)) Services.AnalyticsLog.LogScreenChange(id, "");
+        else Services.AnalyticsLog.LogScreenChange(screen, "");
+    }
 
     public static string? Last => last;
 
@@ -22,6 +28,6 @@ public static class ScreenViews
     internal static void ResetForTests()
     {
         last = null;
-        Sink = screen => Engine.Log.Info("Screen view: " + screen);
+        Sink = ToAnalytics;
     }
 }

@@ -14,7 +14,10 @@ public sealed class ShellKeyboard : Component
 
     protected override void Update()
     {
-        UiFocus.Scope = StackElement.CurrentScreen is { IsShown: true } page ? page.Transform : MenuManager.Manager?.Layout.Column.Transform;
+        var menu = MenuManager.Manager;
+        UiFocus.Scope = StackElement.CurrentScreen is { IsShown: true } page ? page.Transform
+            : MenuManager.CurrentMenuState == MenuState.TUTORIAL_SCREEN ? menu?.AnimHandle.TutorialPanel?.Transform
+            : menu?.Layout.Column.Transform;
         UiFocus.Validate();
         if (Input.GetKeyDown(Key.F11)) ToggleFullScreen?.Invoke();
         if (Dropdown.AnyOpen) return;

@@ -13,8 +13,8 @@ public sealed class ShellPages
     public const string NoCodePopupTitle = "NoCodePopup";
     public const string StarNotFoundTitle = "StarNotFound";
 
-    public StackPage StarPage { get; private set; } = null!;
-    public StackPage Keepsake { get; private set; } = null!;
+    public StackPage StarPage { get; internal set; } = null!;
+    public StackPage Keepsake { get; internal set; } = null!;
     public StackPage Gifts { get; private set; } = null!;
     public StackPage Information { get; private set; } = null!;
     public SettingsPage Settings { get; private set; } = null!;

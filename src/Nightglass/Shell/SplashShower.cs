@@ -87,7 +87,8 @@ public sealed class SplashShower : Component
         FadeMaterial.On(PN_Splash_Logo.GameObject).Fade(1f, 0f, 1f, Ease.InBack);
         Tween.MoveLocalY(PN_Splash_Labels.GameObject, PN_Splash_Labels.Transform.LocalPosition.Y + 60, 2.25f).SetEase(Ease.InOutBack);
         FadeMaterial.On(PN_Splash_Labels.GameObject).Fade(1f, 0f, 1f, Ease.InBack);
-        SplashBackground.Fade(1f, 0f, 1.2f, Ease.InOutSine);
+        // The background goes at once: the sky is ready under it, and only the logo and the name fade over it.
+        SplashBackground.SetOpacity(0f);
         SplashBackground.GetComponent<UiGroup>()!.BlocksPointer = false;
         yield return new WaitForSeconds(1.5f);
         GameObject.SetActive(false);

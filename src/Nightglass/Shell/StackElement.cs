@@ -149,18 +149,18 @@ public sealed class StackElement : Component
     {
         static string B(bool v) => v ? "true" : "false";
         var set = I18n.LanguageManager.SetUserProperty;
-        set("PRP_AR", B(SettingsController.IsEnableARControls));
-        set("PRP_CAMERA", B(SettingsController.IsEnableCamera));
-        set("PRP_GPS", B(SettingsController.IsEnableGPS));
-        set("PRP_NIGHT", B(SettingsController.IsEnableNightMode));
-        set("PRP_PUSH", B(SettingsController.IsEnablePushNotifications));
-        set("PRP_CONSTEL_IMAGES", B(SettingsController.IsShowConstellationImages));
-        set("PRP_CONSTEL_LINES", B(SettingsController.IsShowConstellationLines));
-        set("PRP_HORIZON", B(SettingsController.IsShowHorizon));
-        set("PRP_LANDMARKS", B(SettingsController.IsShowLandmarks));
-        set("PRP_MOON", B(SettingsController.IsShowMoon));
-        set("PRP_PLANETS", B(SettingsController.IsShowPlanets));
-        set("PRP_STARS", B(SettingsController.IsShowStars));
+        set(Services.AnalyticsLog.PRP_AR, B(SettingsController.IsEnableARControls));
+        set(Services.AnalyticsLog.PRP_CAMERA, B(SettingsController.IsEnableCamera));
+        set(Services.AnalyticsLog.PRP_GPS, B(SettingsController.IsEnableGPS));
+        set(Services.AnalyticsLog.PRP_NIGHT, B(SettingsController.IsEnableNightMode));
+        set(Services.AnalyticsLog.PRP_PUSH, B(SettingsController.IsEnablePushNotifications));
+        set(Services.AnalyticsLog.PRP_CONSTEL_IMAGES, B(SettingsController.IsShowConstellationImages));
+        set(Services.AnalyticsLog.PRP_CONSTEL_LINES, B(SettingsController.IsShowConstellationLines));
+        set(Services.AnalyticsLog.PRP_HORIZON, B(SettingsController.IsShowHorizon));
+        set(Services.AnalyticsLog.PRP_LANDMARKS, B(SettingsController.IsShowLandmarks));
+        set(Services.AnalyticsLog.PRP_MOON, B(SettingsController.IsShowMoon));
+        set(Services.AnalyticsLog.PRP_PLANETS, B(SettingsController.IsShowPlanets));
+        set(Services.AnalyticsLog.PRP_STARS, B(SettingsController.IsShowStars));
         I18n.LanguageManager.SetLanguageUserProperty(true);
     }
 

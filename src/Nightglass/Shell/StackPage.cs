@@ -79,7 +79,18 @@ public abstract class StackPage : Component
                 UiKit.Label(UiKit.Row(Content.Transform, "Header", 50, 120, 50), HeaderId, 56).BestFit(30);
         }
         Element.StackScreenContent = Content;
-        Element.ShownChanged += shown => { if (shown) OnShown(); else OnHidden(); };
+        Element.ShownChanged += shown =>
+        {
+            if (!shown)
+            {
+                OnHidden();
+                return;
+            }
+            OnShown();
+            // A page with one text field is there to be typed into.
+            var fields = Root.GameObject.GetComponentsInChildren<KeyboardExposingInputField>().ToList();
+            if (fields.Count == 1) fields[0].Select();
+        };
         BuildContent(Content);
         root.GameObject.SetActive(false);
     }
@@ -91,4 +102,8 @@ public abstract class StackPage : Component
     protected virtual void OnShown() { }
 
     protected virtual void OnHidden() { }
+
+    protected virtual void OnDestroyPage() { }
+
+    protected override void OnDestroy() => OnDestroyPage();
 }

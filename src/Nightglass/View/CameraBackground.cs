@@ -1,5 +1,6 @@
 using System.Collections;
 using Nightglass.Engine;
+using Nightglass.Services.Share;
 using Nightglass.Settings;
 using Nightglass.Sky;
 
@@ -41,6 +42,8 @@ public sealed class CameraBackground : Component
 
     protected override void Start()
     {
+        ShareManager.OnTakingScreenshot += TurnRenderTextureOff;
+        ShareManager.OnScreenshotTaken += TurnRenderTextureBackOn;
         device = Devices.Camera.FindRearCamera();
         if (device == null) return;
         SettingsController.CameraAction += EnableCamera;
@@ -50,6 +53,8 @@ public sealed class CameraBackground : Component
 
     protected override void OnDestroy()
     {
+        ShareManager.OnTakingScreenshot -= TurnRenderTextureOff;
+        ShareManager.OnScreenshotTaken -= TurnRenderTextureBackOn;
         if (subscribed) SettingsController.CameraAction -= EnableCamera;
         if (CameraActive && device != null) Devices.Camera.Stop(device);
     }

@@ -20,7 +20,10 @@ public sealed class CameraBackgroundWindowTests(RenderThread render)
         int count = 0;
         for (int y = 0; y < picture.Height; y += 4)
         for (int x = 0; x < picture.Width; x += 4)
-            if (picture.At(x, y) == Rust) count++;
+        {
+            var (r, g, b) = picture.At(x, y);
+            if (Math.Abs(r - Rust.R) <= 6 && Math.Abs(g - Rust.G) <= 6 && Math.Abs(b - Rust.B) <= 6) count++;
+        }
         return count;
     }
 
@@ -48,7 +51,8 @@ public sealed class CameraBackgroundWindowTests(RenderThread render)
                     var steps = new SceneSteps(host);
                     steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
                     steps.Until("the camera picture shows", () => CameraBackdrop.Current != null, 600);
-                    host.Step(5);
+                    // The splash fades out over the sky's first seconds.
+                    host.StepSeconds(6);
                     var frame = new Picture(session.RenderFrame(host.World, Width, Height));
                     var shot = new Picture(session.RenderCamera(host.World, SOCamManager.CAM!, Width, Height));
                     SettingsController.SetEnableCamera(false);

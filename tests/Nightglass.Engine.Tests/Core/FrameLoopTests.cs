@@ -46,6 +46,23 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void FindAll_follows_components_added_and_destroyed_since_an_earlier_call()
+    {
+        using var host = new HeadlessHost();
+        var first = Probe.On("First");
+        Assert.Equal([first], host.World.FindAll<Probe>());
+        var second = Probe.On("Second");
+        var query = host.World.FindAll<Probe>();
+        var third = Probe.On("Third");
+        Assert.Equal([first, second, third], query);
+
+        GameObject.Destroy(second.GameObject);
+        host.Step(1);
+        Assert.Equal([first, third], host.World.FindAll<Probe>());
+        Assert.Equal([first, third], query);
+    }
+
+    [Fact]
     public void Destroying_thousands_of_components_in_one_frame_leaves_the_others_updating()
     {
         using var host = new HeadlessHost();

@@ -21,7 +21,8 @@ public sealed class InformationTests : IDisposable
     public InformationTests()
     {
         app.Host.Location.LastPosition = new GeoPosition(48.2f, 16.4f);
-        app.Host.Store.SetInt(MenuManager.FirstRunKey, 0);
+        // A returning user: the first run's tutorial would hold the sky view back.
+        Prefs.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
         SOCamManager.Instance!.SetView(160f, 30f);
@@ -125,6 +126,14 @@ public sealed class InformationTests : IDisposable
         Assert.True(Details.CardStrip!.AnchoredPosition.X < 0f);
         Cards.Cards[0].Button!.Click();
         Assert.Equal(0f, Details.StripPosition);
+
+        // A notch of the wheel towards the user moves the strip on by one card; it stops at the ends.
+        app.Host.NextInput = new InputFrame { Scroll = -1f };
+        app.Host.Step();
+        Assert.Equal(0.1f, Details.StripPosition, 3);
+        app.Host.NextInput = new InputFrame { Scroll = 5f };
+        app.Host.Step();
+        Assert.Equal(0f, Details.StripPosition);
     }
 
     [Theory]
@@ -163,6 +172,17 @@ public sealed class InformationTests : IDisposable
     }
 
     [Fact]
+    public void Opening_the_menu_takes_the_button_away()
+    {
+        Select(Figure("Orion"));
+        Assert.True(pressed.BtnEnabled);
+        MenuManager.Manager!.BTN_Main();
+        app.Host.StepSeconds(0.5);
+        Assert.NotEqual(MenuState.SKY_VIEW, MenuManager.CurrentMenuState);
+        Assert.False(pressed.BtnEnabled);
+    }
+
+    [Fact]
     public void The_button_hides_itself_after_a_while()
     {
         Select(Figure("Orion"));
@@ -184,8 +204,8 @@ public sealed class InformationPointerTests : IDisposable
         Screen.Height = 800;
         // As on a computer without motion sensors: the mouse drags the view.
         app.Host.Store.SetString("PPK_EnableARControls", "FALSE");
-        // A returning user: the first-run tutorial would stand between the start and the sky.
-        app.Host.Store.SetInt(MenuManager.FirstRunKey, 0);
+        // A returning user: the first run's tutorial would hold the sky view back.
+        Prefs.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
         SOCamManager.Instance!.SetView(160f, 30f);
@@ -226,5 +246,11 @@ public sealed class InformationPointerTests : IDisposable
         app.Host.StepSeconds(0.5);
         Assert.True(StackElement.CheckCurrentStackElement(InfoPages.PopupTitle), "the popup is open");
         Assert.Equal("ORION", pressed.PopupTitle!.Text);
+
+        // A click beside the popup closes it; the sky is not picked through it.
+        Press(new Vector2(20f, 400f));
+        app.Host.StepSeconds(0.6);
+        Assert.False(StackElement.HasStack);
+        Assert.False(pressed.BtnEnabled);
     }
 }

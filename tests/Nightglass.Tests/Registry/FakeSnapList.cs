@@ -11,11 +11,16 @@ sealed class FakeSnapList : ISnapList
     public int CurrentPage { get; set; }
     public float HorizontalPosition { get; set; }
 
-    public void Relayout() { }
+    public void Clear()
+    {
+        foreach (var page in Content.Children.ToList()) GameObject.Destroy(page.GameObject);
+    }
+
+    public Transform AddPage(string name) => new GameObject("Page " + name, Content).Transform;
 
     public void GoToPage(int page, bool animated = true) => CurrentPage = page;
 
-    public IEnumerable<string> CardNames => Content.Children.Where(c => !c.GameObject.IsDestroyed).Select(c => c.GameObject.Name);
+    public IEnumerable<string> CardNames => Content.Children.Where(c => !c.GameObject.IsDestroyed).SelectMany(c => c.Children).Select(c => c.GameObject.Name);
 }
 
 sealed class FakeLabel : ITextLabel

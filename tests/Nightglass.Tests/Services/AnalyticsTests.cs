@@ -142,4 +142,45 @@ public class AnalyticsTests
         Assert.Equal("LIKE_PRESSED", AnalyticsLog.EVT_SHARE);
         Assert.Equal("SHARE_PRESSED", AnalyticsLog.EVT_LIKE);
     }
+
+    [Fact]
+    public void The_settings_switch_starts_off_and_turns_writing_on_and_off()
+    {
+        var (app, sink, log) = Start(enabled: false);
+        using (app)
+        using (log)
+        {
+            var list = new GameObject("List");
+            list.AddComponent(new Canvas());
+            list.AddComponent<UiRect>();
+            AnalyticsSwitch.AddRow(list.Transform, 0f, 112f);
+            var toggle = app.Host.World.FindAll<AnalyticsSwitch>().Single().Toggle!;
+            Assert.False(toggle.IsEnabled);
+
+            toggle.Btn.Click();
+            AnalyticsLog.LogEvent(AnalyticsLog.EVT_WEBSITE);
+            Assert.True(toggle.IsEnabled);
+            Assert.Equal("TRUE", Prefs.GetString(AnalyticsManager.PPK_AllowAnalytics));
+            toggle.Btn.Click();
+            AnalyticsLog.LogEvent(AnalyticsLog.EVT_WEBSITE);
+
+            Assert.False(toggle.IsEnabled);
+            Assert.Equal(["collect True", "event WEBSITE", "collect False"], sink.Calls);
+        }
+    }
+
+    [Fact]
+    public void The_shells_screen_views_arrive_as_screen_changes_by_their_screen_id()
+    {
+        var (app, sink, log) = Start(enabled: true);
+        using (app)
+        using (log)
+        {
+            sink.Calls.Clear();
+            Nightglass.Shell.ScreenViews.ResetForTests();
+            foreach (string view in new[] { "Settings", "Settings", "InfoConstel", "Ignore", "SETTINGS_MENU", "Nightsky" })
+                Nightglass.Shell.ScreenViews.Log(view);
+            Assert.Equal(["screen SETTINGS", "screen CONSTELLATION_INFO", "screen SETTINGS_MENU", "screen NIGHTSKY"], sink.Calls);
+        }
+    }
 }

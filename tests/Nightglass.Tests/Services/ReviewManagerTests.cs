@@ -1,5 +1,6 @@
 using Nightglass.Engine;
 using Nightglass.Services;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Services;
@@ -10,20 +11,25 @@ public sealed class ReviewManagerTests : IDisposable
     readonly List<string> opened = new();
     bool webViewShown;
 
+    sealed class Recorder(List<string> opened) : ISystemLauncher
+    {
+        public bool Launch(Uri address)
+        {
+            opened.Add(address.AbsoluteUri);
+            return true;
+        }
+    }
+
     public ReviewManagerTests()
     {
-        ReviewLinks.Opener = address =>
-        {
-            opened.Add(address);
-            return true;
-        };
+        SystemLink.Launcher = new Recorder(opened);
         ReviewManager.IsWebViewShown = () => webViewShown;
     }
 
     public void Dispose()
     {
-        ReviewLinks.ResetForTests();
-        ReviewManager.IsWebViewShown = () => false;
+        SystemLink.Launcher = new NoLauncher();
+        ReviewManager.ResetForTests();
     }
 
     /// <summary>One start of the app on <paramref name="day"/>: the manager starts, then the run lasts <paramref name="seconds"/>.</summary>

@@ -63,15 +63,29 @@ public class SettingsScreenTests
         Assert.Equal("English", options[controller.languageDropDown.Value]);
         var header = rig.Menu.Pages.Settings.Content.GameObject.GetComponentsInChildren<UiText>().First(t => t.Text == "Settings");
 
-        controller.languageDropDown.Choose(options.ToList().IndexOf("Deutsch"));
+        var dropdown = controller.languageDropDown;
+        rig.Menu.Pages.Settings.List.Reveal(dropdown.GetComponent<UiRect>()!);
+        rig.App.Host.Step();
+        rig.Click(dropdown.Button);
+        rig.Click(rig.Button("Option:Deutsch"));
+        Assert.False(dropdown.IsOpen);
         Assert.Equal(Res.Language.GERMAN, Res.GetCurrentLanguage());
         Assert.Equal("Einstellungen", header.Text);
     }
 
     [Fact]
-    public void Esc_closes_the_settings_and_then_the_menu()
+    public void Esc_closes_the_language_list_then_the_settings_then_the_menu()
     {
         using var rig = OpenSettings();
+        var dropdown = rig.Menu.Pages.Settings.Controller.languageDropDown!;
+        rig.Menu.Pages.Settings.List.Reveal(dropdown.GetComponent<UiRect>()!);
+        rig.App.Host.Step();
+        rig.Click(dropdown.Button);
+        Assert.True(dropdown.IsOpen);
+        rig.Key(Key.Escape);
+        Assert.False(dropdown.IsOpen);
+        Assert.True(StackElement.CheckCurrentStackElement(SettingsPage.PageTitle));
+
         rig.Key(Key.Escape);
         rig.Steps.Seconds(1.5);
         Assert.False(StackElement.HasStack);

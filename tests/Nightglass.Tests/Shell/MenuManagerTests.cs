@@ -28,10 +28,12 @@ public class MenuManagerTests
     }
 
     [Fact]
-    public void Two_switches_close_together_both_complete_and_the_later_one_wins()
+    public void A_page_left_within_its_quarter_second_does_not_hide_the_sky_afterwards()
     {
         using var app = new AppHost();
         var runner = app.Add<Runner>("Runner");
+        var seen = new List<ScreenState>();
+        MenuManager.OnScreenStateChanged += seen.Add;
 
         MenuManager.EnableSoCamera(runner, false);
         app.Steps
@@ -39,8 +41,9 @@ public class MenuManagerTests
             .Step("back to the sky", () => MenuManager.EnableSoCamera(runner, true))
             .Frames(1)
             .Assert("sky first", () => MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI)
-            .Seconds(0.2)
-            .Assert("the earlier interface switch completes last", () => MenuManager.CurrentScreenState == ScreenState.UI_ONLY);
+            .Seconds(0.5)
+            .Assert("the older interface switch is dropped", () => MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI)
+            .Assert("only the sky was announced", () => seen.SequenceEqual(new[] { ScreenState.SKY_AND_UI }));
     }
 
     [Fact]

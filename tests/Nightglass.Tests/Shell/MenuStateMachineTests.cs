@@ -104,4 +104,34 @@ public class MenuStateMachineTests
         rig.App.Host.Step();
         Assert.False(UiPointer.BlocksSky);
     }
+
+    [Fact]
+    public void The_tutorial_carousel_follows_a_drag_the_arrow_keys_and_its_dots()
+    {
+        using var rig = new ShellRig(firstRun: true);
+        rig.UntilState(MenuState.TUTORIAL_SCREEN).Settle();
+        var carousel = rig.Menu.AnimHandle.TutorialPanel!.GetComponent<Nightglass.Info.Tutorial.TutorialCardsManager>()!.Carousel;
+        var centre = carousel.Viewport.ScreenCenter();
+
+        var from = new System.Numerics.Vector2(centre.X + 100, centre.Y);
+        rig.App.Host.NextInput = new InputFrame { MousePosition = from };
+        rig.App.Host.Step();
+        for (int i = 0; i <= 10; i++)
+        {
+            var held = new InputFrame { MousePosition = from - new System.Numerics.Vector2(20 * i, 0) };
+            held.ButtonsHeld.Add(MouseButton.Left);
+            rig.App.Host.NextInput = held;
+            rig.App.Host.Step();
+        }
+        rig.App.Host.NextInput = new InputFrame { MousePosition = from - new System.Numerics.Vector2(200, 0) };
+        rig.App.Host.Step();
+        Assert.Equal(1, carousel.CurrentPage);
+
+        rig.Key(Key.Right);
+        Assert.Equal(2, carousel.CurrentPage);
+        rig.Click(rig.Button("Page:4"));
+        Assert.Equal(4, carousel.CurrentPage);
+        rig.Steps.Seconds(0.5);
+        Assert.Equal(4f, carousel.Position, 2);
+    }
 }

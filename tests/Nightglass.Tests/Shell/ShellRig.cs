@@ -10,10 +10,14 @@ namespace Nightglass.Tests.Shell;
 /// <summary>The whole app started headless at 1280 × 800, with helpers that act through the input path as a user does.</summary>
 public sealed class ShellRig : IDisposable
 {
-    public ShellRig(bool firstRun = false)
+    // The whole app asks the registry for a code of the right form; here the registry is out of reach at once.
+    readonly IWebTransport transport = Web.Transport;
+
+    public ShellRig(bool firstRun = false, int width = 1280, int height = 800)
     {
-        Screen.Width = 1280;
-        Screen.Height = 800;
+        Web.Transport = new OfflineTransport();
+        Screen.Width = width;
+        Screen.Height = height;
         App = new AppHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0));
         try
         {
@@ -78,6 +82,7 @@ public sealed class ShellRig : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        Web.Transport = transport;
         Screen.Width = 1280;
         Screen.Height = 800;
     }

@@ -62,6 +62,7 @@ public sealed class CameraBackgroundTests
         var device = new ControlledCamera();
         Devices.Camera = device;
         Prefs.SetString(SettingsController.PPK_EnableCamera, "TRUE");
+        Prefs.SetInt(MenuManager.FirstRunKey, 0);
         app.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         app.Steps.Until("the camera background exists", () => app.Host.World.FindAll<CameraBackground>().Any());
         var background = app.Host.World.FindAll<CameraBackground>().Single();

@@ -47,7 +47,7 @@ public static class UiFocus
     {
         candidates.Clear();
         foreach (var element in registered)
-            if (element.CanFocus && InScope(element) && element.FocusRect != null) candidates.Add(element);
+            if (element.CanFocus && InScope(element) && element.FocusRect is { } rect && OnScreen(rect)) candidates.Add(element);
         if (candidates.Count == 0)
         {
             Focus(null);
@@ -66,6 +66,13 @@ public static class UiFocus
         // Rows: elements whose centres lie within a few pixels of each other read left to right.
         if (MathF.Abs(ca.Y - cb.Y) > 4f) return cb.Y.CompareTo(ca.Y);
         return ca.X.CompareTo(cb.X);
+    }
+
+    /// <summary>Panels parked beyond the window's edge (a menu slid away) keep their controls out of the Tab order.</summary>
+    static bool OnScreen(UiRect rect)
+    {
+        var c = rect.ScreenCenter();
+        return c.X >= 0 && c.Y >= 0 && c.X <= Screen.Width && c.Y <= Screen.Height;
     }
 
     static bool InScope(IUiFocusable element)

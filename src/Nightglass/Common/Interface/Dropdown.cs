@@ -13,6 +13,7 @@ public sealed class Dropdown : Component
     const int VisibleOptions = 8;
 
     static int openCount;
+    static int closedFrame = -1;
 
     readonly List<string> options = new();
     readonly List<UiButton> optionButtons = new();
@@ -22,7 +23,8 @@ public sealed class Dropdown : Component
     UiButton button = null!;
     int highlighted;
 
-    public static bool AnyOpen => openCount > 0;
+    /// <summary>A list is open, or was closed this frame (its Esc or Enter must not also act on the page).</summary>
+    public static bool AnyOpen => openCount > 0 || closedFrame == Time.FrameCount;
 
     public int Value { get; private set; } = -1;
     public IReadOnlyList<string> Options => options;
@@ -45,9 +47,13 @@ public sealed class Dropdown : Component
         button.TargetGraphic = background;
         button.Operation = operation;
         button.Clicked += () => SetOpen(!IsOpen);
-        caption = UiKit.Text(UiKit.Node(rect.Transform, "Caption").Stretch(30), "", 44, TextAnchor.MiddleLeft).BestFit(24);
+        var captionRect = UiKit.Node(rect.Transform, "Caption").Stretch();
+        captionRect.SizeDelta = new Vector2(-150, -16);
+        captionRect.AnchoredPosition = new Vector2(-45, 0);
+        caption = UiKit.Text(captionRect, "", 44, TextAnchor.MiddleLeft).BestFit(24);
         caption.Wrap = false;
-        UiKit.Image(UiKit.Node(rect.Transform, "Arrow", new Vector2(1, 0.5f), new Vector2(70, 70), new Vector2(-20, 0), new Vector2(1, 0.5f)), Icons.Get(IconShape.Forward), UiPalette.TextDim)
+        // Turned about its own centre, so it stays inside the box.
+        UiKit.Image(UiKit.Node(rect.Transform, "Arrow", new Vector2(1, 0.5f), new Vector2(70, 70), new Vector2(-60, 0)), Icons.Get(IconShape.Forward), UiPalette.TextDim)
             .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
 
         // The list lies on the overlay layer, so nothing of the page draws over it.
@@ -84,7 +90,8 @@ public sealed class Dropdown : Component
             row.Pivot = new Vector2(0.5f, 1);
             row.SizeDelta = new Vector2(-20, OptionHeight - 6);
             row.AnchoredPosition = new Vector2(0, -10 - i * OptionHeight);
-            var background = UiKit.Panel(row, UiPalette.PanelLight.WithAlpha(0f), 20);
+            // Nearly clear rather than clear: a graphic with no alpha takes no clicks.
+            var background = UiKit.Panel(row, UiPalette.PanelLight.WithAlpha(0.001f), 20);
             background.RaycastTarget = true;
             var optionButton = row.GameObject.AddComponent<UiButton>();
             optionButton.TargetGraphic = background;
@@ -121,6 +128,7 @@ public sealed class Dropdown : Component
         if (open == IsOpen) return;
         IsOpen = open;
         openCount += open ? 1 : -1;
+        if (!open) closedFrame = Time.FrameCount;
         list.GameObject.SetActive(open);
         if (!open) return;
         // The list opens below the button, or above when there is no room, and shows up to eight options.
@@ -171,7 +179,7 @@ public sealed class Dropdown : Component
     void Highlight()
     {
         for (int i = 0; i < optionButtons.Count; i++)
-            optionButtons[i].GetComponent<UiImage>()!.Alpha = i == highlighted ? 0.9f : 0f;
+            optionButtons[i].GetComponent<UiImage>()!.Alpha = i == highlighted ? 0.9f : 0.001f;
     }
 
     protected override void OnDisable() => SetOpen(false);
@@ -182,5 +190,9 @@ public sealed class Dropdown : Component
         IsOpen = false;
     }
 
-    internal static void ResetForTests() => openCount = 0;
+    internal static void ResetForTests()
+    {
+        openCount = 0;
+        closedFrame = -1;
+    }
 }

@@ -61,7 +61,8 @@ public sealed class KeyboardExposingInputField : Component, IUiFocusable
 
     public bool IsFocused => UiFocus.Focused == this;
     public UiRect? FocusRect => GetComponent<UiRect>();
-    public bool CanFocus => Interactable && IsActiveAndEnabled && UiGroup.Of(Transform) is { Pointer: true, Alpha: > 0.01f };
+    // Not the alpha: a page that is fading in may already hand its field the keyboard.
+    public bool CanFocus => Interactable && IsActiveAndEnabled && UiGroup.Of(Transform).Pointer;
 
     public static KeyboardExposingInputField Create(UiRect rect, string placeholderId, float fontSize, int characterLimit)
     {

@@ -71,6 +71,17 @@ public sealed class ScrollPagination : Component
         for (int i = 0; i < dots.Count; i++) dots[i].Color = i == CurrentPage ? UiPalette.Accent : UiPalette.TextDim.WithAlpha(0.5f);
     }
 
+    /// <summary>A press on a page's pictures or panels drags; one on a control of the page is that control's.</summary>
+    bool IsOwnPage(Transform hit)
+    {
+        for (var t = hit; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiButton>() != null) return false;
+            if (t == Transform) return true;
+        }
+        return false;
+    }
+
     public void GoTo(int page, bool animate = true)
     {
         page = Math.Clamp(page, 0, Math.Max(0, pages.Count - 1));
@@ -91,7 +102,7 @@ public sealed class ScrollPagination : Component
         for (int i = 0; i < pages.Count; i++)
             if (pages[i].AnchoredPosition.X != i * width) pages[i].AnchoredPosition = new Vector2(i * width, 0);
         bool inside = Viewport.ContainsScreenPoint(Input.MousePosition);
-        if (inside && Input.GetMouseButtonDown(MouseButton.Left) && UiPointer.Hit is { } hit && hit.GameObject == GameObject)
+        if (inside && Input.GetMouseButtonDown(MouseButton.Left) && UiPointer.Hit is { } hit && IsOwnPage(hit.Transform))
         {
             dragging = true;
             snap?.Cancel();

@@ -58,7 +58,7 @@ public sealed class TutorialCardsManager : Component
             UiKit.Panel(UiKit.Node(card.Transform, "Background").Stretch(), new Color(0.01f, 0.01f, 0.02f, 1f), 70);
             var screenshot = UiKit.Node(card.Transform, "Screenshot").Stretch(22);
             var picture = CardsSprites.Count == 0 ? null : CardsSprites[Math.Min(i, CardsSprites.Count - 1)];
-            if (picture != null) UiKit.Image(screenshot, picture, preserveAspect: false);
+            if (picture != null) UiKit.Image(screenshot, picture);
             else UiKit.Panel(screenshot, UiPalette.PanelLight, 50);
             var position = i < TextPositions.Count ? TextPositions[i] : new Vector2(0, -380);
             var box = UiKit.Node(card.Transform, "rounded_square", new Vector2(0.5f, 0.5f), new Vector2(CardTextWidth, 300), position);

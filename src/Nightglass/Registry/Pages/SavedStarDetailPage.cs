@@ -13,7 +13,7 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
     /// <summary>The registry's online star map, ending in "/oms/"; the star's code follows it. None: the one of the registry in use.</summary>
     public static string? StarMapBaseUrl { get; set; }
 
-    static string MapBase => StarMapBaseUrl ?? RegistryEndpoints.BaseUrl + "oms/";
+
 
     bool firstDisplay = true;
     KeepsakeManager? subscribedTo;
@@ -47,6 +47,7 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
         Set(StarPageURL, star.StarURL);
         Set(OMSPageURL, StarMapAddress(star));
         DisplayedStar = star;
+        Log.Info($"Star page: {star.Code} {star.Name}");
         if (firstDisplay && KeepsakeManager.Instance is { } keepsake)
         {
             firstDisplay = false;
@@ -57,9 +58,10 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
     }
 
     /// <summary>The online star map's address for a star: the base with the code, escaped so it stays one path segment.</summary>
-    public static string StarMapAddress(SavedStar star) => MapBase + Uri.EscapeDataString(star.Code ?? "");
+    public static string StarMapAddress(SavedStar star) =>
+        StarMapBaseUrl is { } configured ? configured + Uri.EscapeDataString(star.Code ?? "") : RegistryEndpoints.OnlineStarMapUrl(star.Code ?? "");
 
-    public bool OpenStarPage() => SystemLink.OpenInBrowser(DisplayedStar?.StarURL);
+    public bool OpenStarPage() => SystemLink.OpenInBrowser(RegistryAddress.Current(DisplayedStar?.StarURL));
 
     public bool OpenOMSPage() => DisplayedStar is { } star && SystemLink.OpenInBrowser(StarMapAddress(star));
 

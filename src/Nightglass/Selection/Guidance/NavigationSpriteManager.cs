@@ -17,8 +17,8 @@ public sealed class NavigationSpriteManager : SingletonBehaviour<NavigationSprit
     const float TargetGapPixels = 72f;
     const float ArrowSizePixels = 44f;
     const float LocatedSizePixels = 72f;
-    /// <summary>Above the sky, under the menus.</summary>
-    public const int OverlaySortingOrder = 5;
+    /// <summary>Over the interface column (10): it shows only while guiding, when the column holds no page but the guidance's labels.</summary>
+    public const int OverlaySortingOrder = 20;
 
     bool firstFrame = true;
     bool subscribed;
@@ -40,8 +40,8 @@ public sealed class NavigationSpriteManager : SingletonBehaviour<NavigationSprit
 
         NavigationSprite = new GameObject("Arrow", SpritesHolder.Transform);
         NavigationSprite.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(ArrowSizePixels));
-        head = Image(NavigationSprite, "Head", GuidanceSprites.ArrowHead, new Vector2(0f, ArrowSizePixels * 0.3f));
-        tail = Image(NavigationSprite, "Tail", GuidanceSprites.ArrowTail, new Vector2(0f, -ArrowSizePixels * 0.45f));
+        head = Image(NavigationSprite, "Head", GuidanceSprites.ArrowHead, new Vector2(0f, ArrowSizePixels * 0.22f));
+        tail = Image(NavigationSprite, "Tail", GuidanceSprites.ArrowTail, new Vector2(0f, -ArrowSizePixels * 0.3f));
 
         LocatedSprite = new GameObject("Located", SpritesHolder.Transform);
         LocatedSprite.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(LocatedSizePixels));

@@ -5,7 +5,7 @@ public static class Sharing
 {
     public static IShareSheet Sheet { get; set; } = new NoShareSheet();
 
-    /// <summary>The app's store link, sent along with every shared picture (a setting).</summary>
+    /// <summary>The text sent along with every shared picture: a line inviting to the app, with its store page.</summary>
     public static string StoreLink { get; set; } = DefaultStoreLink;
 
     public const string DefaultStoreLink = "Find your star in the night sky with Nightglass";

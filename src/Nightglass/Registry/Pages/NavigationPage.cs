@@ -1,0 +1,29 @@
+using Nightglass.Common.Interface;
+using Nightglass.Engine;
+
+namespace Nightglass.Registry.Pages;
+
+/// <summary>The guidance's page: the star's name until it is found, then its code and name; the sky stays free to turn.</summary>
+public sealed class NavigationPage : OverlayPage
+{
+    public override string Title => "PN_NavigateToStar";
+    public override string AnalyticsTrackID => "NavigateToStar";
+
+    GameObject card = null!;
+
+    public UiText HeaderLabel { get; private set; } = null!;
+    public UiText TargetLabel { get; private set; } = null!;
+
+    protected override void BuildOverlay(UiRect content)
+    {
+        var rect = UiKit.Row(content.Transform, "Labels", 60, 300, 60);
+        card = rect.GameObject;
+        UiKit.Panel(rect, UiPalette.Panel with { A = 0.75f }, 40);
+        HeaderLabel = UiKit.Text(UiKit.Row(rect.Transform, "HeaderLabel", 30, 110, 40), "", 64).BestFit(30);
+        TargetLabel = UiKit.Text(UiKit.Row(rect.Transform, "TargetLabel", 140, 70, 40), "", 44, color: UiPalette.Accent).BestFit(24);
+        UiKit.Label(UiKit.Row(rect.Transform, "Hint", 215, 60, 40), "starNavigation_hint", 32, color: UiPalette.TextDim).BestFit(20);
+    }
+
+    /// <summary>Guiding shows the labels and the hint; a focus on the star needs neither.</summary>
+    public void SetGuiding(bool guiding) => card.SetActive(guiding);
+}

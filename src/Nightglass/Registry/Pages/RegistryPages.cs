@@ -1,0 +1,221 @@
+using System.Collections;
+using Nightglass.Common.Interface;
+using Nightglass.Engine;
+using Nightglass.I18n;
+using Nightglass.Selection.Guidance;
+using Nightglass.Services.Share;
+using Nightglass.Services.SystemLinks;
+using Nightglass.Shell;
+
+namespace Nightglass.Registry.Pages;
+
+/// <summary>
+/// Puts the registered-star pages into the shell once both the menu and the saved stars exist: the star page and the
+/// saved-stars list take the placeholders' places, the code lookup answers the register page, the guidance follows
+/// the menu into and out of its states, and the share menu's three buttons share.
+/// </summary>
+public sealed class RegistryPages : Component
+{
+    MenuManager menu = null!;
+    KeepsakeManager keepsake = null!;
+    CodeManager codes = null!;
+    ShareManager share = null!;
+    MenuState previous;
+
+    public static RegistryPages? Instance { get; private set; }
+    public bool IsBound { get; private set; }
+    public StarPage StarPage { get; private set; } = null!;
+    public SavedStarsPage SavedStars { get; private set; } = null!;
+    public AppSharePanel AppShare { get; private set; } = null!;
+
+    protected override void Awake() => Instance ??= this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (IsBound)
+        {
+            MenuManager.OnMenuStateChanged -= OnMenuStateChanged;
+            MenuManager.RegistrationLookup = null;
+            MenuAnimationHandler.Share = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsBound) return;
+        if (MenuManager.Manager is not { } m || ShellLayout.Instance is not { } layout || KeepsakeManager.Instance is not { } k
+            || RegistrationLookup.Instance is not { } lookup || ShareManager.Instance is not { } s || FindCodeManager() is not { } c) return;
+        (menu, keepsake, share, codes) = (m, k, s, c);
+        Bind(layout, lookup);
+    }
+
+    static CodeManager? FindCodeManager() => World.Current?.FindAll<CodeManager>().FirstOrDefault();
+
+    void Bind(ShellLayout layout, RegistrationLookup lookup)
+    {
+        var pages = menu.Pages;
+        StarPage = Replace<StarPage>(pages.StarPage, layout.Pages.Transform);
+        pages.StarPage = StarPage;
+        SavedStars = Replace<SavedStarsPage>(pages.Keepsake, layout.Pages.Transform);
+        pages.Keepsake = SavedStars;
+        AppShare = StackPage.Create<AppSharePanel>(layout.Pages.Transform);
+
+        keepsake.StarDetailPage = StarPage.Details;
+        keepsake.ConfirmationSE = StarPage.Confirmation.Element;
+        SavedStars.Bind(keepsake);
+        StarPage.Details.KeepsakePressed = KeepsakeAction;
+        StarPage.Confirmation.Confirmed = Archive;
+        StarPage.ShareCard.Opening += SetStarInformation;
+        StarPage.ShareCard.ShareStarClicked += () => share.StartRoutine(share.ShareStar(new[] { StarPage.ShareCard.BackBtn, StarPage.ShareCard.ShareBtn }));
+
+        codes.CodeIF = () => menu.IFCodeRegistration.Text;
+        codes.HeaderLabel = StarPage.Navigation.HeaderLabel;
+        codes.TargetLabel = StarPage.Navigation.TargetLabel;
+
+        lookup.Menu = new ShellLookupMenu(menu, StarPage);
+        MenuManager.RegistrationLookup = (_, code, classic) => lookup.HandleRegistrationCode(code, classic);
+        MenuManager.OpenUrl = address => SystemLink.OpenInBrowser(address);
+        MenuAnimationHandler.ExampleCode = RegistrationCode.ExampleCode;
+        MenuAnimationHandler.Share = Share;
+        Sharing.StoreLink = Res.GetString("shareStarPreview_label_downloadLink") + " " + Shop.ShopAddresses.ShareLink();
+        share.HeaderText = layout.Header;
+        share.ShareMenuObjects.Add(layout.Column.GameObject);
+
+        previous = MenuManager.CurrentMenuState;
+        MenuManager.OnMenuStateChanged += OnMenuStateChanged;
+        IsBound = true;
+    }
+
+    /// <summary>Swaps a shell placeholder for the real page, which starts hidden in the same place.</summary>
+    static T Replace<T>(StackPage placeholder, Transform parent) where T : StackPage, new()
+    {
+        var page = StackPage.Create<T>(parent);
+        int index = placeholder.Transform.Parent?.Children.ToList().IndexOf(placeholder.Transform) ?? -1;
+        if (index >= 0) page.Transform.SetSiblingIndex(index);
+        GameObject.Destroy(placeholder.GameObject);
+        return page;
+    }
+
+    void OnMenuStateChanged(MenuState state)
+    {
+        var left = previous;
+        previous = state;
+        if (left == MenuState.NAVIGATE_TO_STAR && state != MenuState.NAVIGATE_TO_STAR) codes.SetNavigation(false);
+        switch (state)
+        {
+            case MenuState.NAVIGATE_TO_STAR:
+                StarPage.Navigation.SetGuiding(true);
+                StarPage.Element.GoToChild(2);
+                codes.SetNavigation(true);
+                break;
+            case MenuState.FOCUS_ON_STAR:
+                StarPage.Navigation.SetGuiding(false);
+                StarPage.Element.GoToChild(2);
+                codes.FocusOnStar(true);
+                if (NavigationController.Controller is { } controller) menu.SetARWasEnabled(controller.ArControlsWereOn);
+                break;
+            case MenuState.KEEPSAKE when left is MenuState.STAR_PAGE or MenuState.KEEPSAKE && StarPage.Element.IsShown:
+                if (keepsake.GetSavedStar(RegistrationCode.Normalise(menu.IFCodeRegistration.Text)) is { } star) KeepsakeAction(star);
+                // The question is a pop-up over the star page in the column; the sky beside it stays rather than going black.
+                StartRoutine(KeepSkyBeside());
+                break;
+            case MenuState.STAR_PAGE:
+                if (StarPage.Details.DisplayedStar is { } shown) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(shown));
+                break;
+        }
+    }
+
+    /// <summary>The saved-stars button: an active star asks before leaving the list; an archived one comes back at once.</summary>
+    void KeepsakeAction(SavedStar star)
+    {
+        if (star.IsArchived)
+        {
+            keepsake.UnarchiveStar(star);
+            StarPage.ShowSavedPopup(star);
+        }
+        else
+        {
+            StarPage.Element.GoToChild(KeepsakeButtons.ArchiveConfirmationChild);
+        }
+        menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+    }
+
+    void Archive()
+    {
+        keepsake.ArchiveCurrentStar();
+        keepsake.ConfirmationPopupPop();
+        if (StarPage.Element.IsShown) StarPage.Element.GoToChild(3);
+        if (StarPage.Details.DisplayedStar is { } star) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+    }
+
+    void Share(string what)
+    {
+        switch (what)
+        {
+            case "app":
+                StartRoutine(ShareApp());
+                break;
+            case "snapshot":
+                share.ShareScreenshot();
+                break;
+            case "star":
+                // From the menus the card shows the newest saved star, archived or not.
+                var stars = keepsake.RetrieveLocalStars();
+                if (stars.Count == 0)
+                {
+                    share.Confirmation.Show(Res.GetString("myStarsOverview_empty"));
+                    return;
+                }
+                StarPage.ShareCard.Element.Show();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Fills the share card as it opens: from the menus the newest saved star (archived ones too); on the star page or
+    /// the saved-stars list the star of the code last looked up; on the sky the list's current star.
+    /// </summary>
+    public void SetStarInformation()
+    {
+        var stars = keepsake.RetrieveLocalStars();
+        if (stars.Count == 0) return;
+        var state = MenuManager.CurrentMenuState;
+        if (state is MenuState.MAIN_MENU or MenuState.SHARE_MENU)
+        {
+            BindShareCard(stars[^1]);
+            return;
+        }
+        if (keepsake.CurrentStar is not { } current) return;
+        string code = RegistrationCode.Normalise(RegistrationLookup.CurrentCode);
+        var star = state switch
+        {
+            MenuState.STAR_PAGE or MenuState.KEEPSAKE => stars.FirstOrDefault(s => s.Code == code) ?? StarPage.Details.DisplayedStar,
+            MenuState.SKY_VIEW => current,
+            _ => null,
+        };
+        if (star != null) BindShareCard(star);
+    }
+
+    /// <summary>The share card for a star; it also becomes the current star and the sky's preview name.</summary>
+    public void BindShareCard(SavedStar star)
+    {
+        keepsake.SetCurrentStar(star);
+        Sky.SkyManager.Instance?.SkyVisualUpdates?.SetPreviewStarName(star.Name);
+        StarPage.ShareCard.Bind(star);
+    }
+
+    IEnumerator KeepSkyBeside()
+    {
+        yield return new WaitForSeconds(MenuManager.UiOnlyDelay + 0.05f);
+        if (MenuManager.CurrentMenuState == MenuState.KEEPSAKE) yield return MenuManager.SetScreenState(ScreenState.SKY_AND_UI);
+    }
+
+    IEnumerator ShareApp()
+    {
+        AppShare.Element.Show();
+        yield return new WaitForSeconds(AppShare.Element.AnimationTime);
+        yield return share.ShareNUV();
+        if (AppShare.Element.IsShown) AppShare.Element.Pop();
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Nightglass.Common.Interface;
+using Nightglass.Engine;
+using Nightglass.Shell;
+
+namespace Nightglass.Registry.Pages;
+
+/// <summary>
+/// The star page: the current star's particulars, its three exits (its page on the registry's site, the online star
+/// map, the saved-stars button), and the ways to it in the sky (guidance, focus) and to share it.
+/// Children by index: 0 the star-saved pop-up, 1 the share card, 2 the guidance page, 3 the removed pop-up, 4 the removal confirmation.
+/// </summary>
+public sealed class StarPage : StackPage
+{
+    public const string PageTitle = KeepsakeManager.StarDetailsTitle;
+
+    public override string Title => PageTitle;
+    public override string HeaderId => "starInfo_header";
+
+    public SavedStarDetailPage Details { get; private set; } = null!;
+    public StarSavedPopup SavedPopup { get; private set; } = null!;
+    public StarSharePage ShareCard { get; private set; } = null!;
+    public NavigationPage Navigation { get; private set; } = null!;
+    public StarArchivedPopup ArchivedPopup { get; private set; } = null!;
+    public ArchiveConfirmationPopup Confirmation { get; private set; } = null!;
+    public UiText KeepsakeOptionHeader { get; private set; } = null!;
+
+    protected override void BuildContent(UiRect content)
+    {
+        Details = GameObject.AddComponent<SavedStarDetailPage>();
+        var name = UiKit.Text(UiKit.Row(content.Transform, "Name", 200, 130, 70), "", 76).BestFit(34);
+        var code = UiKit.Text(UiKit.Row(content.Transform, "Code", 330, 60, 70), "", 42, color: UiPalette.Accent);
+        Details.StarName = name;
+        Details.Code = code;
+        Details.StarCoordinates = Particular(content, "coordinates", 410);
+        Details.Constellation = Particular(content, "constellation", 490);
+        Details.StarDate = Particular(content, "starDate", 570);
+        Details.Occasion = Particular(content, "occasion", 650);
+
+        var menu = MenuManager.Manager!;
+        Option(content, "BTN_OpenStarPage", 760, "starPage_option_open_header", "starPage_option_open_description", () => Details.OpenStarPage());
+        Option(content, "BTN_OpenOMSPage", 920, "starPage_option_navigate_header", "starPage_option_navigate_description", () => Details.OpenOMSPage());
+        KeepsakeOptionHeader = Option(content, "BTN_Keepsake", 1080, "starPage_option_show_header", "starPage_option_show_description", Details.BtnKeepsake);
+
+        float y = 1260;
+        UiKit.Button(Cell(content, "BTN_NavigateToStar", y, 0), "starPage_button_guide", menu.BTN_NavigateToStar, "BTN_NavigateToStar", fontSize: 40);
+        UiKit.Button(Cell(content, "BTN_FocusOnStar", y, 1), "starPage_button_focus", menu.BTN_FocusOnStar, "BTN_FocusOnStar", UiPalette.PanelLight, 40);
+        UiKit.Button(Cell(content, "BTN_OpenStarShare", y, 2), "shareStarPreview_button_share", () => { if (Element.IsShown) ShareCard.Element.Show(); }, "BTN_OpenStarShare", UiPalette.PanelLight, 40);
+
+        var pages = ShellLayout.Instance!.Pages.Transform;
+        var popups = ShellLayout.Instance.Popups.Transform;
+        SavedPopup = Create<StarSavedPopup>(popups);
+        ShareCard = Create<StarSharePage>(pages);
+        Navigation = Create<NavigationPage>(pages);
+        ArchivedPopup = Create<StarArchivedPopup>(popups);
+        Confirmation = Create<ArchiveConfirmationPopup>(popups);
+        Element.Children = new[] { SavedPopup.Element, ShareCard.Element, Navigation.Element, ArchivedPopup.Element, Confirmation.Element };
+    }
+
+    static UiText Particular(UiRect content, string key, float top)
+    {
+        var row = UiKit.Row(content.Transform, "Row_" + key, top, 70, 70);
+        UiKit.Label(UiKit.Node(row.Transform, "Label").Stretch(), "starInfo_label_" + key, 32, TextAnchor.MiddleLeft, UiPalette.TextDim);
+        var valueRect = UiKit.Node(row.Transform, "Value");
+        valueRect.AnchorMin = new Vector2(0.36f, 0);
+        valueRect.AnchorMax = new Vector2(1, 1);
+        valueRect.SizeDelta = Vector2.Zero;
+        return UiKit.Text(valueRect, "", 36, TextAnchor.MiddleLeft).BestFit(20);
+    }
+
+    /// <summary>One of the exits: a pressable panel with a header and a line saying what it does.</summary>
+    static UiText Option(UiRect content, string operation, float top, string headerId, string descriptionId, Action onClick)
+    {
+        var row = UiKit.Row(content.Transform, operation, top, 140, 60);
+        var background = UiKit.Panel(row, UiPalette.PanelLight, 36);
+        background.RaycastTarget = true;
+        var button = row.GameObject.AddComponent<UiButton>();
+        button.TargetGraphic = background;
+        button.Operation = operation;
+        button.Clicked += onClick;
+        var header = UiKit.Label(UiKit.Row(row.Transform, "Header", 14, 60, 40), headerId, 40, TextAnchor.MiddleLeft).BestFit(24);
+        UiKit.Label(UiKit.Row(row.Transform, "Description", 74, 54, 40), descriptionId, 28, TextAnchor.MiddleLeft, UiPalette.TextDim).BestFit(18);
+        return header;
+    }
+
+    static UiRect Cell(UiRect content, string name, float top, int column)
+    {
+        var rect = UiKit.Node(content.Transform, name);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(300, 120);
+        rect.AnchoredPosition = new Vector2(60 + column * 330, -top);
+        return rect;
+    }
+
+    /// <summary>The pop-up that says a newly fetched star is saved, naming it.</summary>
+    public void ShowSavedPopup(SavedStar? star)
+    {
+        SavedPopup.StarName.Text = star?.Name ?? "";
+        SavedPopup.Element.AnimationTime = 1f;
+        Element.GoToChild(0);
+    }
+}

@@ -1,0 +1,125 @@
+using Nightglass.Engine;
+using Nightglass.Registry;
+using Nightglass.Registry.Pages;
+using Nightglass.Selection.Guidance;
+using Nightglass.Shell;
+using Nightglass.Sky;
+using Nightglass.Tests.Shell;
+using static Nightglass.Tests.Registry.SavedStarFixtures;
+
+namespace Nightglass.Tests.Registry.Pages;
+
+/// <summary>The registered-star pages in the whole app, driven through the menu bar and the keyboard as a user does.</summary>
+public class RegistryPagesTests
+{
+    const string Code = "LPR805246";
+
+    static (ShellRig rig, RegistryPages pages, FakeStarSource registry) Start()
+    {
+        var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        rig.Steps.Until("the pages are in the shell", () => RegistryPages.Instance is { IsBound: true });
+        var registry = new FakeStarSource().Knows(Star(Code, "17", "Stella Aurora", "9h 12m 17.54s +14° 59′ 45.6″ dec 6.49 mag"));
+        RegistrationLookup.Instance!.Source = registry;
+        return (rig, RegistryPages.Instance!, registry);
+    }
+
+    static void LookUp(ShellRig rig, string code)
+    {
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+        // The field keeps the last code; a user selects it and types over it.
+        rig.Menu.IFCodeRegistration.Text = "";
+        rig.Type(code);
+        rig.Key(Key.Enter);
+    }
+
+    [Fact]
+    public void A_code_typed_on_the_register_page_opens_its_star_page_and_the_guidance_aims_at_its_star()
+    {
+        var (rig, pages, registry) = Start();
+        using var _ = rig;
+
+        LookUp(rig, Code);
+        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+
+        Assert.True(pages.StarPage.Element.IsShown);
+        Assert.Equal("Stella Aurora", ((UiText)pages.StarPage.Details.StarName!).Text);
+        Assert.True(StackElement.CheckCurrentStackElement("StarSaved"));
+        var sky = StarManager.SavedStars[SavedStar.HashID("17")];
+        Assert.Equal("Stella Aurora", sky.SavedStarName);
+
+        rig.Click(rig.Button("BTN_CloseStarSaved"));
+        rig.Settle();
+        rig.Click(rig.Button("BTN_NavigateToStar"));
+        rig.UntilState(MenuState.NAVIGATE_TO_STAR, 5).Settle();
+        Assert.Same(sky, NavigationController.Controller!.NavigateToBody);
+        Assert.True(pages.StarPage.Navigation.Element.IsShown);
+        Assert.False(pages.StarPage.GameObject.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(pages.StarPage.Navigation.HeaderLabel.Text));
+
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.STAR_PAGE, 5).Settle();
+        Assert.Null(NavigationController.Controller.NavigateToBody);
+        Assert.True(pages.StarPage.GameObject.ActiveSelf);
+        Assert.Single(registry.Requests);
+    }
+
+    [Fact]
+    public void The_left_button_on_the_star_page_asks_before_the_star_leaves_the_list_and_the_star_stays_stored()
+    {
+        var (rig, pages, _) = Start();
+        using var _ = rig;
+        LookUp(rig, Code);
+        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+        rig.Click(rig.Button("BTN_CloseStarSaved"));
+        rig.Settle();
+
+        rig.Click(rig.Menu.Layout.LeftButton.Button);
+        rig.UntilState(MenuState.KEEPSAKE, 5).Settle();
+        Assert.True(StackElement.CheckCurrentStackElement("StarArchiver"));
+
+        rig.Click(rig.Button("BTN_ConfirmArchive"));
+        rig.Settle();
+        var keepsake = KeepsakeManager.Instance!;
+        Assert.True(keepsake.GetSavedStar(Code)!.IsArchived);
+        Assert.Equal(1, keepsake.TotalSavedCount());
+        Assert.True(StackElement.CheckCurrentStackElement("StarArchived"));
+        Assert.Empty(keepsake.SavedStars);
+        Assert.True(pages.SavedStars.EmptyPanel.ActiveSelf);
+        Assert.Equal(KeepsakeButtons.LeftIcon(keepsake.GetSavedStar(Code)!), rig.Menu.Layout.LeftButton.CurrentIcon);
+    }
+
+    [Fact]
+    public void The_saved_stars_list_shows_a_card_per_active_star_and_follows_the_card_in_view()
+    {
+        var (rig, pages, registry) = Start();
+        using var _ = rig;
+        registry.Knows(Star("XXP458995", "18", "Hikari", "20h 10m 0s +40° 0′ 0″ dec 6.2 mag"));
+        foreach (string code in new[] { Code, "XXP458995" })
+        {
+            LookUp(rig, code);
+            rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+            rig.Click(rig.Button("BTN_CloseStarSaved"));
+            rig.Settle();
+            StackElement.PopAllElements();
+            rig.Menu.StartRoutine(rig.Menu.ShowSky());
+            rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
+        }
+
+        rig.Click(rig.Menu.Layout.CentreButton.Button);
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        rig.Click(rig.Button("BTN_OpenKeepsake"));
+        rig.UntilState(MenuState.KEEPSAKE, 5).Settle();
+        rig.Steps.Seconds(1);
+
+        Assert.Equal(2, pages.SavedStars.List.PageCount);
+        Assert.Equal("1 / 2", pages.SavedStars.Progress.Text);
+        pages.SavedStars.List.GoToPage(1);
+        rig.Steps.Seconds(1);
+        Assert.Equal("2 / 2", pages.SavedStars.Progress.Text);
+        Assert.Equal("Hikari", KeepsakeManager.Instance!.CurrentStar?.Name);
+        Assert.Equal(ScreenState.SKY_AND_UI, MenuManager.CurrentScreenState);
+        Assert.True(Nightglass.View.SOCamManager.PreviewMode);
+    }
+}
