@@ -19,8 +19,17 @@ public sealed class ShellRig : IDisposable
         Screen.Width = width;
         Screen.Height = height;
         App = new AppHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0));
-        if (!firstRun) Prefs.SetInt(MenuManager.FirstRunKey, 0);
-        App.Host.World.Scenes.Load(new StartScene(new AppConfig()));
+        try
+        {
+            if (!firstRun) Prefs.SetInt(MenuManager.FirstRunKey, 0);
+            App.Host.World.Scenes.Load(new StartScene(new AppConfig()));
+        }
+        catch
+        {
+            // A set-up that throws would leave its world running for every later test.
+            App.Dispose();
+            throw;
+        }
     }
 
     public AppHost App { get; }
