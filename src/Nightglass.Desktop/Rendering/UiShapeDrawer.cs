@@ -12,11 +12,13 @@ namespace Nightglass.Desktop.Rendering;
 /// with the shape's matrix; wider lines are ribbons built in content units for one scale, so panning redraws all of
 /// them without touching a vertex.
 /// </summary>
-internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
+internal sealed class UiShapeDrawer(QuadBatch batch) : IDisposable
 {
+    readonly GraphicsDevice device = batch.Device;
+
     const float MaxMiter = 3f;
 
-    readonly BasicEffect effect = new(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
+    readonly BasicEffect effect = new(batch.Device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
     readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     // Device buffers per geometry, refilled in place when its version changes.
     readonly ConditionalWeakTable<UiShapeGeometry, Prepared> prepared = new();
@@ -30,7 +32,8 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
         var cache = Prepare(geometry, pixelsPerUnit);
         if (cache.FillIndexCount == 0 && cache.LineCount == 0 && cache.HairlineCount == 0) return;
 
-        var tint = shape.DrawColor;
+        // The shape's colour, and the frame's colour filter that the batch applies to everything else.
+        var tint = shape.DrawColor * ProjectionMath.FromXna(batch.Tint);
         effect.World = ProjectionMath.ToXna(new Num.Matrix4x4(toScreen));
         effect.View = Xna.Matrix.Identity;
         effect.Projection = ProjectionMath.ToXna(ProjectionMath.ScreenPixels(width, height));

@@ -58,8 +58,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     /// <summary>Opens a web address in the system browser; the desktop backend installs it.</summary>
     public static Action<string>? OpenUrl { get; set; }
 
-    /// <summary>The registry's public website (from the configuration).</summary>
-    /// <summary>The registry's website; empty means the registry's own pages.</summary>
+    /// <summary>The registry's public website (from the configuration); empty means the registry's own pages.</summary>
     public static string WebsiteAddress
     {
         get => field.Length > 0 ? field : Registry.Api.RegistryEndpoints.WebSiteUrl;
