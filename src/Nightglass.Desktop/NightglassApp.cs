@@ -54,6 +54,9 @@ internal sealed class NightglassApp : IDesktopApp
         if (config.PushBackEnd.Length == 0 && !options.IsScreenshot) config.PushBackEnd = Nightglass.Registry.Api.RegistryEndpoints.PushBaseUrl;
 
         MenuManager.WebsiteAddress = config.WebsiteUrl;
+        if (config.OnlineStarMapUrl.Length > 0) Nightglass.Registry.Pages.SavedStarDetailPage.StarMapBaseUrl = config.OnlineStarMapUrl;
+        // Every link leads somewhere real: unless configured, the store page is the registry's page about the app.
+        if (config.StorePage.Length == 0) config.StorePage = Nightglass.Registry.Api.RegistryEndpoints.WebSiteUrl + "app";
         // A picture of the sky skips the first-run tutorial; a script goes through it as a person would.
         if (options.Extra.TryGetValue(ScriptOption, out var scriptPath)) script = LoadScript(scriptPath, options.IsScreenshot);
         else if (options.IsScreenshot) Prefs.SetInt(MenuManager.FirstRunKey, 0);

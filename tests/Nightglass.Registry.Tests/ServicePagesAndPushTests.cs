@@ -37,7 +37,7 @@ public class ServicePagesAndPushTests(RegistryServers servers) : IClassFixture<R
     public async Task Every_page_address_it_hands_out_leads_to_a_page(string store)
     {
         string url = servers[store].BaseUrl;
-        foreach (string path in new[] { "", "gift/giftpack", "gift/onlinestar", "gift/giftcard", "order/giftcard?star_date=2019-3-7", "occasion/birthday", "star/LPR805246", "oms/LPR805246" })
+        foreach (string path in new[] { "", "gift/giftpack", "gift/onlinestar", "gift/giftcard", "order/giftcard?star_date=2019-3-7", "occasion/birthday", "star/LPR805246", "oms/LPR805246", "app" })
             Assert.Equal((path, 200), (path, (await GetAsync(url + path)).status));
         foreach (string path in new[] { "star/ZZZ000000", "oms/'%20OR%201=1", "gift/yacht" })
             Assert.Equal((path, 404), (path, (await GetAsync(url + path)).status));

@@ -24,6 +24,8 @@ internal static partial class Pages
         routes.MapGet("/", HomeAsync);
         routes.MapGet("/star", http => { http.Response.Redirect("/star/" + Uri.EscapeDataString(http.Request.Query["code"].ToString().Trim())); return Task.CompletedTask; });
         routes.MapGet("/star/{code}", (HttpContext http, string code) => StarAsync(http, registry, code, map: false));
+        routes.MapGet("/app", http => WriteAsync(http, 200, "Nightglass",
+            "<h1>Nightglass</h1><p>The night sky of your place and time, with the star you named in it.</p><p><a href=\"/\">Find your star</a></p>"));
         routes.MapGet("/oms/{code}", (HttpContext http, string code) => StarAsync(http, registry, code, map: true));
         routes.MapGet("/gift/{giftType}", (HttpContext http, string giftType) => GiftAsync(http, registry, giftType));
         routes.MapGet("/order/{giftType}", (HttpContext http, string giftType) => OrderFormAsync(http, giftType));

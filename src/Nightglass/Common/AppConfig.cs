@@ -36,14 +36,12 @@ public sealed class AppConfig
     /// <summary>The star registry's address; none uses the app's own registry on this computer.</summary>
     public string? Registry { get; set; }
 
-    public const string DefaultWebsite = "https://www.nuv.example/";
-
-    /// <summary>The registry's public website, opened from the main menu.</summary>
-    public string WebsiteUrl { get; set; } = DefaultWebsite;
-    /// <summary>The registry's online star map.</summary>
-    public string OnlineStarMapUrl { get; set; } = "https://www.nuv.example/starmap";
-    /// <summary>The registry's page on the social network.</summary>
-    public string SocialPageUrl { get; set; } = "https://www.nuv.example/social";
+    /// <summary>The registry's public website, opened from the main menu; empty means the registry's own pages.</summary>
+    public string WebsiteUrl { get; set; } = "";
+    /// <summary>The online star map, a star's code appended; empty means the registry's own map pages.</summary>
+    public string OnlineStarMapUrl { get; set; } = "";
+    /// <summary>The registry's page on the social network; empty means the registry's own site.</summary>
+    public string SocialPageUrl { get; set; } = "";
 
     /// <summary>Whether usage events may be written to the local analytics file; the settings switch overrides it.</summary>
     public bool Analytics { get; set; }
@@ -51,7 +49,7 @@ public sealed class AppConfig
     /// <summary>Base address of the push back end ("http://host:port/"); empty leaves push registration off.</summary>
     public string PushBackEnd { get; set; } = "";
 
-    /// <summary>The app's store page, opened by the review card's rate choice.</summary>
+    /// <summary>The app's store page, opened by the review card's rate choice; empty means the registry's app page.</summary>
     public string StorePage { get; set; } = "";
 
     /// <summary>Where the review card's feedback mail goes.</summary>

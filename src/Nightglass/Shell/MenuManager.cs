@@ -59,7 +59,12 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     public static Action<string>? OpenUrl { get; set; }
 
     /// <summary>The registry's public website (from the configuration).</summary>
-    public static string WebsiteAddress { get; set; } = AppConfig.DefaultWebsite;
+    /// <summary>The registry's website; empty means the registry's own pages.</summary>
+    public static string WebsiteAddress
+    {
+        get => field.Length > 0 ? field : Registry.Api.RegistryEndpoints.WebSiteUrl;
+        set => field = value ?? "";
+    } = "";
 
     protected override void OnSingletonAwake()
     {
@@ -203,7 +208,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         OnScreenStateChanged = null;
         RegistrationLookup = null;
         OpenUrl = null;
-        WebsiteAddress = AppConfig.DefaultWebsite;
+        WebsiteAddress = "";
         ScreenViews.ResetForTests();
         UiFocus.Reset();
         Common.Interface.Dropdown.ResetForTests();
