@@ -65,6 +65,28 @@ public class RegistryPagesTests
         Assert.Single(registry.Requests);
     }
 
+    // The submit icon is the field's promise: a text it shows the icon for is looked up, any other opens the not-found panel.
+    [Theory]
+    [InlineData("  lpr805246\n", true)]
+    [InlineData("LPR805246\r\n", true)]
+    [InlineData("\u0131pr805246", false)]
+    [InlineData("LPR 805246", false)]
+    [InlineData("LPR8052460", false)]
+    public void The_register_field_accepts_exactly_what_the_lookup_accepts(string pasted, bool isCode)
+    {
+        var (rig, _, registry) = Start();
+        using var _ = rig;
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+
+        rig.Menu.IFCodeRegistration.Text = pasted;
+        Assert.Equal(isCode ? 2 : 0, rig.Menu.Layout.RightButton.CurrentIcon);
+        rig.Key(Key.Enter);
+        rig.UntilState(isCode ? MenuState.STAR_PAGE : MenuState.STAR_NOT_FOUND, 10);
+
+        Assert.Equal(isCode ? new[] { Code } : Array.Empty<string>(), registry.Requests);
+    }
+
     [Fact]
     public void The_left_button_on_the_star_page_asks_before_the_star_leaves_the_list_and_the_star_stays_stored()
     {
