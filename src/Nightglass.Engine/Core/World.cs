@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Nightglass.Engine;
@@ -29,10 +30,16 @@ public sealed class World : IDisposable
     List<Component>? deferredAwake;
     readonly HashSet<object> pendingDestroy = new();
     double fixedAccumulator;
+    /// <summary>Who made this world, for the error when another is made before it is disposed.</summary>
+    readonly string origin;
+    /// <summary>Web requests sent in this world and not yet seen finished (see <see cref="Web.InFlight"/>).</summary>
+    internal int requestsInFlight;
 
     public World(IHostClock clock)
     {
-        if (Current != null) throw new InvalidOperationException("A world is already running");
+        if (Current is { } running)
+            throw new InvalidOperationException($"A world is already running: the one made by {running.origin} was never disposed");
+        origin = Caller();
         Current = this;
         Time.Reset(clock);
         Routines = new RoutineRunner();
@@ -280,6 +287,23 @@ public sealed class World : IDisposable
             if (info != null && info.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
         }
         return false;
+    }
+
+    /// <summary>The first few calls outside the engine and the runtime that led here, innermost first: host, rig, test.</summary>
+    static string Caller()
+    {
+        const int Shown = 4;
+        var engine = typeof(World).Assembly;
+        var calls = new List<string>(Shown);
+        foreach (var frame in new StackTrace(1, false).GetFrames())
+        {
+            var method = frame.GetMethod();
+            if (method?.DeclaringType is not { } type || type.Assembly == engine) continue;
+            if (type.Namespace is { } ns && (ns.StartsWith("System", StringComparison.Ordinal) || ns.StartsWith("Xunit", StringComparison.Ordinal))) continue;
+            calls.Add(type.FullName + "." + method.Name);
+            if (calls.Count == Shown) break;
+        }
+        return calls.Count == 0 ? "the engine itself" : string.Join(", called from ", calls);
     }
 
     internal static void Call(Component component, string step, Action<Component> call)

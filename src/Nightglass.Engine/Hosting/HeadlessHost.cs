@@ -22,8 +22,23 @@ public sealed class HeadlessHost : IDisposable
         Devices.Camera = new CameraNone();
         RandomSource.Seed(seed);
         Input.Reset();
-        World = new World(clock);
+        var leftOver = running;
+        try
+        {
+            World = new World(clock);
+        }
+        catch (InvalidOperationException e) when (leftOver != null && World.Current == leftOver.World)
+        {
+            // A test whose set-up threw after making its host never disposed it. This host still refuses to run
+            // beside it, but ends it, so the one fault is reported once and not again by every test after it.
+            leftOver.Dispose();
+            throw new InvalidOperationException(e.Message + "; it is ended now, so the tests after this one start clean", e);
+        }
+        running = this;
     }
+
+    /// <summary>The host whose world runs now, if a headless one made it.</summary>
+    static HeadlessHost? running;
 
     public World World { get; }
     public double FrameSeconds { get; set; }
@@ -58,5 +73,12 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < steps; i++) World.FixedStep();
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        if (running == this) running = null;
+        // A test may size the screen for its own world; the next one starts on the default window again.
+        Screen.Width = Screen.DefaultWidth;
+        Screen.Height = Screen.DefaultHeight;
+    }
 }

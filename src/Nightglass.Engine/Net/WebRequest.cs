@@ -8,6 +8,8 @@ public sealed class WebRequest : Wait
 {
     Task<WebResult>? transfer;
     WebResult? result;
+    /// <summary>The world whose count of requests in flight holds this one.</summary>
+    World? sender;
 
     WebRequest(string url, WebForm form)
     {
@@ -28,7 +30,8 @@ public sealed class WebRequest : Wait
     {
         if (transfer != null) throw new InvalidOperationException("the request was sent already");
         double seconds = double.IsFinite(TimeoutSeconds) && TimeoutSeconds > 0 ? TimeoutSeconds : 15;
-        Interlocked.Increment(ref Web.inFlight);
+        sender = World.Current;
+        if (sender != null) Interlocked.Increment(ref sender.requestsInFlight);
         transfer = Web.Transport.PostAsync(Url, Form.Fields, TimeSpan.FromSeconds(seconds));
         return this;
     }
@@ -43,7 +46,7 @@ public sealed class WebRequest : Wait
             if (result != null) return true;
             if (transfer is not { IsCompleted: true }) return false;
             result = transfer.IsCompletedSuccessfully ? transfer.Result : new WebResult(0, "", transfer.Exception?.GetBaseException().Message ?? "the transfer failed");
-            Interlocked.Decrement(ref Web.inFlight);
+            if (sender != null) Interlocked.Decrement(ref sender.requestsInFlight);
             return true;
         }
     }

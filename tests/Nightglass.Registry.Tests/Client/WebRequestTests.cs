@@ -52,6 +52,33 @@ public class WebRequestTests(RegistryServers servers) : IClassFixture<RegistrySe
         }
     }
 
+    [Fact]
+    public void A_request_left_in_flight_when_its_world_ends_is_not_counted_in_the_next()
+    {
+        var transport = new HeldTransport();
+        var previous = Web.Transport;
+        Web.Transport = transport;
+        try
+        {
+            using (var host = new HeadlessHost())
+            {
+                WebRequest.Post("http://127.0.0.1:1/", new WebForm()).Send();
+                Assert.Equal(1, Web.InFlight);
+            }
+            using var next = new HeadlessHost();
+            Assert.Equal(0, Web.InFlight);
+            var request = WebRequest.Post("http://127.0.0.1:1/", new WebForm()).Send();
+            Assert.Equal(1, Web.InFlight);
+            transport.Reply.SetResult(new WebResult(200, "", null));
+            Assert.True(request.IsFinished);
+            Assert.Equal(0, Web.InFlight);
+        }
+        finally
+        {
+            Web.Transport = previous;
+        }
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd", "Not an http or https address: file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/", "Not an http or https address: ftp://127.0.0.1/")]

@@ -18,10 +18,19 @@ public sealed class ClientHarness : IDisposable
     public ClientHarness(string baseUrl, double timeoutSeconds = RegistryEndpoints.DefaultTimeoutSeconds)
     {
         Host = new HeadlessHost();
-        Assert.True(RegistryEndpoints.Use(baseUrl));
-        RegistryEndpoints.TimeoutSeconds = timeoutSeconds;
-        caller = new GameObject("Caller").AddComponent(new Caller());
-        Log = new LogCapture();
+        try
+        {
+            Assert.True(RegistryEndpoints.Use(baseUrl));
+            RegistryEndpoints.TimeoutSeconds = timeoutSeconds;
+            caller = new GameObject("Caller").AddComponent(new Caller());
+            Log = new LogCapture();
+        }
+        catch
+        {
+            // A set-up that throws would leave its world running for every later test.
+            Host.Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -19,14 +19,25 @@ public sealed class ShopScene : IDisposable
     public ShopScene(DateTime? deviceTime = null)
     {
         App = new AppHost(deviceTime);
-        BrowserLinks.Current = Links;
-        PageProbe.Override = address =>
+        try
         {
-            Probes.Add((address, ProbeStatus));
-            return Task.FromResult(ProbeStatus);
-        };
-        ShopAddresses.RegistryWebsite = "http://127.0.0.1:9/";
-        new GameObject("WebView").AddComponent<WebViewManager>();
+            BrowserLinks.Current = Links;
+            PageProbe.Override = address =>
+            {
+                Probes.Add((address, ProbeStatus));
+                return Task.FromResult(ProbeStatus);
+            };
+            ShopAddresses.RegistryWebsite = "http://127.0.0.1:9/";
+            new GameObject("WebView").AddComponent<WebViewManager>();
+            // Analytics to the log only, where the tests read the events.
+            new GameObject("Analytics").AddComponent(new Nightglass.Services.AnalyticsManager { LogAnalytics = true });
+        }
+        catch
+        {
+            // A set-up that throws would leave its world running for every later test.
+            Dispose();
+            throw;
+        }
     }
 
     public GiftManager Gifts { get; private set; } = null!;

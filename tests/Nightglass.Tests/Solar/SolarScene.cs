@@ -12,13 +12,22 @@ sealed class SolarScene : IDisposable
     public SolarScene(DateTime greenwich, float latitude = 52.52f, float longitude = 13.40f, SolarSystemManager? manager = null)
     {
         App = new AppHost(deviceTime: greenwich);
-        App.Add<SkyManager>("Sky");
-        Clock = App.Add<TimeManager>("Clock");
-        Clock.SetTime(greenwich, 0);
-        Place = new GameObject("Location").AddComponent(new Location { SetLatitude = latitude, SetLongitude = longitude });
-        Manager = new GameObject("SolarSystem").AddComponent(manager ?? new SolarSystemManager());
-        Manager.Init();
-        App.Steps.Until("the solar-system bodies are spawned", () => Manager.Initialized, 200);
+        try
+        {
+            App.Add<SkyManager>("Sky");
+            Clock = App.Add<TimeManager>("Clock");
+            Clock.SetTime(greenwich, 0);
+            Place = new GameObject("Location").AddComponent(new Location { SetLatitude = latitude, SetLongitude = longitude });
+            Manager = new GameObject("SolarSystem").AddComponent(manager ?? new SolarSystemManager());
+            Manager.Init();
+            App.Steps.Until("the solar-system bodies are spawned", () => Manager.Initialized, 200);
+        }
+        catch
+        {
+            // A set-up that throws would leave its world running for every later test.
+            App.Dispose();
+            throw;
+        }
     }
 
     public AppHost App { get; }

@@ -45,12 +45,23 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
     public float LinearFuncB { get; private set; }
     public Chamber? LastClosest { get; private set; }
 
-    protected override void OnSingletonAwake()
+    protected override void OnSingletonAwake() => ResetClassState();
+
+    // The share and the pools are read by stars and planets that outlive this manager, or live where there is none: a
+    // sky without chambers shows every star at its own size, not the emphasis of the last zoom.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) ResetClassState();
+        base.OnDestroy();
+    }
+
+    static void ResetClassState()
     {
         PercentInitialized = 0f;
         CurrentPercentageOfStarsToDisplay = OldPercent = 100f;
         currentMinScale = 0f;
         activeChambers = new List<Chamber>();
+        ActiveChambersVersion++;
         ACTIVE_POOL = NewActivePool();
         PASSIVE_POOL = new List<StarObject>();
     }

@@ -14,18 +14,27 @@ sealed class GuidanceSky : IDisposable
     public GuidanceSky(bool savedStarInChambers = false)
     {
         Rig = new SkyRig();
-        // On the meridian a star stands at 90° − (latitude − declination): 52° N and −8° put it 30° up in the south.
-        float lstHours = (float)TimeManager.Manager!.GetCurrentLocalSiderealTime(13.4);
-        Target = new MyStar(SavedStarKey, lstHours, -8f, 5f, -1, -1, MyStar.SavedStarColor, 30f) { SavedStarName = "Ada", bv = 0.6f };
-        if (savedStarInChambers)
+        try
         {
-            StarManager.SavedStars[Target.ID] = Target;
-            Rig.Build();
+            // On the meridian a star stands at 90° − (latitude − declination): 52° N and −8° put it 30° up in the south.
+            float lstHours = (float)TimeManager.Manager!.GetCurrentLocalSiderealTime(13.4);
+            Target = new MyStar(SavedStarKey, lstHours, -8f, 5f, -1, -1, MyStar.SavedStarColor, 30f) { SavedStarName = "Ada", bv = 0.6f };
+            if (savedStarInChambers)
+            {
+                StarManager.SavedStars[Target.ID] = Target;
+                Rig.Build();
+            }
+            Controller = GuidanceScene.Build(Rig.Camera.Camera.Transform);
+            Sprites = NavigationSpriteManager.Manager!;
+            Look(0f, 0f);
+            Rig.Steps.Frames(1);
         }
-        Controller = GuidanceScene.Build(Rig.Camera.Camera.Transform);
-        Sprites = NavigationSpriteManager.Manager!;
-        Look(0f, 0f);
-        Rig.Steps.Frames(1);
+        catch
+        {
+            // A set-up that throws would leave its world running for every later test.
+            Rig.Dispose();
+            throw;
+        }
     }
 
     public const int SavedStarKey = 9001;

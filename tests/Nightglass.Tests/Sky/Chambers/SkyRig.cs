@@ -23,33 +23,42 @@ public sealed class SkyRig : IDisposable
         IEnumerable<string>? lineRows = null, string landmarksJson = "[]", float minimumShare = 30f)
     {
         App = new AppHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0));
-        StarManager.SavedStars.Clear();
-        App.Add<SettingsController>("Settings");
-        App.Add<TimeManager>("Clock");
-        // A fixed place whose start-up never runs: the orchestrator's own build then waits for it for ever, and the
-        // rig drives the star field's build steps itself, at a moment and place it controls.
-        new GameObject("Location").AddComponent(new Location { SetLatitude = 52f, SetLongitude = 13.4f }).Enabled = false;
-        Camera = new SkyCameraRig(withCompass: false);
-        Catalogue = new GameObject("Catalogue").AddComponent(new StarManager
+        try
         {
-            starPoints = File("stars", StarHeader, starRows),
-            constellationCSV = File("constellations", ConstellationHeader, constellationRows),
-            linePoints = File("lines", LineHeader, lineRows),
-            landmarkStars = new TextAsset("landmarks", landmarksJson),
-        });
+            StarManager.SavedStars.Clear();
+            App.Add<SettingsController>("Settings");
+            App.Add<TimeManager>("Clock");
+            // A fixed place whose start-up never runs: the orchestrator's own build then waits for it for ever, and the
+            // rig drives the star field's build steps itself, at a moment and place it controls.
+            new GameObject("Location").AddComponent(new Location { SetLatitude = 52f, SetLongitude = 13.4f }).Enabled = false;
+            Camera = new SkyCameraRig(withCompass: false);
+            Catalogue = new GameObject("Catalogue").AddComponent(new StarManager
+            {
+                starPoints = File("stars", StarHeader, starRows),
+                constellationCSV = File("constellations", ConstellationHeader, constellationRows),
+                linePoints = File("lines", LineHeader, lineRows),
+                landmarkStars = new TextAsset("landmarks", landmarksJson),
+            });
 
-        Root = new GameObject("SkyRoot");
-        Rotation = Root.AddComponent<RotateSky>();
-        Sky = Root.AddComponent<SkyManager>();
-        Sky.BasicStarHolder = new GameObject("Stars", Root.Transform);
-        Sky.LandmarkHolder = new GameObject("Landmarks", Root.Transform);
-        Sky.SavedStarHolder = new GameObject("SavedStars", Root.Transform);
-        Visuals = Root.AddComponent<SkyVisualUpdates>();
-        var container = new GameObject("Chambers", Root.Transform);
-        Chambers = container.AddComponent(new ChamberManager { minimumPercentageOfDisplayedStars = minimumShare });
-        container.AddComponent<ChamberCreator>();
-        Steps.Until("the chambers and the catalogue are ready", () => Chambers.ChambersCreated && Catalogue.Initialized);
-        Steps.Frames(1);
+            Root = new GameObject("SkyRoot");
+            Rotation = Root.AddComponent<RotateSky>();
+            Sky = Root.AddComponent<SkyManager>();
+            Sky.BasicStarHolder = new GameObject("Stars", Root.Transform);
+            Sky.LandmarkHolder = new GameObject("Landmarks", Root.Transform);
+            Sky.SavedStarHolder = new GameObject("SavedStars", Root.Transform);
+            Visuals = Root.AddComponent<SkyVisualUpdates>();
+            var container = new GameObject("Chambers", Root.Transform);
+            Chambers = container.AddComponent(new ChamberManager { minimumPercentageOfDisplayedStars = minimumShare });
+            container.AddComponent<ChamberCreator>();
+            Steps.Until("the chambers and the catalogue are ready", () => Chambers.ChambersCreated && Catalogue.Initialized);
+            Steps.Frames(1);
+        }
+        catch
+        {
+            // A set-up that throws would leave its world running for every later test.
+            Dispose();
+            throw;
+        }
     }
 
     public AppHost App { get; }

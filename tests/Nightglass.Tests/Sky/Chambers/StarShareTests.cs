@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.Sky;
 using Nightglass.Sky.Chambers;
+using Nightglass.Sky.Stars;
 using Nightglass.View;
 
 namespace Nightglass.Tests.Sky.Chambers;
@@ -54,6 +55,21 @@ public class StarShareTests
         SetShare(rig, FovForMinimumShare);
         Assert.Equal(MinimumShare, ChamberManager.CurrentPercentageOfStarsToDisplay);
         Assert.Equal(MinimumShare, ChamberManager.OldPercent, 3);
+    }
+
+    [Fact]
+    public void A_sky_that_ends_zoomed_out_leaves_no_emphasis_for_what_is_drawn_after_it()
+    {
+        using (var rig = new SkyRig(minimumShare: MinimumShare))
+        {
+            rig.Chambers.FinishInit();
+            SetShare(rig, FovForMinimumShare);
+            Assert.True(StarObject.FewStarsGrowth() > 1f);
+        }
+
+        Assert.Equal(100f, ChamberManager.CurrentPercentageOfStarsToDisplay);
+        Assert.Equal(1f, StarObject.FewStarsGrowth());
+        Assert.Empty(ChamberManager.ActiveChambers);
     }
 
     [Fact]

@@ -19,16 +19,25 @@ sealed class FigureSky : IDisposable
     public FigureSky(Func<StarManager>? catalogue = null)
     {
         App = new AppHost(deviceTime: BuildMoment, utcOffset: TimeSpan.FromHours(1));
-        Clock = App.Add<TimeManager>("TimeManager");
-        Clock.SetTime(BuildMoment);
-        var observer = App.Add<Location>("Location");
-        observer.SetLatitude = 48.2f;
-        observer.SetLongitude = 16.4f;
-        Root = App.Add<RotateSky>("SkyRoot");
-        Root.Initialize();
-        Visuals = Root.GameObject.AddComponent<SkyVisualUpdates>();
-        Catalogue = catalogue?.Invoke() ?? new GameObject("StarManager").AddComponent<StarManager>();
-        Manager = ConstellationManager.CreateUnder(Root.Transform);
+        try
+        {
+            Clock = App.Add<TimeManager>("TimeManager");
+            Clock.SetTime(BuildMoment);
+            var observer = App.Add<Location>("Location");
+            observer.SetLatitude = 48.2f;
+            observer.SetLongitude = 16.4f;
+            Root = App.Add<RotateSky>("SkyRoot");
+            Root.Initialize();
+            Visuals = Root.GameObject.AddComponent<SkyVisualUpdates>();
+            Catalogue = catalogue?.Invoke() ?? new GameObject("StarManager").AddComponent<StarManager>();
+            Manager = ConstellationManager.CreateUnder(Root.Transform);
+        }
+        catch
+        {
+            // A set-up that throws would leave its world running for every later test.
+            App.Dispose();
+            throw;
+        }
     }
 
     public AppHost App { get; }
