@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 using Nightglass.Engine;
 using Nightglass.Selection;
 using Nightglass.Settings;
@@ -163,7 +162,7 @@ public sealed partial class MenuManager
             lookup(this, code, classicRegistration);
             return;
         }
-        if (!CodePattern().IsMatch(code.Trim())) Log.Info("Registration code has not the form of three letters and six digits");
+        if (!Registry.RegistrationCode.IsValid(code)) Log.Info("Registration code has not the form of three letters and six digits");
         StartRoutine(ShowRegistrationCodeNotFound());
     }
 
@@ -231,6 +230,4 @@ public sealed partial class MenuManager
         hadFocus = focus;
     }
 
-    [GeneratedRegex("^[A-Za-z]{3}[0-9]{6}$")]
-    private static partial Regex CodePattern();
 }
