@@ -357,6 +357,9 @@ public sealed class MenuAnimationHandler : Component
         Register.TooltipButton.Interactable = show;
         SetHeader("menu_register_title");
         layout.CentreButton.Show(false, 1f);
+        // From the saved-stars list, opened from the main menu, the two side buttons are still put away.
+        if (show && !layout.RightButton.IsShown) layout.RightButton.Show(true, 1f);
+        if (show && !layout.LeftButton.IsShown) layout.LeftButton.Show(true, 1f);
         foreach (var page in layout.Pages.Transform.Children)
             if (page.GameObject.GetComponent<StackElement>() is { IsShown: true } element && element.IsInStack()) element.Pop();
         layout.RightButton.SetIcon(0);

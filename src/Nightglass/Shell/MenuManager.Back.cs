@@ -8,6 +8,13 @@ public sealed partial class MenuManager
     /// <summary>Closes the top pop-up or page, else leaves the current menu towards the sky.</summary>
     public void Back()
     {
+        // The guidance and the focus are menu states with a page on top: popping the page alone would leave the arrow
+        // in the sky and the star page without its state.
+        if (m_state is MenuState.NAVIGATE_TO_STAR or MenuState.FOCUS_ON_STAR)
+        {
+            StartRoutine(OpenRegisterRoutine());
+            return;
+        }
         if (StackElement.CurrentScreen is { IsShown: true } top)
         {
             if (top.SETitle == ShellPages.StarNotFoundTitle) { BTN_closeNoCodeFound(); return; }

@@ -47,9 +47,13 @@ public sealed class StarSharePage : OverlayPage
 
     protected override void OnOverlayShown() => Opening?.Invoke();
 
+    /// <summary>The star the card was last filled for, if any.</summary>
+    public SavedStar? BoundStar { get; private set; }
+
     /// <summary>Fills the card for a star; the name goes into its translated sentence.</summary>
     public void Bind(SavedStar star)
     {
+        BoundStar = star;
         CodeLabelTxt.Text = Res.GetString("shareStarPreview_Header").Replace("{name}", star.Name ?? "", StringComparison.Ordinal);
         CodeTxt.Text = star.Code ?? "";
         CoordinatesTxt.Text = star.Coord ?? "";
