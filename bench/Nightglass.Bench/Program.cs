@@ -2,11 +2,12 @@ using BenchmarkDotNet.Running;
 using Nightglass.Bench;
 
 // "frame [--deep]" measures whole frames of the real sky through the window renderer, "menu" the main menu's frame
-// and the pages' allocations, "exit [N]" the exit with N saved
-// stars; anything else goes to BenchmarkDotNet (no arguments runs every benchmark; pick with --filter).
+// and the pages' allocations, "exit [N]" the exit with N saved stars, "map" the world map's frames and memory;
+// anything else goes to BenchmarkDotNet (no arguments runs every benchmark; pick with --filter).
 if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "menu") return MenuFrameBench.Run();
 if (args.Length > 0 && args[0] == "exit") return ExitBench.Run(args.Skip(1).ToArray());
+if (args.Length > 0 && args[0] == "map") return MapBench.Run(args.Skip(1).ToArray());
 // "camera-frame": the default sky with and without a 1280×800 camera picture behind it.
 if (args.Length > 0 && args[0] == "camera-frame") return CameraFrameBench.Run(args.Skip(1).ToArray());
 // "registry [--clients N] [--seconds S]": the registry under concurrent loopback load, and the app's lookup latency.

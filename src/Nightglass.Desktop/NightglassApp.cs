@@ -43,8 +43,8 @@ internal sealed class NightglassApp : IDesktopApp
     {
         var options = context.Options;
         var config = ReadConfig(options);
-        if (options.Location == null && AppConfig.ParsePlace(config.Location) is { } place)
-            Devices.Location = new ConfiguredLocationService(place);
+        // Without --location the sky is at the place chosen on the "my place" page, else at the configured one.
+        if (options.Location == null) Devices.Location = new Nightglass.Shop.Place.ChosenPlaceLocationService(AppConfig.ParsePlace(config.Location));
         Devices.Attitude = CreateAttitudeSource(config.Attitude);
         if (options.Extra.TryGetValue(CameraOption, out var cameraPath)) UseCameraPictures(cameraPath, options.IsScreenshot);
         Services.EmbeddedRegistry.Connect(options.Extra.GetValueOrDefault(Services.EmbeddedRegistry.Option) ?? config.Registry);

@@ -60,6 +60,32 @@ function writePoints(w, flat) {
   w.u16s(q);
 }
 
+// A ring that crosses the date line jumps from +180° to −180°; it is made continuous (longitudes beyond ±180°), and
+// the polygon is drawn twice, once a whole turn over, so that each side of the map shows its part. A ring around a
+// pole (Antarctica) goes all the way round and is left as it is.
+function unwrapRing(ring) {
+  const out = [ring[0].slice()];
+  let offset = 0;
+  for (let i = 1; i < ring.length; i++) {
+    const d = ring[i][0] + offset - out[i - 1][0];
+    if (d > 180) offset -= 360; else if (d < -180) offset += 360;
+    out.push([ring[i][0] + offset, ring[i][1]]);
+  }
+  return Math.abs(out[out.length - 1][0] - out[0][0]) > 180 ? ring : out;
+}
+
+function unwrapped(polygons) {
+  const result = [];
+  for (const polygon of polygons) {
+    const rings = polygon.map(unwrapRing);
+    result.push(rings);
+    const lons = rings[0].map(p => p[0]);
+    const shift = Math.max(...lons) > 180 ? -360 : Math.min(...lons) < -180 ? 360 : 0;
+    if (shift !== 0) result.push(rings.map(r => r.map(([lon, lat]) => [lon + shift, lat])));
+  }
+  return result;
+}
+
 function ringArea(ring) {
   let a = 0;
   for (let i = 0, j = ring.length - 1; i < ring.length; j = i++) a += (ring[j][0] - ring[i][0]) * (ring[j][1] + ring[i][1]);
@@ -89,7 +115,7 @@ function buildCountries(scale) {
     const polygons = f.geometry == null ? [] : f.geometry.type === 'Polygon' ? [f.geometry.coordinates] : f.geometry.coordinates;
     const vertices = [], indices = [];
     let best = null, bestArea = -1;
-    for (const polygon of polygons) {
+    for (const polygon of unwrapped(polygons)) {
       const projected = polygon.map(ring => ring.slice(0, -1).map(mercator));
       const flat = flatten(projected);
       const triangles = earcut(flat.vertices, flat.holes, 2);
@@ -113,7 +139,16 @@ function buildCountries(scale) {
   // Coastlines are arcs used by one country only; borders are shared by two.
   for (const filter of [(a, b) => a === b, (a, b) => a !== b]) {
     const mesh = topojson.mesh(topo, topo.objects.countries, filter);
-    const lines = mesh.coordinates.map(line => line.map(mercator));
+    // A line that crosses the date line is cut there, so that it does not run back across the whole map.
+    const lines = [];
+    for (const line of mesh.coordinates.map(l => l.map(mercator))) {
+      let part = [line[0]];
+      for (let i = 1; i < line.length; i++) {
+        if (Math.abs(line[i][0] - line[i - 1][0]) > 0.5) { if (part.length > 1) lines.push(part); part = []; }
+        part.push(line[i]);
+      }
+      if (part.length > 1) lines.push(part);
+    }
     w.u32(lines.length);
     for (const line of lines) writePoints(w, line.flat());
   }

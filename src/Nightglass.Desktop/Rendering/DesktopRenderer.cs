@@ -23,8 +23,6 @@ internal sealed class DesktopRenderer : IDisposable
     readonly SoftLineTextures lineTextures;
     readonly Texture2D white;
     RenderTarget2D? frame;
-    /// <summary>The colour filters of the last drawn frame, multiplied together.</summary>
-    Microsoft.Xna.Framework.Color frameTint = Microsoft.Xna.Framework.Color.White;
 
     /// <summary>Result = destination × source colour: a colour filter over the finished frame.</summary>
     static readonly BlendState multiply = new()
@@ -62,50 +60,55 @@ internal sealed class DesktopRenderer : IDisposable
 
     /// <summary>
     /// Draws every enabled camera (each at the frame's size, so its aspect follows the window) and the interface into
-    /// the kept frame, for pictures of it (<see cref="CaptureFrame"/>). Colour filters are applied as it is read.
+    /// the kept frame, for pictures of it (<see cref="CaptureFrame"/>).
     /// </summary>
     public void DrawFrame(World world, int width, int height)
     {
         EnsureFrame(width, height);
-        frameTint = Draw(world, frame, width, height);
+        Draw(world, frame, width, height);
     }
 
     /// <summary>
-    /// Draws the frame straight into the window's back buffer, the colour filters in one pass over it: a software
-    /// rasteriser would otherwise wait for an off-screen frame and then copy every pixel of it once more.
+    /// Draws the frame straight into the window's back buffer: a software rasteriser would otherwise wait for an
+    /// off-screen frame and then copy every pixel of it once more.
     /// </summary>
-    public void DrawToWindow(World world, int width, int height)
-    {
-        var tint = Draw(world, null, width, height);
-        if (tint != Microsoft.Xna.Framework.Color.White) ApplyTint(tint, width, height);
-        LastDrawCalls = batch.DrawCalls;
-    }
+    public void DrawToWindow(World world, int width, int height) => Draw(world, null, width, height);
 
-    /// <summary>Draws the cameras and the interface into <paramref name="target"/> (the back buffer when null); returns the frame's filter tint.</summary>
-    Microsoft.Xna.Framework.Color Draw(World world, RenderTarget2D? target, int width, int height)
+    /// <summary>Draws the cameras and the interface into <paramref name="target"/> (the back buffer when null).</summary>
+    void Draw(World world, RenderTarget2D? target, int width, int height)
     {
         batch.DrawCalls = 0;
         device.SetRenderTarget(target);
         device.Viewport = new Viewport(0, 0, width, height);
-        var cameras = ActiveCameras(world);
-        // The first camera usually fills the frame itself; clearing before it would only cost a pass over the pixels.
-        if (cameras.Count == 0 || cameras[0].ClearMode != CameraClearMode.SolidColor)
-            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
-        if (cameras.Count > 0 && CameraBackdropPass.Wanted(cameras[0].ClearMode)) backdrop.Draw(width, height);
-        foreach (var camera in cameras)
-        {
-            camera.PixelWidth = width;
-            camera.PixelHeight = height;
-            scene.Render(world, camera);
-        }
-        ui.Render(world, width, height);
-        // A filter tints everything of the frame, interface included, even while its camera is switched off.
-        var tint = Microsoft.Xna.Framework.Vector3.One;
+        // A filter tints everything of the frame, interface included, even while its camera is switched off. It is
+        // multiplied into what is drawn, which spares a blended pass over every pixel.
+        var tint = Engine.Color.White;
         foreach (var filter in world.FindAll<ColorFilter>())
-            if (filter.IsActiveAndEnabled) tint *= ProjectionMath.ToXna(filter.Color).ToVector3();
+            if (filter.IsActiveAndEnabled) tint *= filter.Color;
+        batch.Tint = ProjectionMath.ToXna(tint.WithAlpha(1f));
+        meshes.Tint = tint.WithAlpha(1f);
+        try
+        {
+            var cameras = ActiveCameras(world);
+            // The first camera usually fills the frame itself; clearing before it would only cost a pass over the pixels.
+            if (cameras.Count == 0 || cameras[0].ClearMode != CameraClearMode.SolidColor)
+                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+            if (cameras.Count > 0 && CameraBackdropPass.Wanted(cameras[0].ClearMode)) backdrop.Draw(width, height);
+            foreach (var camera in cameras)
+            {
+                camera.PixelWidth = width;
+                camera.PixelHeight = height;
+                scene.Render(world, camera);
+            }
+            ui.Render(world, width, height);
+        }
+        finally
+        {
+            batch.Tint = Microsoft.Xna.Framework.Color.White;
+            meshes.Tint = Engine.Color.White;
+        }
         if (target != null) device.SetRenderTarget(null);
         LastDrawCalls = batch.DrawCalls;
-        return new Microsoft.Xna.Framework.Color(tint);
     }
 
     void ApplyTint(Microsoft.Xna.Framework.Color tint, int width, int height)
@@ -115,23 +118,11 @@ internal sealed class DesktopRenderer : IDisposable
         presenter.End();
     }
 
-    /// <summary>The last drawn frame as a picture, top row first, tinted by its colour filters.</summary>
+    /// <summary>The last frame drawn by <see cref="DrawFrame"/> as a picture, top row first.</summary>
     public Engine.Texture CaptureFrame()
     {
         if (frame == null) throw new InvalidOperationException("no frame has been drawn yet");
-        var picture = Read(frame, "frame");
-        if (frameTint != Microsoft.Xna.Framework.Color.White) Tint(picture.Pixels, frameTint);
-        return picture;
-    }
-
-    static void Tint(byte[] pixels, Microsoft.Xna.Framework.Color tint)
-    {
-        for (int i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = (byte)((pixels[i] * tint.R + 127) / 255);
-            pixels[i + 1] = (byte)((pixels[i + 1] * tint.G + 127) / 255);
-            pixels[i + 2] = (byte)((pixels[i + 2] * tint.B + 127) / 255);
-        }
+        return Read(frame, "frame");
     }
 
     /// <summary>Renders one camera alone into an off-screen picture; the camera keeps its own pixel size afterwards.</summary>

@@ -10,6 +10,9 @@ internal sealed class MeshDrawer(GraphicsDevice device, TextureCache textures) :
     readonly BasicEffect effect = new(device) { TextureEnabled = true, VertexColorEnabled = false };
     readonly ConditionalWeakTable<Mesh, Prepared> prepared = new();
 
+    /// <summary>The frame's colour filter, multiplied into every mesh.</summary>
+    public Engine.Color Tint { get; set; } = Engine.Color.White;
+
     public void Draw(MeshRenderer renderer, Microsoft.Xna.Framework.Matrix viewProjection)
     {
         if (renderer.Mesh is not { } mesh || mesh.Triangles.Length == 0) return;
@@ -19,10 +22,13 @@ internal sealed class MeshDrawer(GraphicsDevice device, TextureCache textures) :
         effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         effect.Projection = viewProjection;
         effect.Texture = textures.Get(renderer.Texture);
-        effect.DiffuseColor = new Microsoft.Xna.Framework.Vector3(color.R, color.G, color.B);
+        // A colour filter multiplies every term of the lighting, so the mesh is drawn as the filtered frame shows it.
+        var tint = ProjectionMath.ToXna(Tint).ToVector3();
+        effect.DiffuseColor = new Microsoft.Xna.Framework.Vector3(color.R, color.G, color.B) * tint;
         effect.Alpha = Math.Clamp(color.A, 0f, 1f);
         effect.LightingEnabled = renderer.Lit;
         if (renderer.Lit) effect.EnableDefaultLighting();
+        effect.SpecularColor = tint;
         device.BlendState = renderer.Additive ? BlendState.Additive : BlendState.NonPremultiplied;
         device.DepthStencilState = renderer.Additive ? DepthStencilState.DepthRead : DepthStencilState.Default;
         device.RasterizerState = RasterizerState.CullNone;

@@ -36,6 +36,8 @@ internal static class ProjectionMath
 
     public static Xna.Vector3 ToXna(Num.Vector3 v) => new(v.X, v.Y, v.Z);
 
+    public static Engine.Color FromXna(Xna.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
     public static Xna.Color ToXna(Engine.Color c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
 
     /// <summary>World units that one screen pixel spans at <paramref name="depth"/> along the camera's axis.</summary>

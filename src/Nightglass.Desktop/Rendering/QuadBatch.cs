@@ -27,6 +27,13 @@ internal sealed class QuadBatch : IDisposable
 
     public GraphicsDevice Device { get; }
 
+    /// <summary>
+    /// Multiplies the colour of everything added (a colour filter, applied while drawing): filtering the finished frame
+    /// instead would cost a blended pass over every pixel. Multiplying commutes with the blending used, so the
+    /// result is the same.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>Draw calls issued since the counter was last cleared.</summary>
     public int DrawCalls { get; set; }
 
@@ -55,6 +62,8 @@ internal sealed class QuadBatch : IDisposable
         vertices[v + 1] = topRight;
         vertices[v + 2] = bottomLeft;
         vertices[v + 3] = bottomRight;
+        if (Tint != Color.White)
+            for (int i = v; i < v + 4; i++) vertices[i].Color = Tinted(vertices[i].Color, Tint);
         quadCount++;
     }
 
@@ -72,6 +81,10 @@ internal sealed class QuadBatch : IDisposable
         DrawCalls++;
         quadCount = 0;
     }
+
+    /// <summary>The colour times the tint; alpha is left alone, as a filter leaves coverage alone.</summary>
+    public static Color Tinted(Color color, Color tint) =>
+        tint == Color.White ? color : new Color((color.R * tint.R + 127) / 255, (color.G * tint.G + 127) / 255, (color.B * tint.B + 127) / 255, color.A);
 
     static short[] CreateIndices()
     {

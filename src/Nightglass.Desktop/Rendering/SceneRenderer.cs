@@ -25,7 +25,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     {
         var device = batch.Device;
         if (camera.ClearMode == CameraClearMode.SolidColor)
-            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, ProjectionMath.ToXna(camera.BackgroundColor), 1f, 0);
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, QuadBatch.Tinted(ProjectionMath.ToXna(camera.BackgroundColor), batch.Tint), 1f, 0);
         else
             device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
 

@@ -36,7 +36,7 @@ internal sealed class UiRenderer
         this.textures = textures;
         this.fonts = fonts;
         glyphs = new GlyphSink(batch);
-        shapes = new UiShapeDrawer(batch.Device);
+        shapes = new UiShapeDrawer(batch);
         focusRing = Common.Interface.UiShapes.RoundedOutline(40, 7);
         InstallMetrics(fonts);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using Nightglass.Engine;
@@ -7,16 +8,19 @@ using Xna = Microsoft.Xna.Framework;
 namespace Nightglass.Desktop.Rendering;
 
 /// <summary>
-/// Draws interface shapes. Triangles are uploaded to the device once per geometry version and placed with the shape's matrix; line
-/// ribbons are built in content units for one scale, so panning redraws both without touching a vertex.
+/// Draws interface shapes. Triangles and hairlines are uploaded to the device once per geometry version and placed
+/// with the shape's matrix; wider lines are ribbons built in content units for one scale, so panning redraws all of
+/// them without touching a vertex.
 /// </summary>
-internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
+internal sealed class UiShapeDrawer(QuadBatch batch) : IDisposable
 {
+    readonly GraphicsDevice device = batch.Device;
+
     const float MaxMiter = 3f;
 
-    readonly BasicEffect effect = new(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
+    readonly BasicEffect effect = new(batch.Device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
     readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    // Buffers live as long as their geometry; an older version's are released when the next one is prepared.
+    // Device buffers per geometry, refilled in place when its version changes.
     readonly ConditionalWeakTable<UiShapeGeometry, Prepared> prepared = new();
 
     public void Draw(UiShape shape, UiRect rect, int width, int height)
@@ -26,9 +30,10 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
         float pixelsPerUnit = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
         if (pixelsPerUnit <= 0f || !float.IsFinite(pixelsPerUnit)) return;
         var cache = Prepare(geometry, pixelsPerUnit);
-        if (cache.Fill == null && cache.Lines == null) return;
+        if (cache.FillIndexCount == 0 && cache.LineCount == 0 && cache.HairlineCount == 0) return;
 
-        var tint = shape.DrawColor;
+        // The shape's colour, and the frame's colour filter that the batch applies to everything else.
+        var tint = shape.DrawColor * ProjectionMath.FromXna(batch.Tint);
         effect.World = ProjectionMath.ToXna(new Num.Matrix4x4(toScreen));
         effect.View = Xna.Matrix.Identity;
         effect.Projection = ProjectionMath.ToXna(ProjectionMath.ScreenPixels(width, height));
@@ -36,20 +41,29 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
         effect.Alpha = Math.Clamp(tint.A, 0f, 1f);
         device.BlendState = BlendState.NonPremultiplied;
         device.DepthStencilState = DepthStencilState.None;
+        // A mask above the shape may already clip; the shape's own rectangle cuts within it, and both are put back after.
+        var outerRasterizer = device.RasterizerState;
+        var outerScissor = device.ScissorRectangle;
+        bool outerClips = outerRasterizer.ScissorTestEnable;
         if (shape.ClipToRect)
         {
-            device.ScissorRectangle = Scissor(rect, width, height);
+            var own = Scissor(rect, width, height);
+            device.ScissorRectangle = outerClips ? Xna.Rectangle.Intersect(own, outerScissor) : own;
             device.RasterizerState = clipped;
         }
-        else device.RasterizerState = RasterizerState.CullNone;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            if (cache.Fill is { } fill && cache.FillIndices is { } indices)
+            if (cache.Fill is { } fill && cache.FillIndices is { } indices && cache.FillIndexCount > 0)
             {
                 device.SetVertexBuffer(fill);
                 device.Indices = indices;
-                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, indices.IndexCount / 3);
+                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, cache.FillIndexCount / 3);
+            }
+            if (cache.Hairlines is { } hairlines && cache.HairlineCount > 0)
+            {
+                device.SetVertexBuffer(hairlines);
+                device.DrawPrimitives(PrimitiveType.LineList, 0, cache.HairlineCount / 2);
             }
             if (cache.Lines is { } lines && cache.LineCount > 0)
             {
@@ -59,51 +73,125 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
         }
         device.SetVertexBuffer(null);
         device.Indices = null;
-        device.RasterizerState = RasterizerState.CullNone;
+        device.RasterizerState = outerRasterizer;
+        device.ScissorRectangle = outerScissor;
     }
+
+    // Scratch arrays, grown as needed and kept: shapes that change often (markers) then allocate nothing per change.
+    VertexPositionColor[] scratchVertices = Array.Empty<VertexPositionColor>();
+    int[] scratchIndices = Array.Empty<int>();
 
     Prepared Prepare(UiShapeGeometry geometry, float pixelsPerUnit)
     {
-        if (!prepared.TryGetValue(geometry, out var entry) || entry.Version != geometry.Version)
+        if (!prepared.TryGetValue(geometry, out var entry))
         {
-            entry?.Dispose();
-            entry = new Prepared(geometry.Version);
-            if (geometry.Indices.Count > 0)
+            entry = new Prepared();
+            prepared.Add(geometry, entry);
+        }
+        if (entry.Version != geometry.Version)
+        {
+            entry.Version = geometry.Version;
+            entry.LineScale = 0f;
+            int vertexCount = geometry.Indices.Count > 0 ? geometry.Positions.Count : 0;
+            Grow(ref scratchVertices, vertexCount);
+            for (int i = 0; i < vertexCount; i++)
             {
-                var fill = new VertexPositionColor[geometry.Positions.Count];
-                for (int i = 0; i < fill.Length; i++)
-                {
-                    var p = geometry.Positions[i];
-                    fill[i] = new VertexPositionColor(new Xna.Vector3(p.X, p.Y, 0), ProjectionMath.ToXna(geometry.Colors[i]));
-                }
-                entry.Fill = new VertexBuffer(device, VertexPositionColor.VertexDeclaration, fill.Length, BufferUsage.WriteOnly);
-                entry.Fill.SetData(fill);
-                entry.FillIndices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, geometry.Indices.Count, BufferUsage.WriteOnly);
-                entry.FillIndices.SetData(geometry.Indices.ToArray());
+                var p = geometry.Positions[i];
+                scratchVertices[i] = new VertexPositionColor(new Xna.Vector3(p.X, p.Y, 0), ProjectionMath.ToXna(geometry.Colors[i]));
             }
-            prepared.AddOrUpdate(geometry, entry);
+            Grow(ref scratchIndices, geometry.Indices.Count);
+            geometry.Indices.CopyTo(scratchIndices);
+            entry.FillCount = Upload(ref entry.Fill, scratchVertices, vertexCount);
+            entry.FillIndexCount = vertexCount == 0 ? 0 : geometry.Indices.Count;
+            if (entry.FillIndexCount > 0)
+            {
+                if (entry.FillIndices == null || entry.FillIndices.IndexCount < entry.FillIndexCount)
+                {
+                    entry.FillIndices?.Dispose();
+                    entry.FillIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Capacity(entry.FillIndexCount), BufferUsage.WriteOnly);
+                }
+                entry.FillIndices.SetData(scratchIndices, 0, entry.FillIndexCount, SetDataOptions.Discard);
+            }
+            entry.HairlineCount = BuildHairlines(entry, geometry);
+            ReleaseLargeScratch();
         }
         // Ribbons depend on the scale only; a few percent of zoom keeps them within a fraction of a pixel.
         if (entry.LineScale <= 0f || MathF.Abs(entry.LineScale / pixelsPerUnit - 1f) > 0.02f) BuildLines(entry, geometry, pixelsPerUnit);
         return entry;
     }
 
+    // Room to grow for small, often-changed shapes; a large one gets exactly its size.
+    static int Capacity(int count) => count > KeptScratch ? count : Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)count));
+
+    /// <summary>Scratch larger than this is not kept: a large drawing (a map) is uploaded once, small ones often.</summary>
+    const int KeptScratch = 16384;
+
+    static void Grow<T>(ref T[] array, int count)
+    {
+        if (array.Length < count) array = new T[Capacity(count)];
+    }
+
+    void ReleaseLargeScratch()
+    {
+        if (scratchVertices.Length > KeptScratch) scratchVertices = Array.Empty<VertexPositionColor>();
+        if (scratchIndices.Length > KeptScratch) scratchIndices = Array.Empty<int>();
+        if (ribbon.Length > KeptScratch * 6) ribbon = Array.Empty<VertexPositionColor>();
+    }
+
+    /// <summary>Copies vertices into a reused device buffer, replacing it only when it is too small; returns the count.</summary>
+    int Upload(ref DynamicVertexBuffer? buffer, VertexPositionColor[] vertices, int count)
+    {
+        if (count == 0) return 0;
+        if (buffer == null || buffer.VertexCount < count)
+        {
+            buffer?.Dispose();
+            buffer = new DynamicVertexBuffer(device, VertexPositionColor.VertexDeclaration, Capacity(count), BufferUsage.WriteOnly);
+        }
+        buffer.SetData(vertices, 0, count, SetDataOptions.Discard);
+        return count;
+    }
+
+    /// <summary>Lines no wider than this are drawn as the device's one-pixel lines, which need no rebuilding when the scale changes.</summary>
+    public const float HairlinePixels = 1.5f;
+
     VertexPositionColor[] ribbon = Array.Empty<VertexPositionColor>();
+
+    int BuildHairlines(Prepared entry, UiShapeGeometry geometry)
+    {
+        int segments = 0;
+        foreach (var line in geometry.Lines)
+            if (line.WidthPixels <= HairlinePixels) segments += Math.Max(0, line.Points.Length - 1 + (line.Loop ? 1 : 0));
+        Grow(ref scratchVertices, segments * 2);
+        int n = 0;
+        foreach (var line in geometry.Lines)
+        {
+            if (line.WidthPixels > HairlinePixels || line.Points.Length < 2) continue;
+            var color = ProjectionMath.ToXna(line.Color);
+            int count = line.Points.Length, last = count - 1 + (line.Loop ? 1 : 0);
+            for (int s = 0; s < last; s++)
+            {
+                Put(scratchVertices, ref n, line.Points[s], color);
+                Put(scratchVertices, ref n, line.Points[(s + 1) % count], color);
+            }
+        }
+        return Upload(ref entry.Hairlines, scratchVertices, n);
+    }
 
     void BuildLines(Prepared entry, UiShapeGeometry geometry, float pixelsPerUnit)
     {
         int needed = 0;
-        foreach (var line in geometry.Lines) needed += Math.Max(0, line.Points.Length - 1 + (line.Loop ? 1 : 0)) * 6;
+        foreach (var line in geometry.Lines)
+            if (line.WidthPixels > HairlinePixels) needed += Math.Max(0, line.Points.Length - 1 + (line.Loop ? 1 : 0)) * 6;
         entry.LineScale = pixelsPerUnit;
         entry.LineCount = 0;
         if (needed == 0) return;
-        if (ribbon.Length < needed) ribbon = new VertexPositionColor[needed];
+        Grow(ref ribbon, needed);
         int n = 0;
         foreach (var line in geometry.Lines)
         {
             var pts = line.Points;
             int count = pts.Length;
-            if (count < 2) continue;
+            if (count < 2 || line.WidthPixels <= HairlinePixels) continue;
             var color = ProjectionMath.ToXna(line.Color);
             float half = 0.5f * line.WidthPixels / pixelsPerUnit;
             int segments = count - 1 + (line.Loop ? 1 : 0);
@@ -120,13 +208,8 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
                 prevRight = right;
             }
         }
-        if (entry.Lines == null || entry.Lines.VertexCount < n)
-        {
-            entry.Lines?.Dispose();
-            entry.Lines = new DynamicVertexBuffer(device, VertexPositionColor.VertexDeclaration, n, BufferUsage.WriteOnly);
-        }
-        entry.Lines.SetData(ribbon, 0, n, SetDataOptions.Discard);
-        entry.LineCount = n;
+        entry.LineCount = Upload(ref entry.Lines, ribbon, n);
+        ReleaseLargeScratch();
     }
 
     static (Num.Vector2 Left, Num.Vector2 Right) Edge(Num.Vector2[] pts, int i, bool loop, float half)
@@ -156,8 +239,14 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
     /// <summary>The rectangle's screen bounds, in the device's top-left pixel frame, within the frame.</summary>
     static Xna.Rectangle Scissor(UiRect rect, int width, int height)
     {
-        var corners = rect.ScreenCorners();
-        float minX = corners.Min(c => c.X), maxX = corners.Max(c => c.X), minY = corners.Min(c => c.Y), maxY = corners.Max(c => c.Y);
+        var (lo, hi) = rect.LocalRect;
+        var m = rect.ToScreen;
+        var a = Num.Vector2.Transform(lo, m);
+        var b = Num.Vector2.Transform(hi, m);
+        var c = Num.Vector2.Transform(new Num.Vector2(lo.X, hi.Y), m);
+        var d = Num.Vector2.Transform(new Num.Vector2(hi.X, lo.Y), m);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
         int left = Math.Clamp((int)MathF.Floor(minX), 0, width), right = Math.Clamp((int)MathF.Ceiling(maxX), 0, width);
         int top = Math.Clamp((int)MathF.Floor(height - maxY), 0, height), bottom = Math.Clamp((int)MathF.Ceiling(height - minY), 0, height);
         return new Xna.Rectangle(left, top, right - left, bottom - top);
@@ -170,20 +259,20 @@ internal sealed class UiShapeDrawer(GraphicsDevice device) : IDisposable
         clipped.Dispose();
     }
 
-    sealed class Prepared(int version) : IDisposable
+    sealed class Prepared : IDisposable
     {
-        public int Version { get; } = version;
-        public VertexBuffer? Fill { get; set; }
-        public IndexBuffer? FillIndices { get; set; }
-        public DynamicVertexBuffer? Lines { get; set; }
-        public int LineCount { get; set; }
-        public float LineScale { get; set; }
+        public int Version = -1;
+        public DynamicVertexBuffer? Fill, Lines, Hairlines;
+        public DynamicIndexBuffer? FillIndices;
+        public int FillCount, FillIndexCount, LineCount, HairlineCount;
+        public float LineScale;
 
         public void Dispose()
         {
             Fill?.Dispose();
             FillIndices?.Dispose();
             Lines?.Dispose();
+            Hairlines?.Dispose();
         }
     }
 }

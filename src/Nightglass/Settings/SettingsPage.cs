@@ -57,6 +57,8 @@ public sealed class SettingsPage : StackPage
         foreach (var (type, textId) in display) y = SwitchRow(list, type, textId, y);
         y = Subheader(list, "settings_subsection_02_device", y);
         foreach (var (type, textId) in device) y = SwitchRow(list, type, textId, y);
+        UiKit.Button(UiKit.Row(list, "MyPlace", y + 10, RowHeight - 20, 20), "settings_myPlace", () => Shop.Pages.ShopPages.Instance?.OpenMyPlace(), "BTN_OpenMyPlace", UiPalette.PanelLight, 42);
+        y += RowHeight;
         y = Services.AnalyticsSwitch.AddRow(list, y, RowHeight);
         y = Subheader(list, "settings_language", y);
         var row = UiKit.Row(list, "Language", y, RowHeight - 12, 20);

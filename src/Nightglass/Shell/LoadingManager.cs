@@ -25,12 +25,14 @@ public sealed class LoadingManager : SingletonBehaviour<LoadingManager>
 
     internal static LoadingManager Create(Transform parent)
     {
-        var track = UiKit.Node(parent, "LoadingBar", new Vector2(0.5f, 0.5f), new Vector2(640, 16), new Vector2(0, -420));
+        var bar = UiKit.Node(parent, "LoadingBar", new Vector2(0.5f, 0.5f), new Vector2(640, 16), new Vector2(0, -420));
+        var track = UiKit.Node(bar.Transform, "Background").Stretch();
         UiKit.Panel(track, UiPalette.Line, 8);
-        var fill = UiKit.Node(track.Transform, "LoadingIndicator").Stretch();
-        var manager = track.GameObject.AddComponent<LoadingManager>();
+        var fill = UiKit.Node(bar.Transform, "LoadingIndicator").Stretch();
+        var manager = bar.GameObject.AddComponent<LoadingManager>();
         manager.LoadingIndicator = UiKit.Panel(fill, UiPalette.Accent, 8);
-        manager.BackgroundFM = FadeMaterial.On(track.GameObject, includeChildren: false);
+        // Faded through groups, so the track keeps its own faintness.
+        manager.BackgroundFM = FadeMaterial.On(track.GameObject);
         manager.LoadingIndicatorFM = FadeMaterial.On(fill.GameObject);
         manager.BackgroundFM.SetOpacity(0);
         manager.LoadingIndicatorFM.SetOpacity(0);

@@ -58,8 +58,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     /// <summary>Opens a web address in the system browser; the desktop backend installs it.</summary>
     public static Action<string>? OpenUrl { get; set; }
 
-    /// <summary>The registry's public website (from the configuration).</summary>
-    /// <summary>The registry's website; empty means the registry's own pages.</summary>
+    /// <summary>The registry's public website (from the configuration); empty means the registry's own pages.</summary>
     public static string WebsiteAddress
     {
         get => field.Length > 0 ? field : Registry.Api.RegistryEndpoints.WebSiteUrl;
@@ -75,6 +74,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         MenuButtons[1] = Layout.CentreButton.Rect;
         MenuButtons[2] = Layout.RightButton.Rect;
         Pages = ShellPages.Build(this, Layout);
+        Shop.Pages.ShopPages.Build(Layout, Shop.RegistryShopApi.Shared);
         var tutorial = Info.Tutorial.TutorialCardsManager.Create(Layout.Overlays.Transform, this);
         AnimHandle.Tutorial = tutorial.Animation;
         AnimHandle.TutorialPanel = tutorial.GetComponent<UiRect>();

@@ -31,7 +31,7 @@ public sealed class ShellPages
         {
             StarPage = StackPage.Create<StarPagePlaceholder>(pages),
             Keepsake = StackPage.Create<KeepsakePlaceholder>(pages),
-            Gifts = StackPage.Create<GiftsPlaceholder>(pages),
+            Gifts = StackPage.Create<Shop.Pages.GiftsPage>(pages),
             Information = StackPage.Create<InformationPlaceholder>(pages),
             Settings = StackPage.Create<SettingsPage>(pages),
             NotFound = StackPage.Create<StarNotFoundPage>(popups),

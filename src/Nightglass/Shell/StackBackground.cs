@@ -5,6 +5,10 @@ namespace Nightglass.Shell;
 /// <summary>Dims the sky behind the stacked pages: full while the current page stands in place, fading as it slides away.</summary>
 public sealed class StackBackground : Component
 {
+    /// <summary>Under a full-window page the sky is not drawn; a night blue stands in for it rather than bare black.</summary>
+    static readonly Color FullPageBackdrop = new(0.03f, 0.04f, 0.09f, 1f);
+    static readonly Color SkyDimmer = Common.Interface.UiPalette.Scrim.WithAlpha(0.55f);
+
     UiGroup group = null!;
 
     protected override void Awake()
@@ -23,5 +27,6 @@ public sealed class StackBackground : Component
             alpha = Math.Clamp(1f - x / 100f, 0f, 1f) * (current.GetComponent<UiGroup>()?.Alpha ?? 1f);
         }
         group.Alpha = alpha;
+        if (GetComponent<UiImage>() is { } image) image.Color = MenuManager.CurrentScreenState == ScreenState.UI_ONLY ? FullPageBackdrop : SkyDimmer;
     }
 }

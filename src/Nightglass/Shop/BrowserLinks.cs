@@ -1,37 +1,15 @@
-using System.Diagnostics;
-using Nightglass.Engine;
+using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Shop;
 
-/// <summary>The desktop's browser through xdg-open; only web addresses are handed over, anything else is refused and logged.</summary>
+/// <summary>The shop's way to the system browser: the app's one link opener, which opens http and https addresses only.</summary>
 public sealed class BrowserLinks : ILinkOpener
 {
     /// <summary>The opener the shop uses; tests put a fake here.</summary>
     public static ILinkOpener Current { get; set; } = new BrowserLinks();
 
-    /// <summary>An absolute http or https address, or none.</summary>
-    public static Uri? WebAddress(string? url) =>
-        Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri : null;
+    /// <summary>An absolute http or https address fit to hand to the browser, or none.</summary>
+    public static Uri? WebAddress(string? url) => SystemLink.TryWebAddress(url?.Trim(), out var uri, out _) ? uri : null;
 
-    public bool Open(string url)
-    {
-        if (WebAddress(url) is not { } uri)
-        {
-            Log.Warning($"Refused to open '{url}': only http and https addresses are opened");
-            return false;
-        }
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            // One argument, never through a shell: the address cannot become a command.
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(start);
-            return process != null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"No browser could be started for {uri.AbsoluteUri} ({e.Message})");
-            return false;
-        }
-    }
+    public bool Open(string url) => SystemLink.OpenInBrowser(url);
 }

@@ -54,7 +54,6 @@ public sealed partial class GiftManager : SingletonBehaviour<GiftManager>
     protected override void Start()
     {
         Initialized = false;
-        Res.LanguageChanged += UpdateGifts;
         StartRoutine(SetGifts());
         UpdateUrls();
         UpdatePrices();
@@ -62,7 +61,8 @@ public sealed partial class GiftManager : SingletonBehaviour<GiftManager>
 
     protected override void OnDestroy()
     {
-        Res.LanguageChanged -= UpdateGifts;
+        // The settings screen's hook must not outlive the catalogue it calls.
+        if (Settings.SettingsUIController.UpdateGifts == UpdateGifts) Settings.SettingsUIController.UpdateGifts = null;
         base.OnDestroy();
     }
 
@@ -91,7 +91,7 @@ public sealed partial class GiftManager : SingletonBehaviour<GiftManager>
         }
     }
 
-    /// <summary>Re-requests addresses and prices: the currency follows the interface language.</summary>
+    /// <summary>Re-requests addresses and prices: the currency follows the interface language (the settings screen calls this).</summary>
     public void UpdateGifts()
     {
         ChooseBestWVTitle = Res.GetString("GiftPack1_Title");
@@ -218,8 +218,8 @@ public sealed partial class GiftManager : SingletonBehaviour<GiftManager>
 
     public void LogWebView(bool fromProductGallery)
     {
-        if (fromProductGallery) ShopAnalytics.Web("PRODUCT_WEB_" + GetGiftName(), "GiftPurchaseForm");
-        else ShopAnalytics.Web("CHOOSE_BEST_WEB_ONLINE_STAR_GIFT", "ChooseBestPurchaseForm");
+        if (fromProductGallery) ShopAnalytics.Web("PRODUCT_WEB_" + GetGiftName(), ScreenID.GiftPurchaseForm);
+        else ShopAnalytics.Web("CHOOSE_BEST_WEB_ONLINE_STAR_GIFT", ScreenID.ChooseBestPurchaseForm);
     }
 
     /// <summary>A card's information button.</summary>

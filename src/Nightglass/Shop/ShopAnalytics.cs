@@ -2,12 +2,12 @@ using Nightglass.Services;
 
 namespace Nightglass.Shop;
 
-/// <summary>The shop's analytics: events and the screen of the order page.</summary>
+/// <summary>The shop's analytics: the order page's event and screen.</summary>
 internal static class ShopAnalytics
 {
-    public static void Web(string eventName, string screen)
+    public static void Web(string eventName, ScreenID screen)
     {
         AnalyticsLog.LogEvent(eventName);
-        AnalyticsLog.LogEvent("screen " + screen);
+        AnalyticsLog.LogScreenChange(screen, "");
     }
 }

@@ -43,13 +43,11 @@ public sealed class WebViewManager : SingletonBehaviour<WebViewManager>
         WebviewDisplayed = true;
         CurrentAddress = address;
         LastStatus = null;
-        if (!BrowserLinks.Current.Open(address.AbsoluteUri))
-        {
-            WebviewDisplayed = false;
-            return false;
-        }
+        bool opened = BrowserLinks.Current.Open(address.AbsoluteUri);
+        WebviewDisplayed = opened;
+        // The page's status is reported even when no browser could show it: a missing page is worth a warning either way.
         StartRoutine(PageProbe.Status(address, status => WebviewLoadingComplete(status, address)));
-        return true;
+        return opened;
     }
 
     public void WebviewLoadingComplete(int statusCode, Uri url)

@@ -16,13 +16,23 @@ public sealed class MapDrawingTests(RenderThread render)
         Screen.Width = Width;
         Screen.Height = Height;
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var obj = new GameObject("Map", canvas.Transform);
-        // Inset from the frame, so that the clipping to the widget's rectangle shows.
-        obj.AddComponent<UiRect>().Stretch(20f);
+        // Laid out on a tall reference column and scaled down, as the app's pages are.
+        canvas.ReferenceResolution = new Vector2(1080, 1920);
+        canvas.FitInside = true;
+        var page = new GameObject("Page", canvas.Transform);
+        page.AddComponent<UiRect>().Place(new Vector2(1, 0.5f), new Vector2(1080, 1920));
+        page.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        var obj = new GameObject("Map", page.Transform);
+        // Inset from the frame, so that the clipping to the widget's rectangle shows, and pivoted at its top as the
+        // pages' rows are.
+        obj.AddComponent<UiRect>().Stretch(20f).Pivot = new Vector2(0.5f, 1f);
         var map = obj.AddComponent<MapWidget>();
         host.Step();
         return map;
     }
+
+    /// <summary>Pixels per canvas unit of the test's canvas.</summary>
+    const float ScaleFactor = Height / 1920f;
 
     static bool IsSea((byte R, byte G, byte B) p) => Math.Abs(p.R - MapStyle.Sea.R * 255) < 6 && Math.Abs(p.B - MapStyle.Sea.B * 255) < 6;
 
@@ -39,33 +49,34 @@ public sealed class MapDrawingTests(RenderThread render)
             map.SetZoom(zoom);
             map.SetCenter(lat, lon);
             host.Step();
-            var inland = map.ViewToScreen(map.View.GeoToView(lat, lon) + new Vector2(inlandX, inlandY));
+            var inland = map.ViewToScreen(map.View.GeoToView(lat, lon) + new Vector2(inlandX, inlandY) / ScaleFactor * 0.25f);
             map.AddMarker(lat, lon);
             host.Step();
             var picture = new Picture(session.RenderFrame(host.World, Width, Height));
             return (picture, map.ViewToScreen(map.View.GeoToView(lat, lon)), picture.AtScreen(inland), picture.AtScreen(new Vector2(5, 5)));
         });
         // The pin is red around a white centre.
-        var pinColour = picture.AtScreen(pin + new Vector2(MapStyle.MarkerRadius * 0.6f, 0));
+        var pinColour = picture.AtScreen(pin + new Vector2(MapStyle.MarkerRadius * 0.6f * ScaleFactor, 0));
         Assert.True(pinColour.R > 200 && pinColour.G < 150, $"{place}: no pin at {pin}, colour {pinColour}");
         Assert.False(IsSea(sea), $"{place}: sea colour {sea} 30 units inland of the place, where land should be");
+        // Nothing of the map outside its rectangle.
         Assert.Equal((0, 0, 0), (outside.R, outside.G, outside.B));
     }
 
     [Fact]
     public void WorldViewShowsSeaAndLand()
     {
-        var picture = render.Run(session =>
+        var (picture, corners) = render.Run(session =>
         {
             using var host = new HeadlessHost();
             var map = Map(host);
             host.Step();
-            return new Picture(session.RenderFrame(host.World, Width, Height));
+            return (new Picture(session.RenderFrame(host.World, Width, Height)), map.GetComponent<UiRect>()!.ScreenCorners());
         });
         int sea = 0, land = 0;
-        for (int y = 30; y < Height - 30; y += 4)
-        for (int x = 30; x < Width - 30; x += 4)
-            if (IsSea(picture.At(x, y))) sea++;
+        for (int y = (int)corners[0].Y + 4; y < (int)corners[2].Y - 4; y += 2)
+        for (int x = (int)corners[0].X + 4; x < (int)corners[2].X - 4; x += 2)
+            if (IsSea(picture.AtScreen(new Vector2(x, y)))) sea++;
             else land++;
         // About a third of the Mercator world is land.
         Assert.InRange(land / (double)(sea + land), 0.15, 0.5);

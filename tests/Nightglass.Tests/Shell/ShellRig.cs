@@ -16,11 +16,12 @@ public sealed class ShellRig : IDisposable
     public ShellRig(bool firstRun = false, int width = 1280, int height = 800)
     {
         Web.Transport = new OfflineTransport();
-        Screen.Width = width;
-        Screen.Height = height;
         App = new AppHost(deviceTime: new DateTime(2026, 12, 23, 22, 0, 0));
         try
         {
+            // After the host, which starts every world on the default screen.
+            Screen.Width = width;
+            Screen.Height = height;
             if (!firstRun) Prefs.SetInt(MenuManager.FirstRunKey, 0);
             App.Host.World.Scenes.Load(new StartScene(new AppConfig()));
         }

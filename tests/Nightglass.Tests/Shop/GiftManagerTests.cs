@@ -106,9 +106,12 @@ public sealed class GiftManagerTests : IDisposable
     {
         s.Registry.Prices = Amounts;
         var gifts = s.StartShop();
+        Nightglass.Settings.SettingsUIController.UpdateGifts = gifts.UpdateGifts;
         s.App.Host.Step(5);
         s.Registry.Calls.Clear();
+        // As the settings screen does on a language change.
         SetLanguage(Language.POLISH);
+        Nightglass.Settings.SettingsUIController.UpdateGifts?.Invoke();
         s.App.Host.Step(2);
         Assert.Equal(3, s.Calls("getPrices").Count());
         Assert.All(s.Calls("getPrices"), c => Assert.Equal((int)Currency.PLN, c.Args[1]));

@@ -56,6 +56,15 @@ public sealed class UiShapeGeometry
         Touch();
     }
 
+    /// <summary>Gives back the lists' spare room, for a large drawing that is built once.</summary>
+    public void TrimExcess()
+    {
+        Positions.TrimExcess();
+        Colors.TrimExcess();
+        Indices.TrimExcess();
+        Lines.TrimExcess();
+    }
+
     public void AddLine(UiPolyline line)
     {
         Lines.Add(line);

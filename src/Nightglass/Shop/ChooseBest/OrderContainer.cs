@@ -38,7 +38,7 @@ public sealed class OrderContainer : SingletonBehaviour<OrderContainer>
 
     protected override void OnSingletonAwake()
     {
-        SelectedDate = Devices.Clock.Now;
+        SelectedDate = ShopClock.Now;
         SkySelectionManager.OnConstellationSelection += SetConstellation;
     }
 
@@ -164,6 +164,7 @@ public sealed class OrderContainer : SingletonBehaviour<OrderContainer>
                 Log.Info("Call failed");
                 return;
             }
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Order page for {constellation.Name} on {date:yyyy-M-d HH:mm}: {url}"));
             GiftManager.Instance?.LogWebView(false);
             if (WebViewManager.Webview?.Open(url) ?? BrowserLinks.Current.Open(url)) OrderPageOpened?.Invoke(url);
         }));

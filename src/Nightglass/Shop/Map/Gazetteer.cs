@@ -29,14 +29,18 @@ public sealed class Gazetteer
     {
         var reader = new MapFileReader(data, "NGCT", 1);
         var cities = new City[reader.ReadCount(17)];
+        // Thousands of places share a country code: one string per code.
+        var codes = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < cities.Length; i++)
         {
             string name = reader.ReadString();
             string country = reader.ReadString();
+            if (!codes.TryAdd(country, country)) country = codes[country];
             uint population = reader.ReadUInt32();
             float lat = reader.ReadFinite(), lon = reader.ReadFinite();
             if (lat is < -90 or > 90 || lon is < -180 or > 180) throw new InvalidDataException($"{name}: position {lat}, {lon} out of range");
-            var aliases = new string[reader.ReadByte()];
+            int aliasCount = reader.ReadByte();
+            var aliases = aliasCount == 0 ? Array.Empty<string>() : new string[aliasCount];
             for (int k = 0; k < aliases.Length; k++) aliases[k] = reader.ReadString();
             cities[i] = new City(name, country, (int)Math.Min(population, int.MaxValue), lat, lon, aliases);
         }

@@ -8,6 +8,10 @@ public static class MapGeometry
     public static UiShapeGeometry Build(CountryMap map)
     {
         var geometry = new UiShapeGeometry();
+        int vertexCount = map.Countries.Sum(c => c.Vertices.Length), indexCount = map.Countries.Sum(c => c.Triangles.Length);
+        geometry.Positions.Capacity = vertexCount;
+        geometry.Colors.Capacity = vertexCount;
+        geometry.Indices.Capacity = indexCount;
         var indices = new List<int>();
         for (int c = 0; c < map.Countries.Count; c++)
         {
@@ -18,6 +22,7 @@ public static class MapGeometry
         }
         foreach (var line in map.Borders) geometry.Lines.Add(new UiPolyline(line, MapStyle.Border, MapStyle.BorderWidthPixels));
         foreach (var line in map.Coastlines) geometry.Lines.Add(new UiPolyline(line, MapStyle.Coast, MapStyle.CoastWidthPixels));
+        geometry.TrimExcess();
         geometry.Touch();
         return geometry;
     }

@@ -8,6 +8,10 @@ namespace Nightglass.Shop.Map;
 /// </summary>
 public sealed class MapLabelPlanner(CountryMap countries, Gazetteer gazetteer)
 {
+    // Projected once: planning runs on every frame the map moves.
+    readonly Vector2[] cityWorld = gazetteer.Cities.Select(c => WebMercator.ToWorld(c.Latitude, c.Longitude)).ToArray();
+    readonly CountryShape[] bySize = countries.Countries.OrderByDescending(c => c.LabelSize).ToArray();
+
     public float CountryFontSize { get; set; } = 15f;
     public float CityFontSize { get; set; } = 13f;
     public int MaxLabels { get; set; } = 60;
@@ -31,7 +35,7 @@ public sealed class MapLabelPlanner(CountryMap countries, Gazetteer gazetteer)
         var size = view.ViewportSize;
         double scale = view.Scale;
         if (highlighted != null) TryPlace(placed, CityLabel(view, highlighted), size);
-        foreach (var country in countries.Countries.OrderByDescending(c => c.LabelSize))
+        foreach (var country in bySize)
         {
             if (placed.Count >= MaxLabels) break;
             string name = country.Name(languageIndex);
@@ -41,13 +45,13 @@ public sealed class MapLabelPlanner(CountryMap countries, Gazetteer gazetteer)
             TryPlace(placed, new MapLabel(name, at, new Vector2(width, CountryFontSize * 1.2f), true, null), size);
         }
         int threshold = PopulationThreshold(view.Zoom);
-        var (min, max) = view.VisibleWorld();
-        foreach (var city in gazetteer.Cities)
+        for (int i = 0; i < cityWorld.Length; i++)
         {
+            var city = gazetteer.Cities[i];
             if (placed.Count >= MaxLabels || city.Population < threshold) break;
             if (city == highlighted) continue;
-            var world = WebMercator.ToWorld(city.Latitude, city.Longitude);
-            if (world.X < min.X || world.X > max.X || world.Y < min.Y || world.Y > max.Y) continue;
+            var world = cityWorld[i];
+            if (!view.InView(view.WorldToView(world.X, world.Y))) continue;
             TryPlace(placed, CityLabel(view, city), size);
         }
         return placed;

@@ -19,7 +19,7 @@ public static class MapStyle
     public static readonly Color Marker = new(1f, 0.42f, 0.35f);
     public static readonly Color MarkerRing = new(1f, 1f, 1f);
     public static readonly Color Button = new(0.10f, 0.14f, 0.22f, 0.92f);
-    public const float CoastWidthPixels = 1.3f;
+    public const float CoastWidthPixels = 1f;
     public const float BorderWidthPixels = 1f;
     /// <summary>Radius of a marker of scale 1, canvas units.</summary>
     public const float MarkerRadius = 9f;

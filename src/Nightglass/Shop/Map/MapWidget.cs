@@ -19,7 +19,7 @@ public sealed class MapWidget : Component
     readonly List<UiText> labelPool = new();
     MapData? data;
     UiImage? sea;
-    UiShape? land, overlay;
+    UiShape? land, landWest, landEast, overlay;
     Transform? labelRoot;
     UiButton? zoomIn, zoomOut;
     UiShapeGeometry? worldGeometry, detailGeometry;
@@ -116,7 +116,10 @@ public sealed class MapWidget : Component
     void Build()
     {
         sea = Child("Sea").AddComponent(new UiImage { Color = MapStyle.Sea });
+        // The world and its neighbours east and west: the map wraps round.
+        landWest = Child("LandWest").AddComponent(new UiShape());
         land = Child("Land").AddComponent(new UiShape());
+        landEast = Child("LandEast").AddComponent(new UiShape());
         labelRoot = Child("Labels").Transform;
         overlay = Child("Overlay").AddComponent(new UiShape());
         zoomIn = ZoomButton("ZoomIn", "+", new Vector2(-28, -28), 1);
@@ -194,6 +197,14 @@ public sealed class MapWidget : Component
         return marker;
     }
 
+    /// <summary>Puts the user's marker on a named place (a search result), as a click on its name would.</summary>
+    public MapMarker PlaceMarker(City city)
+    {
+        var marker = AddMarker(city.Latitude, city.Longitude, city);
+        MarkerAdded?.Invoke(marker);
+        return marker;
+    }
+
     void Redraw(UiRect rect)
     {
         drawnVersion = View.Version;
@@ -204,12 +215,16 @@ public sealed class MapWidget : Component
         bool detail = map == Data.Detail && map != Data.World;
         var geometry = detail ? detailGeometry ??= MapGeometry.Build(map) : worldGeometry ??= MapGeometry.Build(map);
         land!.Geometry = geometry;
-        var (min, max) = rect.LocalRect;
+        // The shapes' own rectangles: they fill the widget but have their origin at its centre, whatever its pivot.
+        var (min, max) = land.Rect!.LocalRect;
         float s = (float)View.Scale;
         var viewport = View.ViewportSize;
         land.ContentToLocal = new Matrix3x2(s, 0, 0, -s,
             (float)(min.X + viewport.X / 2.0 - View.CenterX * View.Scale),
             (float)(max.Y - viewport.Y / 2.0 + View.CenterY * View.Scale));
+        landWest!.Geometry = landEast!.Geometry = geometry;
+        landWest.ContentToLocal = land.ContentToLocal * Matrix3x2.CreateTranslation(-s, 0);
+        landEast.ContentToLocal = land.ContentToLocal * Matrix3x2.CreateTranslation(s, 0);
 
         var planner = detail ? detailPlanner ??= new MapLabelPlanner(map, Data.Gazetteer) : worldPlanner ??= new MapLabelPlanner(map, Data.Gazetteer);
         Labels = planner.Plan(View, LanguageIndex, HighlightedCity);

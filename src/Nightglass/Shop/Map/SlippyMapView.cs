@@ -4,7 +4,8 @@ namespace Nightglass.Shop.Map;
 
 /// <summary>
 /// The camera of a slippy map: centre in world units, zoom level (the world is 256 · 2^zoom view units wide) and the
-/// viewport's size. View units run from the viewport's top left, y down, like the tiles of web maps.
+/// viewport's size. View units run from the viewport's top left, y down, like the tiles of web maps. The map wraps
+/// round east and west, so a place near the date line can be centred; it stops at the poles' cut.
 /// </summary>
 public sealed class SlippyMapView
 {
@@ -69,10 +70,13 @@ public sealed class SlippyMapView
         Constrain();
     }
 
+    /// <summary>The view point of a world point, on the copy of the world nearest the centre.</summary>
     public Vector2 WorldToView(double x, double y)
     {
         double s = Scale;
-        return new Vector2((float)((x - CenterX) * s + ViewportSize.X / 2.0), (float)((y - CenterY) * s + ViewportSize.Y / 2.0));
+        double dx = x - CenterX;
+        dx -= Math.Round(dx);
+        return new Vector2((float)(dx * s + ViewportSize.X / 2.0), (float)((y - CenterY) * s + ViewportSize.Y / 2.0));
     }
 
     public Vector2 GeoToView(double latitudeDegrees, double longitudeDegrees)
@@ -93,21 +97,15 @@ public sealed class SlippyMapView
         return WebMercator.ToGeo(x, y);
     }
 
-    /// <summary>The world rectangle in view, clipped to the world.</summary>
-    public (Vector2 Min, Vector2 Max) VisibleWorld()
-    {
-        var (x0, y0) = ViewToWorldPrecise(Vector2.Zero);
-        var (x1, y1) = ViewToWorldPrecise(ViewportSize);
-        return (new Vector2((float)Math.Max(0, x0), (float)Math.Max(0, y0)), new Vector2((float)Math.Min(1, x1), (float)Math.Min(1, y1)));
-    }
+    public bool InView(Vector2 view) => view.X >= 0 && view.Y >= 0 && view.X <= ViewportSize.X && view.Y <= ViewportSize.Y;
 
-    // The world never leaves a gap at an edge of the viewport: the map stops at the poles' cut and at the date line.
+    // No gap at the top or bottom: the map stops at the poles' cut; east and west it wraps round.
     void Constrain()
     {
         Zoom = Math.Clamp(Zoom, MinZoom, MaxZoom);
         double s = Scale;
         double halfW = ViewportSize.X / 2.0 / s, halfH = ViewportSize.Y / 2.0 / s;
-        CenterX = halfW >= 0.5 ? 0.5 : Math.Clamp(CenterX, halfW, 1 - halfW);
+        CenterX = halfW >= 0.5 ? 0.5 : CenterX - Math.Floor(CenterX);
         CenterY = halfH >= 0.5 ? 0.5 : Math.Clamp(CenterY, halfH, 1 - halfH);
         Version++;
     }

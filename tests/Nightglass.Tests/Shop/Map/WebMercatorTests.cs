@@ -66,7 +66,7 @@ public sealed class WebMercatorTests
     }
 
     [Fact]
-    public void TheMapNeverLeavesAGapAtItsEdges()
+    public void TheMapStopsAtThePolesAndWrapsRoundEastAndWest()
     {
         var view = new SlippyMapView();
         view.SetViewport(new Vector2(1280, 800));
@@ -76,9 +76,20 @@ public sealed class WebMercatorTests
         view.SetZoom(30);
         Assert.Equal(SlippyMapView.MaxZoom, view.Zoom);
         view.SetZoom(3);
-        view.Drag(new Vector2(-1e6f, -1e6f));
-        Assert.Equal(0, view.WorldToView(1, 1).X - 1280, 3);
-        Assert.Equal(0, view.WorldToView(1, 1).Y - 800, 3);
+        view.Drag(new Vector2(0, -1e6f));
+        Assert.Equal(800, view.WorldToView(0.5, 1).Y, 3);
+        // One world width of drag brings the view back where it was.
+        view.SetCenter(-30, 100);
+        var before = view.Center;
+        view.Drag(new Vector2((float)view.Scale, 0));
+        Assert.Equal(before.LongitudeDegrees, view.Center.LongitudeDegrees, 6);
+        // Centred on the date line, places just east and just west of it lie either side of the centre.
+        view.SetCenter(-17, 180);
+        var east = view.GeoToView(-17, -179.5);
+        var west = view.GeoToView(-17, 179.5);
+        Assert.True(east.X > 640 && east.X < 700 && west.X < 640 && west.X > 580, $"either side of the date line: {west} and {east}");
+        var (_, lon) = view.ViewToGeo(east);
+        Assert.Equal(-179.5, lon, 4);
         view.SetCenter(double.NaN, 3);
         view.SetZoom(double.PositiveInfinity);
         Assert.True(double.IsFinite(view.CenterX) && double.IsFinite(view.Zoom));

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Nightglass.Common.Interface;
+using Nightglass.Engine;
+using Nightglass.Shell;
+
+namespace Nightglass.Shop.Pages;
+
+/// <summary>
+/// Over the sky of the order's place and moment: a short hint at the bottom and nothing else in the way, so the
+/// buyer can look around and tap a constellation. The menu turns the sky selection on while this page is on top.
+/// </summary>
+public sealed class ConstellationSelectionPage : StackPage
+{
+    public const string PageTitle = "ConstellationSelection";
+
+    public override string Title => PageTitle;
+    public override StackAnimationType Animation => StackAnimationType.FADE_IN_CENTRE;
+
+    protected override void BuildContent(UiRect content)
+    {
+        // The pop-up's dimmer and card would cover the sky: this page keeps only its hint.
+        foreach (var graphic in Root.GameObject.GetComponentsInChildren<UiGraphic>(includeInactive: true).ToArray())
+        {
+            graphic.RaycastTarget = false;
+            graphic.Color = graphic.Color.WithAlpha(0f);
+        }
+        Element.BackgroundFadeAmount = 0f;
+        // The stack dims the sky under a page that stands in place; this page stands aside by the width the dimmer
+        // fades over, and its hint stands back where it belongs, so the sky stays bright.
+        content.Place(new Vector2(0.5f, 0), new Vector2(1000, 300), new Vector2(-AsideUnits, StackPage.ContentBottom + 20));
+        content.Pivot = new Vector2(0.5f, 0);
+        var hint = UiKit.Node(content.Transform, "Hint").Stretch();
+        UiKit.Panel(hint, UiPalette.Panel, 40).RaycastTarget = true;
+        UiKit.Label(UiKit.Row(hint.Transform, "Title", 30, 80, 150), "chooseBest_find_title", 44).BestFit(28);
+        UiKit.Label(UiKit.Row(hint.Transform, "Text", 120, 150, 50), "chooseBestPicker_descriptionNavigate", 32, TextAnchor.UpperCenter, UiPalette.TextDim).BestFit(20);
+        ShopWidgets.Back(content, () => Element.IsShown).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(20, -20);
+    }
+
+    static float AsideUnits => 100f * StackElement.UnitsPerDistance;
+
+    // The sky comes back under the hint; the stack made the screen interface-only while the order's pages were open.
+    protected override void OnShown()
+    {
+        Root.AnchoredPosition = new Vector2(AsideUnits, 0);
+        MenuManager.EnableSoCamera(this, true);
+    }
+}

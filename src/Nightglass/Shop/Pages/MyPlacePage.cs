@@ -1,0 +1,54 @@
+using Nightglass.Settings;
+using Nightglass.Sky;
+using Nightglass.Shop.Place;
+
+namespace Nightglass.Shop.Pages;
+
+/// <summary>
+/// Where the live sky is seen from: the same map and search as the order's, and the choice is kept as the
+/// computer's location (a computer has no GPS). The configured place stays the fallback.
+/// </summary>
+public sealed class MyPlacePage : ChooseLocationPage
+{
+    public override string Title => "MyPlace";
+    public override string HeaderId => "settings_myPlace";
+
+    protected override string DescriptionId => "settings_myPlace_description";
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        // On a computer this page is where the current location comes from.
+        LocationButton.GameObject.SetActive(false);
+        Map.RemoveAllMarkers();
+        if (Place.MyPlace.Current is { } mine)
+        {
+            Map.AddMarker(mine.Position.Latitude, mine.Position.Longitude);
+            Map.SetZoom(4);
+            Map.SetCenter(mine.Position.Latitude, mine.Position.Longitude);
+            ShowChosen(mine.Name);
+        }
+        else if (Location.location is { } location)
+        {
+            Map.SetZoom(2);
+            Map.SetCenter(location.GetLatitude(), location.GetLongitude());
+        }
+    }
+
+    // A click keeps one marker: the place being chosen.
+    protected override void Update()
+    {
+        while (Map.Markers.Count > 1) Map.RemoveMarkerAt(0);
+    }
+
+    protected override void Confirm()
+    {
+        if (Map.Markers.LastOrDefault() is not { } marker) return;
+        Place.MyPlace.Set(marker.Latitude, marker.Longitude, marker.City?.DisplayName ?? "");
+        // The location service reports the chosen place once it runs; a computer without a place had it switched off.
+        if (!SettingsController.IsEnableGPS) SettingsController.SetEnableGPS(true);
+        Location.location?.SetEnableGPS(true);
+        SkyManager.ForceUpdateAll();
+        if (Element.IsShown) Element.Pop();
+    }
+}

@@ -1,0 +1,41 @@
+using Nightglass.Engine;
+using Nightglass.Shell;
+
+namespace Nightglass.Tests.Shell;
+
+public class SplashAndLoadingTests
+{
+    [Fact]
+    public void The_loading_bar_only_grows_fills_before_the_splash_ends_and_fades_away()
+    {
+        using var rig = new ShellRig();
+        var fills = new List<float>();
+        rig.Steps.Until("the loading bar exists", () => LoadingManager.Instance != null, 60);
+        var loading = LoadingManager.Instance!;
+        rig.App.Host.Step();
+        for (int i = 0; i < 1200 && MenuManager.CurrentMenuState != MenuState.SKY_VIEW; i++)
+        {
+            fills.Add(loading.LoadingIndicator.FillAmount);
+            rig.App.Host.Step();
+        }
+        Assert.Equal(MenuState.SKY_VIEW, MenuManager.CurrentMenuState);
+        for (int i = 1; i < fills.Count; i++) Assert.True(fills[i] >= fills[i - 1], $"the bar went back at frame {i}: {fills[i - 1]} to {fills[i]}");
+        Assert.Equal(1f, fills[^1]);
+        Assert.Equal((int)LoadingManager.LoadingSteps.SkySetup, loading.currentStep);
+        Assert.Equal(0f, loading.LoadingIndicatorFM.Opacity, 3);
+        Assert.False(SplashShower.IsShowingSplashScreen);
+    }
+
+    [Fact]
+    public void While_the_sky_scene_loads_the_bar_heads_for_two_thirds()
+    {
+        using var rig = new ShellRig();
+        rig.Steps.Until("the sky scene step", () => LoadingManager.Instance is { currentStep: (int)LoadingManager.LoadingSteps.SkyScene }, 600);
+        var loading = LoadingManager.Instance!;
+        const int step = (int)LoadingManager.LoadingSteps.SkyScene;
+        float target = loading.GetProgressionForStep(step) + step / loading.stepsCount;
+        // Whatever the scene's own progress, unless that very call saw it finish and moved on.
+        if (loading.currentStep == step) Assert.Equal(2f / 3f, target, 4);
+        else Assert.Equal(1f, target, 4);
+    }
+}
