@@ -9,26 +9,40 @@ namespace Nightglass.Desktop.Hosting;
 /// Once the window has settled, gives back what start-up needed and the steady sky does not: the garbage of
 /// loading (a compacting collection), freed native heap pages, and the pages of the software GL driver's shader
 /// compiler, which runs while the first frames are drawn and rarely after. Dropped driver pages are clean pages of
-/// the library file, read back from the file cache if a new shader is ever compiled.
+/// the library file, read back from the file cache if a new shader is ever compiled. After that it keeps the garbage
+/// of drawing from spreading over fresh pages: the runtime's youngest generation may grow to tens of megabytes
+/// before it collects, so a small collection runs once every <see cref="YoungGarbageBytes"/> allocated.
 /// </summary>
 internal sealed partial class SettledMemoryTrim
 {
     /// <summary>Seconds of drawing after which the start-up work is taken as done.</summary>
     public const double SettleSeconds = 8;
 
+    /// <summary>Bytes allocated between the small collections that follow the trim.</summary>
+    public const long YoungGarbageBytes = 4 << 20;
+
     const int MADV_DONTNEED = 4;
 
     double firstDrawSeconds = double.NaN;
     bool done;
+    long allocatedAtCollection;
 
     /// <summary>Counts from the first drawn frame and trims once <see cref="SettleSeconds"/> have passed.</summary>
     public void AfterDraw(double nowSeconds)
     {
-        if (done) return;
+        if (done)
+        {
+            long allocated = GC.GetTotalAllocatedBytes();
+            if (allocated - allocatedAtCollection < YoungGarbageBytes) return;
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            allocatedAtCollection = allocated;
+            return;
+        }
         if (double.IsNaN(firstDrawSeconds)) firstDrawSeconds = nowSeconds;
         if (nowSeconds - firstDrawSeconds < SettleSeconds) return;
         done = true;
         Trim();
+        allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
 
     static void Trim()
