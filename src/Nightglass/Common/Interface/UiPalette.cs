@@ -13,6 +13,8 @@ public static class UiPalette
     public static readonly Color TextDim = new(0.7f, 0.74f, 0.85f);
     public static readonly Color TextOnAccent = new(0.08f, 0.07f, 0.12f);
     public static readonly Color Line = new(1f, 1f, 1f, 0.18f);
+    /// <summary>Behind the splash and the tutorial, so one hands over to the other without a change of colour.</summary>
+    public static readonly Color StartBackground = new(0.02f, 0.03f, 0.08f);
     public static readonly Color Scrim = new(0f, 0f, 0.02f, 1f);
     public static readonly Color SwitchOff = new(0.32f, 0.35f, 0.45f);
 }
