@@ -172,6 +172,20 @@ public class GatherArchivedStarsTests : IDisposable
     }
 
     [Fact]
+    public void The_saved_stars_go_with_the_catalogue_that_gathered_them()
+    {
+        keepsake.SaveStar(Star("ABC123456", "1", "Anna"));
+        var catalogue = Catalogue();
+        catalogue.GatherArchivedStars(false);
+        Assert.Single(StarManager.SavedStars);
+
+        GameObject.Destroy(catalogue.GameObject);
+        app.Host.Step();
+
+        Assert.Empty(StarManager.SavedStars);
+    }
+
+    [Fact]
     public void Gathering_again_keeps_the_stars_already_made_unless_the_name_changed()
     {
         keepsake.SaveStar(Star("ABC123456", "1", "Anna"));
