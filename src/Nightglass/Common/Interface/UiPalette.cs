@@ -2,11 +2,11 @@ using Nightglass.Engine;
 
 namespace Nightglass.Common.Interface;
 
-/// <summary>The interface colours: deep blue panels that let the sky show through, a warm gold for what can be pressed.</summary>
+/// <summary>The interface colours: deep blue panels that cover the sky (no line or label shows through), a warm gold for what can be pressed.</summary>
 public static class UiPalette
 {
-    public static readonly Color Panel = new(0.055f, 0.075f, 0.16f, 0.92f);
-    public static readonly Color PanelLight = new(0.13f, 0.17f, 0.3f, 0.95f);
+    public static readonly Color Panel = new(0.055f, 0.075f, 0.16f, 0.97f);
+    public static readonly Color PanelLight = new(0.13f, 0.17f, 0.3f, 0.97f);
     public static readonly Color Accent = new(0.96f, 0.76f, 0.32f);
     public static readonly Color AccentDark = new(0.55f, 0.4f, 0.12f);
     public static readonly Color Text = new(0.95f, 0.96f, 1f);
