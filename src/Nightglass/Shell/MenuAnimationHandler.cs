@@ -152,6 +152,8 @@ public sealed class MenuAnimationHandler : Component
                     yield return Run(SplashRoutine(false));
                 }
                 else StartRoutine(StartBackgroundRoutine(true));
+                // The cards bring their own title; the menu's header would stand beside it.
+                SetHeader("");
                 HideMenus();
                 yield return Run(TutorialRoutine(true));
                 break;

@@ -136,6 +136,20 @@ public class MenuStateMachineTests
     }
 
     [Fact]
+    public void The_tutorial_opened_from_the_menu_shows_its_own_title_alone()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        rig.Click(rig.Button("BTN_Main"));
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        Assert.NotEqual("", rig.Menu.Layout.Header.Text);
+
+        rig.Click(rig.Button("BTN_OpenTutorial"));
+        rig.UntilState(MenuState.TUTORIAL_SCREEN, 5).Settle();
+        Assert.Equal("", rig.Menu.Layout.Header.Text);
+    }
+
+    [Fact]
     public void The_tutorial_button_skips_until_the_last_card_where_it_starts()
     {
         using var rig = new ShellRig(firstRun: true);
