@@ -47,7 +47,7 @@ public sealed class RegisterPanel : Component
         UiKit.Panel(UiKit.Node(Input.Transform, "Background", new Vector2(0.5f, 0.5f), new Vector2(956, 556)), UiPalette.Panel, 24);
         var fieldRect = UiKit.Node(Input.Transform, "IF_Code", new Vector2(0.5f, 0.5f), new Vector2(860, 150), new Vector2(0, 20));
         Field = KeyboardExposingInputField.Create(fieldRect, "menu_register_placeholder", 64, CodeCharacterLimit);
-        Field.Submitted += _ => menu.BTN_OpenRegister();
+        Field.Submitted += _ => menu.SubmitCodeWhenReady();
 
         Tooltip = UiKit.Node(Input.Transform, "PN_RegisterTooltip", new Vector2(0.5f, 1), new Vector2(860, 120), new Vector2(0, -10), new Vector2(0.5f, 1));
         UiKit.Label(Tooltip, "menu_register_tooltip", 40, TextAnchor.MiddleCenter, UiPalette.TextDim).BestFit(26);

@@ -124,8 +124,9 @@ public class GatherArchivedStarsTests : IDisposable
         var stars = keepsake.RetrieveLocalStars();
         Catalogue().GatherArchivedStars(false);
 
-        Assert.Equal(count < 0 ? 0 : 1, stars.Count);
-        Assert.Equal(count < 0 ? 0 : 1, StarManager.SavedStars.Count);
+        // A negative count is rebuilt from the index entries, so the stored star is not lost either.
+        Assert.Single(stars);
+        Assert.Single(StarManager.SavedStars);
         Assert.NotEmpty(log.Messages(LogLevel.Warning));
     }
 
