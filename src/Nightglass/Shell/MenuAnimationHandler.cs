@@ -439,7 +439,8 @@ public sealed class MenuAnimationHandler : Component
     {
         SetHeader("");
         ShowRegisterLines(false);
-        layout.RightButton.SetIcon(1);
+        // The right button looks up another code; the star is the left button's (the star's place in the saved list).
+        layout.RightButton.SetIcon(0);
         menu.Pages.StarPage.Element.Show();
         yield break;
     }

@@ -207,6 +207,8 @@ public class RegistryPagesTests
 
         Assert.True(pages.StarPage.Element.IsShown);
         Assert.False(pages.StarPage.Navigation.Element.IsShown);
+        // Two buttons with one icon read as one action twice.
+        Assert.NotEqual(rig.Menu.Layout.LeftButton.Icon, rig.Menu.Layout.RightButton.Icon);
         foreach (var button in new[] { rig.Menu.Layout.LeftButton, rig.Menu.Layout.RightButton })
         {
             Assert.True(button.IsShown, button.Rect.GameObject.Name);
