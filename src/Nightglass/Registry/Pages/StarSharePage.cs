@@ -25,9 +25,9 @@ public sealed class StarSharePage : OverlayPage
         CodeLabelTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeLabelTxt", 140, 170, 50), "", 60).BestFit(28);
         CodeTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeTxt", 320, 70, 50), "", 44, color: UiPalette.Accent);
         UiKit.Label(UiKit.Row(card.Transform, "CoordinatesLabel", 400, 50, 50), "shareStarPreview_label_Coordinates", 30, color: UiPalette.TextDim);
-        CoordinatesTxt = UiKit.Text(UiKit.Row(card.Transform, "CoordinatesTxt", 450, 60, 50), "", 36).BestFit(20);
-        StarDateTxt = UiKit.Text(UiKit.Row(card.Transform, "StarDateTxt", 515, 60, 50), "", 36);
-        UiKit.Label(UiKit.Row(card.Transform, "DownloadLink", 600, 110, 50), "shareStarPreview_label_downloadLink", 30, color: UiPalette.TextDim).BestFit(20);
+        CoordinatesTxt = UiKit.Text(UiKit.Row(card.Transform, "CoordinatesTxt", 450, 95, 50), "", 36).BestFit(20);
+        StarDateTxt = UiKit.Text(UiKit.Row(card.Transform, "StarDateTxt", 550, 60, 50), "", 36);
+        UiKit.Label(UiKit.Row(card.Transform, "DownloadLink", 620, 120, 50), "shareStarPreview_label_downloadLink", 30, color: UiPalette.TextDim).BestFit(20);
 
         var back = UiKit.Node(content.Transform, "BTN_Back", new(0, 1), new(120, 120), new(50, -85), new(0, 1));
         UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) Element.Pop(); }, "BTN_CloseStarShare");
