@@ -42,7 +42,7 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Best-fit sizes and the caret's place are measured with the fonts that draw the text.</summary>
-    static void InstallMetrics(FontLibrary fonts)
+    internal static void InstallMetrics(FontLibrary fonts)
     {
         const int measureRaster = 48;
         TextMetrics.Install(

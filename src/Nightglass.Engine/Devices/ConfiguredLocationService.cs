@@ -19,6 +19,8 @@ public sealed class ConfiguredLocationService : ILocationService
         this.configured = configured;
     }
 
+    public bool ReportsChosenPlace => true;
+
     public bool IsEnabledByUser => configured != null;
     public LocationStatus Status { get; private set; } = LocationStatus.Stopped;
     public GeoPosition LastPosition { get; private set; }

@@ -10,4 +10,10 @@ public interface ILocationService
     void RequestPermission(string permission);
     void Start();
     void Stop();
+
+    /// <summary>
+    /// True for a computer's stand-in, which has no receiver and only reports a place the user chose: being off
+    /// there is the normal case, not a fault of the device.
+    /// </summary>
+    bool ReportsChosenPlace => false;
 }

@@ -22,9 +22,6 @@ public sealed class HeadlessHost : IDisposable
         Devices.Camera = new CameraNone();
         RandomSource.Seed(seed);
         Input.Reset();
-        // Every world starts on the default window, whatever size an earlier one drew at.
-        Screen.Width = Screen.DefaultWidth;
-        Screen.Height = Screen.DefaultHeight;
         var leftOver = running;
         try
         {
@@ -80,5 +77,8 @@ public sealed class HeadlessHost : IDisposable
     {
         World.Dispose();
         if (running == this) running = null;
+        // A test may size the screen for its own world; the next one starts on the default window again.
+        Screen.Width = Screen.DefaultWidth;
+        Screen.Height = Screen.DefaultHeight;
     }
 }

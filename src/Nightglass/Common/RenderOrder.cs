@@ -9,6 +9,8 @@ public static class RenderOrder
     public const int ConstellationPictures = 100;
     public const int Horizon = 200;
     public const int ConstellationLines = 300;
+    /// <summary>The ring round a saved star, under the star's own sprite.</summary>
+    public const int SavedStarHighlight = 395;
     public const int Stars = 400;
 
     // The 3D model of a saved star, back to front: the glows behind the body, the surface cells and flares on it.

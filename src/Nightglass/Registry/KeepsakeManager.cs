@@ -40,8 +40,10 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
         }
         else
         {
-            Prefs.SetString(NextID(), code);
-            IncrementTotalSavedCount();
+            // The count was just checked against the index, so this key is free.
+            int index = TotalSavedCount();
+            Prefs.SetString(StarIDKey(index), code);
+            Prefs.SetInt(PPK_TOTAL_SAVED, index + 1);
             Prefs.SetString(code, json);
             OnSavedStarAdded?.Invoke(true);
         }
@@ -63,14 +65,24 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
 
     public string GetStarCode(int index) => Prefs.GetString(StarIDKey(index));
 
-    /// <summary>N; writes 0 first when the count was never stored. A damaged negative count reads as 0.</summary>
+    /// <summary>
+    /// N; writes 0 first when the count was never stored. A count that is absent, negative or smaller than the
+    /// unbroken run of index entries (an older or repaired file) is rebuilt from that run, so a new code never takes
+    /// the index key of a star already stored.
+    /// </summary>
     public int TotalSavedCount()
     {
-        if (!Prefs.HasKey(PPK_TOTAL_SAVED)) Prefs.SetInt(PPK_TOTAL_SAVED, 0);
-        int count = Prefs.GetInt(PPK_TOTAL_SAVED);
-        if (count >= 0) return count;
-        Log.Warning($"The saved-star count {PPK_TOTAL_SAVED} = {count} is negative; it reads as 0");
-        return 0;
+        bool present = Prefs.HasKey(PPK_TOTAL_SAVED);
+        int stored = present ? Prefs.GetInt(PPK_TOTAL_SAVED) : 0;
+        int count = Math.Max(stored, 0);
+        // Index entries are written before the count, so a stale count can only be short; normally this is one look-up.
+        while (count < int.MaxValue && Prefs.HasKey(StarIDKey(count))) count++;
+        if (present && count == stored) return count;
+        Prefs.SetInt(PPK_TOTAL_SAVED, count);
+        if (!present && count == 0) return count;
+        string was = present ? stored.ToString(CultureInfo.InvariantCulture) : "absent";
+        Log.Warning($"The saved-star count {PPK_TOTAL_SAVED} was {was}; it is repaired to {count} from the stored index entries {SavedStarKeyPrefix}0…{count - 1}");
+        return count;
     }
 
     public void IncrementTotalSavedCount() => Prefs.SetInt(PPK_TOTAL_SAVED, TotalSavedCount() + 1);

@@ -25,14 +25,14 @@ public sealed class RegistrationLookup : SingletonBehaviour<RegistrationLookup>
     /// <summary>The raw text last validated (the animator's last code).</summary>
     public static string CurrentCode { get; private set; } = "";
 
-    /// <summary>Validates the code field: remembers the raw text, writes back its upper-case form, and says whether it is a code.</summary>
+    /// <summary>Validates the code field: remembers the raw text, writes back its trimmed upper-case form, and says whether it is a code.</summary>
     public static bool IsCodeValid(ILookupMenu menu)
     {
         string raw = menu.CodeFieldText ?? "";
         CurrentCode = raw;
-        string upper = RegistrationCode.Normalise(raw);
-        if (upper != raw) menu.CodeFieldText = upper;
-        return RegistrationCode.IsValid(upper);
+        string normal = RegistrationCode.Normalise(raw);
+        if (normal != raw) menu.CodeFieldText = normal;
+        return RegistrationCode.IsValid(raw);
     }
 
     public void HandleRegistrationCode(string code, bool classicRegistration)

@@ -47,12 +47,8 @@ public sealed class MenuAnimationHandler : Component
 
     bool alreadyAdjusted;
 
-    /// <summary>Whether the field holds a code of the registry's form: three letters and six digits.</summary>
-    public bool IsCodeValid()
-    {
-        string code = Register.Field.Text.Trim();
-        return code.Length == 9 && code.Take(3).All(char.IsAsciiLetter) && code.Skip(3).All(char.IsAsciiDigit);
-    }
+    /// <summary>Whether the field holds a code of the registry's form, by the same check the lookup makes.</summary>
+    public bool IsCodeValid() => Registry.RegistrationCode.IsValid(Register.Field.Text);
 
     /// <summary>The saved-stars buttons and the star-saved pop-up belong to the registered-stars pages, which install them.</summary>
     public static Action<Registry.SavedStar?>? StarSavedPopup { get; set; }
@@ -392,7 +388,7 @@ public sealed class MenuAnimationHandler : Component
     public void ParseAndFormatInput()
     {
         bool valid = IsCodeValid();
-        if (valid) CurrentCode = Register.Field.Text.Trim();
+        if (valid) CurrentCode = Registry.RegistrationCode.Normalise(Register.Field.Text);
         if (menuState is MenuState.REGISTER or MenuState.STAR_NOT_FOUND) layout.RightButton.SetIcon(valid ? 2 : 0);
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 using Nightglass.Engine;
 using Nightglass.Selection;
 using Nightglass.Settings;
@@ -122,6 +121,28 @@ public sealed partial class MenuManager
         StartRoutine(OpenRegisterRoutine());
     }
 
+    bool submitPending;
+
+    /// <summary>
+    /// Enter in the code field: the right button's press, or, while the button is held just after the page opened,
+    /// the same press as soon as it is free, so a code typed and entered quickly is not dropped.
+    /// </summary>
+    public void SubmitCodeWhenReady()
+    {
+        if (RightButton.Interactable) BTN_OpenRegister();
+        else if (!submitPending) StartRoutine(SubmitWhenFree());
+    }
+
+    IEnumerator SubmitWhenFree()
+    {
+        submitPending = true;
+        // Bounded: a button that stays held (a lookup under way) keeps its own answer coming.
+        double until = Time.GameTime + 2;
+        yield return new WaitUntil(() => RightButton.Interactable || m_state != MenuState.REGISTER || Time.GameTime > until);
+        submitPending = false;
+        if (RightButton.Interactable && m_state == MenuState.REGISTER) BTN_OpenRegister();
+    }
+
     IEnumerator OpenRegisterRoutine()
     {
         RightButton.Interactable = false;
@@ -163,7 +184,7 @@ public sealed partial class MenuManager
             lookup(this, code, classicRegistration);
             return;
         }
-        if (!CodePattern().IsMatch(code.Trim())) Log.Info("Registration code has not the form of three letters and six digits");
+        if (!Registry.RegistrationCode.IsValid(code)) Log.Info("Registration code has not the form of three letters and six digits");
         StartRoutine(ShowRegistrationCodeNotFound());
     }
 
@@ -231,6 +252,4 @@ public sealed partial class MenuManager
         hadFocus = focus;
     }
 
-    [GeneratedRegex("^[A-Za-z]{3}[0-9]{6}$")]
-    private static partial Regex CodePattern();
 }

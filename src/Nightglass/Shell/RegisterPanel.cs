@@ -45,7 +45,7 @@ public sealed class RegisterPanel : Component
         Input = UiKit.Node(Rect.Transform, "PN_Register_Input", new Vector2(0.5f, 0.55f), new Vector2(900, 500), new Vector2(InputHiddenX, 0));
         var fieldRect = UiKit.Node(Input.Transform, "IF_Code", new Vector2(0.5f, 0.5f), new Vector2(860, 150), new Vector2(0, 20));
         Field = KeyboardExposingInputField.Create(fieldRect, "menu_register_placeholder", 64, CodeCharacterLimit);
-        Field.Submitted += _ => menu.BTN_OpenRegister();
+        Field.Submitted += _ => menu.SubmitCodeWhenReady();
 
         Tooltip = UiKit.Node(Input.Transform, "PN_RegisterTooltip", new Vector2(0.5f, 1), new Vector2(860, 120), new Vector2(0, -10), new Vector2(0.5f, 1));
         UiKit.Label(Tooltip, "menu_register_tooltip", 40, TextAnchor.MiddleCenter, UiPalette.TextDim).BestFit(26);

@@ -17,7 +17,7 @@ public sealed partial class GiftManager
     public static bool StoredCouponIsCurrent()
     {
         if (!Prefs.HasKey(CouponCodeKey) || Prefs.GetString(CouponCodeKey).Length == 0) return false;
-        var now = Devices.Clock.Now;
+        var now = ShopClock.Now;
         return Prefs.GetInt(CouponYearKey) == now.Year && Prefs.GetInt(CouponMonthKey) == now.Month;
     }
 
@@ -46,7 +46,7 @@ public sealed partial class GiftManager
             {
                 CouponCode = code;
                 Log.Info("result data is: " + code);
-                var now = Devices.Clock.Now;
+                var now = ShopClock.Now;
                 Prefs.SetString(CouponCodeKey, code);
                 Prefs.SetInt(CouponYearKey, now.Year);
                 Prefs.SetInt(CouponMonthKey, now.Month);

@@ -59,6 +59,13 @@ public sealed partial class GiftManager : SingletonBehaviour<GiftManager>
         UpdatePrices();
     }
 
+    protected override void OnDestroy()
+    {
+        // The settings screen's hook must not outlive the catalogue it calls.
+        if (Settings.SettingsUIController.UpdateGifts == UpdateGifts) Settings.SettingsUIController.UpdateGifts = null;
+        base.OnDestroy();
+    }
+
     IEnumerator SetGifts()
     {
         if (Prefs.HasKey(CouponCodeKey)) GetCouponCode();

@@ -143,7 +143,7 @@ public sealed class Location : SingletonBehaviour<Location>
             if (SettingsController.IsEnableGPS)
             {
                 // A computer with no place configured has no location service at all: the normal case, not a fault.
-                if (Service is ConfiguredLocationService) Log.Info("Location service not enabled on device");
+                if (Service.ReportsChosenPlace) Log.Info("Location service not enabled on device");
                 else Log.Error("Location service not enabled on device");
                 SettingsController.SetEnableGPS(false);
             }

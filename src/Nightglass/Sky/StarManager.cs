@@ -65,6 +65,13 @@ public sealed partial class StarManager : SingletonBehaviour<StarManager>
         StartRoutine(LoadData());
     }
 
+    // The saved stars took the places of this catalogue's stars; the next catalogue gathers them again.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) SavedStars.Clear();
+        base.OnDestroy();
+    }
+
     /// <summary>Reads stars, constellations, lines and landmarks, links them and sets <see cref="Initialized"/>, all in one frame.</summary>
     public IEnumerator LoadData()
     {

@@ -142,7 +142,8 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
     {
         var motion = PointerMotion();
         yaw += SpeedH * motion.X;
-        pitch -= SpeedV * motion.Y;
+        // The total itself is held, so dragging back turns the view down at once instead of first unwinding overshoot.
+        pitch = Math.Clamp(pitch - SpeedV * motion.Y, -SkyViewValues.MaxDragAltitudeDegrees, SkyViewValues.MaxDragAltitudeDegrees);
         Pivot.Rotation = FromEuler(pitch, yaw, 0f);
     }
 

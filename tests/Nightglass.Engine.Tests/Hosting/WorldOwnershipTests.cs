@@ -37,11 +37,13 @@ public class WorldOwnershipTests
     }
 
     [Fact]
-    public void Every_host_starts_on_the_default_screen_whatever_an_earlier_test_set()
+    public void A_screen_sized_for_one_world_is_the_default_again_when_its_host_ends()
     {
-        Screen.Width = 640;
-        Screen.Height = 400;
-        using var host = new HeadlessHost();
+        using (var host = new HeadlessHost())
+        {
+            Screen.Width = 640;
+            Screen.Height = 400;
+        }
         Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (Screen.Width, Screen.Height));
     }
 }

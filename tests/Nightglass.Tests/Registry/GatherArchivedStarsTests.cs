@@ -124,8 +124,9 @@ public class GatherArchivedStarsTests : IDisposable
         var stars = keepsake.RetrieveLocalStars();
         Catalogue().GatherArchivedStars(false);
 
-        Assert.Equal(count < 0 ? 0 : 1, stars.Count);
-        Assert.Equal(count < 0 ? 0 : 1, StarManager.SavedStars.Count);
+        // A negative count is rebuilt from the index entries, so the stored star is not lost either.
+        Assert.Single(stars);
+        Assert.Single(StarManager.SavedStars);
         Assert.NotEmpty(log.Messages(LogLevel.Warning));
     }
 
@@ -169,6 +170,20 @@ public class GatherArchivedStarsTests : IDisposable
         Assert.False(catalogue.Stars.ContainsKey(key));
         Assert.True(catalogue.Stars.ContainsKey(42));
         Assert.Equal("Anna", StarManager.SavedStars[key].SavedStarName);
+    }
+
+    [Fact]
+    public void The_saved_stars_go_with_the_catalogue_that_gathered_them()
+    {
+        keepsake.SaveStar(Star("ABC123456", "1", "Anna"));
+        var catalogue = Catalogue();
+        catalogue.GatherArchivedStars(false);
+        Assert.Single(StarManager.SavedStars);
+
+        GameObject.Destroy(catalogue.GameObject);
+        app.Host.Step();
+
+        Assert.Empty(StarManager.SavedStars);
     }
 
     [Fact]

@@ -63,6 +63,47 @@ public class KeepsakeManagerTests
         Assert.Equal(new (string?, bool)[] { ("Anna", false), ("Anna Maria", false) }, saved);
     }
 
+    /// <summary>Two stars stored by an older or repaired file whose count is absent, short or damaged.</summary>
+    [Theory]
+    [InlineData(null, "absent")]
+    [InlineData(0, "was 0")]
+    [InlineData(1, "was 1")]
+    [InlineData(-3, "was -3")]
+    public void A_count_short_of_the_stored_index_is_rebuilt_and_a_new_star_overwrites_none(int? storedCount, string warned)
+    {
+        using var app = new AppHost();
+        using var log = new LogCapture();
+        var keepsake = app.Add<KeepsakeManager>("Keepsake");
+        var anna = Star("ABC123456", "11", "Anna");
+        var ben = Star("XYZ654321", "12", "Ben");
+        Prefs.SetString("SAVED_STAR_0", anna.Code!);
+        Prefs.SetString(anna.Code!, anna.ToJson());
+        Prefs.SetString("SAVED_STAR_1", ben.Code!);
+        Prefs.SetString(ben.Code!, ben.ToJson());
+        if (storedCount is int count) Prefs.SetInt("PPK_TOTAL_SAVED", count);
+
+        Assert.Equal(new[] { "Anna", "Ben" }, keepsake.RetrieveLocalStars().Select(s => s.Name));
+        keepsake.SaveStar(Star("LPR805246", "13", "Cleo"));
+
+        Assert.Equal(3, Prefs.GetInt("PPK_TOTAL_SAVED"));
+        Assert.Equal(new[] { "ABC123456", "XYZ654321", "LPR805246" }, Enumerable.Range(0, 3).Select(keepsake.GetStarCode));
+        Assert.Equal(new[] { "Anna", "Ben", "Cleo" }, keepsake.RetrieveLocalStars().Select(s => s.Name));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("PPK_TOTAL_SAVED", StringComparison.Ordinal) && m.Contains(warned, StringComparison.Ordinal) && m.Contains("repaired to 2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_count_that_matches_the_index_is_left_alone_without_a_warning()
+    {
+        using var app = new AppHost();
+        using var log = new LogCapture();
+        var keepsake = app.Add<KeepsakeManager>("Keepsake");
+        keepsake.SaveStar(Star("ABC123456", "11", "Anna"));
+        keepsake.SaveStar(Star("XYZ654321", "12", "Ben"));
+
+        Assert.Equal(2, keepsake.TotalSavedCount());
+        Assert.Empty(log.Messages(LogLevel.Warning));
+    }
+
     [Fact]
     public void A_store_from_the_saved_stars_list_page_says_so()
     {

@@ -40,14 +40,14 @@ public class RegistrationLookupTests
     [InlineData("LPRS80524")]
     [InlineData("LPR80524")]
     [InlineData("LPR8052467")]
-    [InlineData(" LPR805246")]
-    [InlineData("LPR805246 ")]
     [InlineData("LPR 805246")]
     [InlineData("")]
     [InlineData("ＬPR805246")]
     [InlineData("LPR８05246")]
     [InlineData("\u212APR805246")]
-    [InlineData("LPR805246\n")]
+    [InlineData("\u0131PR805246")]
+    [InlineData("\u017FPR805246")]
+    [InlineData("LPR805246\nLPR805246")]
     [InlineData("'; DROP TABLE--")]
     public void A_code_of_the_wrong_form_opens_the_not_found_panel_without_asking_the_registry(string code)
     {
@@ -58,6 +58,22 @@ public class RegistrationLookupTests
         Assert.Empty(rig.Source.Requests);
         Assert.True(rig.Menu.SubmitEnabled);
         Assert.False(rig.Menu.IsBusy);
+    }
+
+    // What a user pastes from an e-mail or a certificate's PDF: the registry is asked for the bare code.
+    [Theory]
+    [InlineData("lpr805246")]
+    [InlineData(" LPR805246")]
+    [InlineData("LPR805246 ")]
+    [InlineData("\tLpR805246\r\n")]
+    [InlineData("LPR805246\n")]
+    public void A_code_with_white_space_around_it_or_in_lower_case_asks_for_the_bare_code(string code)
+    {
+        using var rig = new Rig();
+        rig.Submit(code);
+
+        Assert.Equal(new[] { "LPR805246" }, rig.Source.Requests);
+        Assert.Equal("LPR805246", rig.Menu.CodeFieldText);
     }
 
     [Fact]

@@ -46,6 +46,23 @@ public class MenuStateMachineTests
     }
 
     [Fact]
+    public void A_code_entered_while_the_register_page_still_opens_is_submitted_once_the_button_is_free()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        var states = new List<MenuState>();
+        MenuManager.OnMenuStateChanged += states.Add;
+
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.REGISTER, 5);
+        Assert.False(rig.Menu.RightButton.Interactable);
+        rig.Type("ZZZ999999");
+        rig.Key(Key.Enter);
+        rig.UntilState(MenuState.STAR_NOT_FOUND, 120);
+        Assert.Equal(1, states.Count(s => s == MenuState.STAR_NOT_FOUND));
+    }
+
+    [Fact]
     public void The_left_button_on_the_not_found_panel_passes_through_register_to_the_sky_in_one_frame()
     {
         using var rig = new ShellRig();

@@ -28,7 +28,7 @@ public sealed class ShellRig : IDisposable
         catch
         {
             // A set-up that throws would leave its world running for every later test.
-            App.Dispose();
+            Dispose();
             throw;
         }
     }

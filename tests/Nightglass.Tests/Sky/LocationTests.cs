@@ -182,11 +182,13 @@ public class LocationTests
         Assert.Contains(s.Log.Messages(LogLevel.Warning), m => m.Contains("not on the globe", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void On_a_computer_without_a_configured_place_the_missing_service_is_information_not_an_error()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_computer_without_a_configured_place_the_missing_service_is_information_not_an_error(bool myPlacePage)
     {
         using var s = new Scene();
-        Devices.Location = new ConfiguredLocationService(null);
+        Devices.Location = myPlacePage ? new Nightglass.Shop.Place.ChosenPlaceLocationService(null) : new ConfiguredLocationService(null);
         s.Start();
         s.App.Steps.Seconds(0.3).Assert("finished", () => s.Location.FinishedInit);
         Assert.True(s.Log.Contains(LogLevel.Info, "Location service not enabled on device"));

@@ -76,7 +76,8 @@ public class StartUpTests
         app.Steps.Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);
 
         Assert.True(SkyManager.Instance!.SkyIsInitialized);
-        Assert.Equal(damage == "count -1" ? 0 : 1, StarManager.SavedStars.Count);
+        // A negative count is rebuilt from the index entries, so that star is not lost either.
+        Assert.Single(StarManager.SavedStars);
         StarManager.SavedStars.Clear();
     }
 }

@@ -116,6 +116,41 @@ public class SOCamManagerTests
         Assert.Equal(-8f, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 2);
     }
 
+    // Six window heights of drag at the widest view is 480 degrees of pitch: without a stop the view passes the pole.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_long_vertical_drag_stops_short_of_the_pole_and_turns_back_at_once(float direction)
+    {
+        var (app, rig) = Start();
+        using var _ = app;
+        rig.Camera.FieldOfView = SkyViewValues.MaxZoom;
+        app.Host.Step();
+        rig.Controller.Zooming();
+        var pointer = new Vector2(500, 400);
+        app.Host.NextInput = Held(pointer);
+        app.Host.Step();
+
+        float Drag(float pixels)
+        {
+            pointer += new Vector2(0, pixels);
+            app.Host.NextInput = Held(pointer);
+            app.Host.Step();
+            rig.Controller.Movement();
+            Assert.True(rig.Pivot.Transform.Up.Y > 0f, $"the horizon flipped at altitude {Altitude()}");
+            return Altitude();
+        }
+        float Altitude() => MathF.Asin(Math.Clamp(rig.Pivot.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+
+        float altitude = 0f;
+        for (int i = 0; i < 60; i++) altitude = Drag(direction * 80f);
+
+        // The pointer's y grows upward, and pulling the sky up lowers the view.
+        Assert.Equal(-direction * SkyViewValues.MaxDragAltitudeDegrees, altitude, 2);
+        // A tenth of the height back is 8 degrees back, not 8 degrees of the overshoot unwound.
+        Assert.Equal(-direction * (SkyViewValues.MaxDragAltitudeDegrees - 8f), Drag(-direction * 80f), 2);
+    }
+
     static InputFrame Held(Vector2 position)
     {
         var frame = new InputFrame { MousePosition = position };

@@ -28,7 +28,7 @@ public sealed class DatePicker
         get
         {
             if (HasPicked) return DateGlobal;
-            var now = Devices.Clock.Now;
+            var now = ShopClock.Now;
             return new DateTime(now.Year, now.Month, now.Day, now.Hour, 0, 0);
         }
     }
@@ -73,7 +73,7 @@ public sealed class DatePicker
     /// <summary>Today's value of a field, where a slider starts.</summary>
     public static int Today(SliderType field)
     {
-        var now = Devices.Clock.Now;
+        var now = ShopClock.Now;
         return field switch { SliderType.DAYS => now.Day, SliderType.MONTHS => now.Month, SliderType.YEARS => now.Year, _ => now.Hour };
     }
 

@@ -38,7 +38,7 @@ public sealed class OrderContainer : SingletonBehaviour<OrderContainer>
 
     protected override void OnSingletonAwake()
     {
-        SelectedDate = Devices.Clock.Now;
+        SelectedDate = ShopClock.Now;
         SkySelectionManager.OnConstellationSelection += SetConstellation;
     }
 

@@ -65,7 +65,7 @@ public sealed class ShopPages : SingletonBehaviour<ShopPages>
 
     void MenuStateChanged(MenuState state)
     {
-        if (state != MenuState.CHOOSE_BEST) return;
+        if (state != MenuState.CHOOSE_BEST || IsDestroyed) return;
         Location.Element.Show();
         MapManager.Instance?.EnableMap(0);
     }

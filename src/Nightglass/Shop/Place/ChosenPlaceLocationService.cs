@@ -12,6 +12,8 @@ public sealed class ChosenPlaceLocationService(GeoPosition? configured) : ILocat
 
     GeoPosition? Place => MyPlace.Current?.Position ?? configured;
 
+    public bool ReportsChosenPlace => true;
+
     public bool IsEnabledByUser => Place != null;
 
     public LocationStatus Status => !running ? LocationStatus.Stopped : Place != null ? LocationStatus.Running : LocationStatus.Failed;

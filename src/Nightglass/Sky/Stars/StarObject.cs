@@ -21,6 +21,8 @@ public sealed class StarObject : Component
     /// <summary>Line stars and landmarks are drawn up to this many times larger while few stars are shown.</summary>
     const float EmphasisAtMinimumShare = 2.25f;
     const float GrowInStepSize = 10f;
+    /// <summary>World units a saved star's name hangs below the star, further than a landmark's: its ring is wider.</summary>
+    public const float SavedStarLabelDrop = 140f;
     const float SettledStepSize = 2f;
 
     public const string SharePreviewScreen = "PN_SharePreview";
@@ -40,11 +42,14 @@ public sealed class StarObject : Component
     bool hasLabel;
     MyStarObjectHolder? holder;
     LookAtObject? lookAtObject;
+    SavedStarHighlight? highlight;
     Vector3 OrigPos;
 
     /// <summary>The template's top object, which the chambers activate, pool and place.</summary>
     public GameObject Top { get; init; } = null!;
     public TextMesh? Label { get; init; }
+    /// <summary>The ring round a saved star; made the first time this object shows one, hidden for other stars.</summary>
+    public SavedStarHighlight? Highlight => highlight;
     /// <summary>The saved star's 3D model; made the first time this object shows a saved star.</summary>
     public GameObject? MyStarObject { get; private set; }
     public IReadOnlyList<Texture> StarSprites { get; set; } = StarSpriteTextures.Sprites;
@@ -83,6 +88,8 @@ public sealed class StarObject : Component
         MyStarObject?.SetActive(false);
 
         bool saved = HasSavedStarName(body);
+        if (saved) highlight ??= SavedStarHighlight.Attach(GameObject);
+        highlight?.GameObject.SetActive(saved);
         hasLabel = Label != null && (body is Landmark || saved);
         var sky = SkyManager.Instance;
         if (!hasLabel)
@@ -115,7 +122,7 @@ public sealed class StarObject : Component
             var visuals = sky?.SkyVisualUpdates;
             (visuals?.SavedStarLabelStyle ?? SkyVisualUpdates.DefaultSavedStarLabelStyle).Apply(label);
             label.Text = body.SavedStarName!;
-            labelTransform.Position += -90f * Transform.Up;
+            labelTransform.Position += -(SavedStarLabelDrop - 50f) * Transform.Up;
         }
         OrigPos = labelTransform.LocalPosition;
         if (saved) SetBVColor(body.bv);
@@ -221,15 +228,17 @@ public sealed class StarObject : Component
         if (!hasLabel && Label != null && Label.GameObject.ActiveSelf) Label.GameObject.SetActive(false);
 
         bool showModel = false;
-        if (StackElement.CurrentSE is { } screen)
+        var screen = StackElement.CurrentSE;
+        // A saved star's name follows its ring's size on screen; landmark names are placed by the labels.
+        bool savedLabel = hasLabel && highlight is { IsActiveAndEnabled: true };
+        if (savedLabel || (hasLabel && screen != null))
         {
-            if (hasLabel)
-            {
-                var labelTransform = Label!.Transform;
-                labelTransform.LocalPosition = screen.SETitle == SharePreviewScreen
-                    ? OrigPos - 70f * LocalDirection(labelTransform, Transform.Up)
-                    : OrigPos;
-            }
+            var labelTransform = Label!.Transform;
+            float drop = (screen?.SETitle == SharePreviewScreen ? 70f : 0f) + (savedLabel ? highlight!.LabelDrop(Label) : 0f);
+            labelTransform.LocalPosition = drop != 0f ? OrigPos - drop * LocalDirection(labelTransform, Transform.Up) : OrigPos;
+        }
+        if (screen != null)
+        {
             showModel = MyStarObject != null && lookAtObject is { target: { } target } && target == GameObject
                 && modelScreens.Contains(screen.SETitle);
         }

@@ -15,7 +15,22 @@ public static class StarSpriteTextures
     public const int SavedStarIndex = 8;
 
     static Texture[]? sprites;
-    static Texture? sphere, glow, corona;
+    static Texture? sphere, glow, corona, highlight;
+
+    /// <summary>
+    /// A ring with a soft glow either side and a clear middle, drawn round a saved star at a size of its own (see
+    /// <see cref="SavedStarHighlight"/>); the renderer's tint makes it gold.
+    /// </summary>
+    public static Texture SavedStarHighlight => highlight ??= Draw("SavedStarHighlight", (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        float d = r - Stars.SavedStarHighlight.RingRadius;
+        float ring = MathF.Exp(-MathF.Pow(d / 0.045f, 2f));
+        float glow = 0.35f * MathF.Exp(-MathF.Pow(d / 0.16f, 2f));
+        float clearMiddle = Smooth(0.45f, 0.25f, r);
+        float alpha = MathF.Min(1f, ring + glow) * (1f - clearMiddle) * Smooth(1f, 0.9f, r);
+        return new Color(1, 1, 1, alpha);
+    });
 
     /// <summary>The nine sprites: size classes 0 to 7, then the saved-star sprite.</summary>
     public static IReadOnlyList<Texture> Sprites => sprites ??= CreateSprites();
@@ -67,16 +82,18 @@ public static class StarSpriteTextures
         });
     }
 
-    /// <summary>A bright core, a warm ring and four short spikes, so a registered star stands out among its neighbours.</summary>
+    /// <summary>
+    /// A bright core, a warm halo and four short spikes, so a registered star stands out among its neighbours; its
+    /// ring is drawn apart, so that it can keep a size of its own on screen.
+    /// </summary>
     static Texture SavedStarDisc() => Draw("SavedStar", (x, y) =>
     {
         float r = MathF.Sqrt(x * x + y * y);
         float core = Smooth(0.3f, 0.12f, r);
-        float ring = MathF.Exp(-MathF.Pow((r - 0.7f) / 0.06f, 2f)) * 0.8f;
         float spikes = (MathF.Exp(-MathF.Abs(x) * 40f) + MathF.Exp(-MathF.Abs(y) * 40f)) * MathF.Max(0f, 1f - r) * 0.7f;
         float halo = 0.35f * MathF.Pow(MathF.Max(0f, 1f - r), 2f);
-        float alpha = MathF.Min(1f, core + ring + spikes + halo);
-        // White at the centre, gold in the ring and halo.
+        float alpha = MathF.Min(1f, core + spikes + halo);
+        // White at the centre, gold in the halo.
         float warm = MathF.Min(1f, core * 1.5f);
         return new Color(1f, 0.82f + 0.18f * warm, 0.45f + 0.55f * warm, alpha);
     });

@@ -35,10 +35,13 @@ public static class LabelSizing
         return worldHeight * PixelsPerUnit(Vector3.Distance(label.Transform.Position, camera.Transform.Position));
     }
 
-    /// <summary><paramref name="localScale"/>, grown where needed so that the label is drawn at least the minimum height.</summary>
-    public static Vector3 AtLeastReadable(TextMesh label, Vector3 localScale)
+    /// <summary>
+    /// <paramref name="localScale"/>, grown where needed so that the label is drawn at least
+    /// <paramref name="minimumPixels"/> (by default <see cref="MinimumPixels"/>) high.
+    /// </summary>
+    public static Vector3 AtLeastReadable(TextMesh label, Vector3 localScale, float minimumPixels = MinimumPixels)
     {
         float pixels = Pixels(label, localScale);
-        return pixels > 0f && pixels < MinimumPixels ? localScale * (MinimumPixels / pixels) : localScale;
+        return pixels > 0f && pixels < minimumPixels ? localScale * (minimumPixels / pixels) : localScale;
     }
 }

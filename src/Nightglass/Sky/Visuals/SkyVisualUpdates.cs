@@ -31,6 +31,10 @@ public sealed class SkyVisualUpdates : Component
     public const float LabelAlphaFloor = 0.6f;
     /// <summary>Saved-star labels are refreshed every this many frames while the view is still.</summary>
     const int SavedLabelRefreshFrames = 20;
+    /// <summary>A saved star's name is drawn at least this fraction as opaque as a name in the middle of the view.</summary>
+    public const float SavedStarLabelLeastFactor = 0.8f;
+    /// <summary>Smallest line of a saved star's name on screen, pixels: capitals of about 13 pixels, a step above other names.</summary>
+    public const float SavedStarLabelMinimumPixels = 19f;
     /// <summary>Below this height (a fifth of the sky sphere's radius) the choose-best flow hides everything.</summary>
     const float ChooseBestHorizonHeight = 940f;
 
@@ -261,9 +265,10 @@ public sealed class SkyVisualUpdates : Component
                 continue;
             }
             label.GameObject.SetActive(true);
-            SavedStarLabelColor = SavedStarLabelColor.WithAlpha(LabelAlpha(f));
+            // The customer's own star: its name stays legible towards the edge of the view, where other names fade out.
+            SavedStarLabelColor = SavedStarLabelColor.WithAlpha(MathF.Max(f, SavedStarLabelLeastFactor) * MaxAlpha);
             label.Color = SavedStarLabelColor;
-            label.Transform.LocalScale = LabelSizing.AtLeastReadable(label, CustomV3One * ((f + z) * 0.5f + 0.1f));
+            label.Transform.LocalScale = LabelSizing.AtLeastReadable(label, CustomV3One * ((f + z) * 0.5f + 0.1f), SavedStarLabelMinimumPixels);
         }
         UpdateLabelRotation(savedStarTexts);
     }

@@ -65,6 +65,70 @@ public class RegistryPagesTests
         Assert.Single(registry.Requests);
     }
 
+    // A user who knows the code opens the register page and types at once, while the panel is still sliding in; the
+    // first key can come with the very frame the button is released in.
+    [Theory]
+    [InlineData(MenuState.SKY_VIEW)]
+    [InlineData(MenuState.STAR_PAGE)]
+    [InlineData(MenuState.STAR_NOT_FOUND)]
+    public void Keys_typed_while_the_register_page_opens_reach_the_code_field(MenuState from)
+    {
+        var (rig, _, registry) = Start();
+        using var _ = rig;
+        if (from == MenuState.STAR_PAGE)
+        {
+            LookUp(rig, Code);
+            rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+            rig.Click(rig.Button("BTN_CloseStarSaved"));
+            rig.Settle();
+        }
+        if (from == MenuState.STAR_NOT_FOUND)
+        {
+            LookUp(rig, "XYZ");
+            rig.UntilState(MenuState.STAR_NOT_FOUND, 10).Settle();
+        }
+        rig.Menu.IFCodeRegistration.Text = "";
+
+        var opener = new InputFrame { MousePresent = from != MenuState.STAR_NOT_FOUND, MousePosition = rig.Menu.Layout.RightButton.Button.GetComponent<UiRect>()!.ScreenCenter() };
+        if (from == MenuState.STAR_NOT_FOUND) opener.KeysHeld.Add(Key.Escape);
+        else opener.ButtonsHeld.Add(MouseButton.Left);
+        rig.App.Host.NextInput = opener;
+        rig.App.Host.Step();
+        rig.App.Host.NextInput = new InputFrame { MousePresent = opener.MousePresent, MousePosition = opener.MousePosition, TypedText = "l" };
+        rig.App.Host.Step();
+        Assert.Equal(MenuState.REGISTER, MenuManager.CurrentMenuState);
+        foreach (string keys in new[] { "pr", "8", "05", "246" }) rig.Type(keys);
+        Assert.False(rig.Menu.AnimHandle.IsStatic);
+        Assert.Equal(Code, rig.Menu.IFCodeRegistration.Text, ignoreCase: true);
+
+        rig.Settle();
+        rig.Key(Key.Enter);
+        rig.UntilState(MenuState.STAR_PAGE, 10);
+        Assert.Equal(new[] { Code }, registry.Requests);
+    }
+
+    // The submit icon is the field's promise: a text it shows the icon for is looked up, any other opens the not-found panel.
+    [Theory]
+    [InlineData("  lpr805246\n", true)]
+    [InlineData("LPR805246\r\n", true)]
+    [InlineData("\u0131pr805246", false)]
+    [InlineData("LPR 805246", false)]
+    [InlineData("LPR8052460", false)]
+    public void The_register_field_accepts_exactly_what_the_lookup_accepts(string pasted, bool isCode)
+    {
+        var (rig, _, registry) = Start();
+        using var _ = rig;
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+
+        rig.Menu.IFCodeRegistration.Text = pasted;
+        Assert.Equal(isCode ? 2 : 0, rig.Menu.Layout.RightButton.CurrentIcon);
+        rig.Key(Key.Enter);
+        rig.UntilState(isCode ? MenuState.STAR_PAGE : MenuState.STAR_NOT_FOUND, 10);
+
+        Assert.Equal(isCode ? new[] { Code } : Array.Empty<string>(), registry.Requests);
+    }
+
     [Fact]
     public void The_left_button_on_the_star_page_asks_before_the_star_leaves_the_list_and_the_star_stays_stored()
     {

@@ -35,6 +35,22 @@ public sealed class DatePickerTests : IDisposable
         Assert.Equal(2100, DatePicker.DateGlobal.Year);
     }
 
+    sealed class OverflowingClock : Engine.IDeviceClock
+    {
+        public DateTime Now => DateTime.MaxValue.AddSeconds(1);
+        public TimeSpan UtcOffset => TimeSpan.Zero;
+    }
+
+    [Fact]
+    public void AClockPastTheCalendarStartsThePickerAtItsLastHour()
+    {
+        Engine.Devices.Clock = new OverflowingClock();
+        Assert.Equal(new DateTime(DatePicker.LastYear, 12, 31, 23, 0, 0), DatePicker.Value);
+        Assert.Equal(31, DatePicker.Today(SliderType.DAYS));
+        var order = new Engine.GameObject("Order").AddComponent<OrderContainer>();
+        Assert.Equal(DatePicker.LastYear, order.SelectedDate.Year);
+    }
+
     [Theory]
     [InlineData(Language.ENGLISH, "February", "March", "April")]
     [InlineData(Language.GERMAN, "Februar", "März", "April")]

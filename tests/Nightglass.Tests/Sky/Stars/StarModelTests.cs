@@ -91,7 +91,8 @@ public class StarModelTests
         using var __ = rig;
         var label = star.Label!.Transform;
         Screen("PN_StarPage");
-        rig.Steps.Frames(1);
+        // The name hangs under the star's ring by its own height, which the labels' first refresh sets.
+        rig.Steps.Frames(21);
         var resting = label.Position;
 
         Screen(StarObject.SharePreviewScreen);

@@ -4,6 +4,7 @@ using Nightglass.Engine;
 using Nightglass.Sky;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Stars;
+using Nightglass.Sky.Visuals;
 
 namespace Nightglass.Tests.Sky.Stars;
 
@@ -197,6 +198,77 @@ public class StarObjectTests
         Assert.Same(rig.Sky.SavedStarHolder!.Transform, star.Top.Transform.Parent);
         Assert.Same(StarSpriteTextures.Sprites[StarSpriteTextures.SavedStarIndex], star.Renderer.Sprite);
         Assert.NotNull(star.MyStarObject);
+    }
+
+    // Fully zoomed out the saved star's own sprite is a few pixels across, lost among its neighbours: its ring keeps
+    // a size of its own on screen, breathes without ever fading out, and its name hangs just clear of it.
+    [Theory]
+    [InlineData(80f)]
+    [InlineData(40f)]
+    [InlineData(5f)]
+    public void A_saved_star_keeps_a_breathing_ring_of_readable_size_with_its_name_just_below_it(float fieldOfView)
+    {
+        using var rig = new SkyRig();
+        rig.Rotation.Initialize();
+        SetShare(rig, fieldOfView);
+        var star = Draw(rig, Saved());
+        rig.Steps.Frames(60);
+        var highlight = Assert.IsType<SavedStarHighlight>(star.Highlight);
+        var ring = highlight.GetComponent<SpriteRenderer>()!;
+        Assert.Same(StarSpriteTextures.SavedStarHighlight, ring.Sprite);
+        float pixelsPerUnit = LabelSizing.PixelsPerUnit(Vector3.Distance(star.Transform.Position, rig.Camera.Camera.Transform.Position));
+
+        float least = float.MaxValue, most = 0f, leastAlpha = 1f, leastGap = float.MaxValue, mostGap = 0f;
+        int frames = (int)MathF.Ceiling(SavedStarHighlight.PulseSeconds * 60f);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            rig.Steps.Frames(1);
+            float natural = StarTemplate.SpriteWorldSize * star.Transform.LossyScale.X * pixelsPerUnit;
+            float breath = highlight.ScreenPixels / MathF.Max(SavedStarHighlight.MinimumPixels, natural);
+            Assert.True(breath >= 0.999f, $"ring {highlight.ScreenPixels:0.0} px at {fieldOfView}°, star sprite {natural:0.0} px");
+            least = MathF.Min(least, breath);
+            most = MathF.Max(most, breath);
+            leastAlpha = MathF.Min(leastAlpha, ring.Color.A);
+            var label = star.Label!;
+            float dropPixels = -Vector3.Dot(label.Transform.Position - star.Transform.Position, star.Transform.Up) * pixelsPerUnit;
+            float gap = dropPixels - 0.5f * LabelSizing.Pixels(label, label.Transform.LocalScale) - 0.5f * SavedStarHighlight.RingRadius * highlight.ScreenPixels;
+            leastGap = MathF.Min(leastGap, gap);
+            mostGap = MathF.Max(mostGap, gap);
+        }
+
+        // One breath: from its steady size to a little wider and back.
+        Assert.InRange(least, 0.999f, 1.005f);
+        Assert.InRange(most, 1f + 0.95f * SavedStarHighlight.PulseGrowth, 1.001f + SavedStarHighlight.PulseGrowth);
+        Assert.InRange(leastAlpha, SavedStarHighlight.LowestAlpha - 0.01f, SavedStarHighlight.LowestAlpha + 0.05f);
+        Assert.True(leastGap > 0f, $"the name touches the ring at {fieldOfView}° ({leastGap:0.0} px)");
+        Assert.True(mostGap < 30f, $"the name hangs {mostGap:0.0} px below the ring at {fieldOfView}°");
+    }
+
+    [Fact]
+    public void The_ring_is_clear_in_the_middle_so_the_star_itself_shows_through()
+    {
+        var ring = StarSpriteTextures.SavedStarHighlight;
+        byte Alpha(float x) => ring.Pixels[(ring.Height / 2 * ring.Width + (int)((x + 1f) * 0.5f * ring.Width)) * 4 + 3];
+        Assert.Equal(0, Alpha(0f));
+        Assert.Equal(0, Alpha(0.2f));
+        Assert.True(Alpha(SavedStarHighlight.RingRadius) > 200, $"ring alpha {Alpha(SavedStarHighlight.RingRadius)}");
+        Assert.True(Alpha(0.97f) < 10);
+    }
+
+    [Fact]
+    public void A_pooled_object_hides_the_ring_for_a_star_that_is_not_saved()
+    {
+        using var rig = new SkyRig();
+        rig.Rotation.Initialize();
+        var star = Draw(rig, Plain(25f));
+        Assert.Null(star.Highlight);
+
+        star.SetCelestialObject(Saved(), false);
+        Assert.True(star.Highlight!.GameObject.ActiveSelf);
+        star.SetCelestialObject(Landmark(), false);
+        Assert.False(star.Highlight.GameObject.ActiveSelf);
+        var offset = star.Label!.Transform.Position - star.Transform.Position;
+        Assert.Equal(-50f, Vector3.Dot(offset, star.Transform.Up), 2);
     }
 
     [Fact]

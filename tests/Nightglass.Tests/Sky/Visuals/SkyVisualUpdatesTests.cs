@@ -153,6 +153,29 @@ public class SkyVisualUpdatesTests
         Assert.True(label.Transform.LocalScale.X < 0f, "the mirrored scale is kept");
     }
 
+    // The customer's own star's name read 10 pixels high fully zoomed out and faded to nothing towards the edge of the view.
+    [Theory]
+    [InlineData(80f, 0.5f, 0.5f)]
+    [InlineData(80f, 0.9f, 0.85f)]
+    [InlineData(40f, 0.95f, 0.5f)]
+    [InlineData(5f, 0.5f, 0.9f)]
+    public void A_saved_star_name_is_drawn_larger_than_other_names_and_stays_legible_off_centre(float fovDegrees, float x, float y)
+    {
+        using var rig = Rig();
+        rig.Camera.Camera.PixelWidth = 1280;
+        rig.Camera.Camera.PixelHeight = 800;
+        rig.Camera.Camera.FieldOfView = fovDegrees;
+        var label = Label(At(rig, x, y), "Ada");
+        SkyVisualUpdates.DefaultSavedStarLabelStyle.Apply(label);
+        rig.Visuals.AddSavedStarLabel(label);
+
+        rig.Steps.Until("a refresh", () => label.Transform.LocalScale.X < 0f, maxFrames: 20);
+
+        float pixels = LabelSizing.Pixels(label, label.Transform.LocalScale);
+        Assert.True(pixels >= SkyVisualUpdates.SavedStarLabelMinimumPixels - 0.01f, $"{pixels:0.0} px high at {fovDegrees}°");
+        Assert.True(label.Color.A >= SkyVisualUpdates.SavedStarLabelLeastFactor * rig.Visuals.MaxAlpha - 1e-4f, $"alpha {label.Color.A:0.00} at ({x}, {y})");
+    }
+
     [Fact]
     public void A_label_at_the_centre_at_mid_zoom_is_shown_fully_and_scaled_by_one_and_three_eighths()
     {
