@@ -29,6 +29,11 @@ public sealed class GraphicsSession : IDisposable
     /// <summary>The graphics adapter, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)" under software GL.</summary>
     public string Adapter => game.GraphicsDevice.Adapter.Description;
 
+    /// <summary>For tests that need a renderer of their own on this device (with glyph pages of its own).</summary>
+    internal Microsoft.Xna.Framework.Graphics.GraphicsDevice Device => game.GraphicsDevice;
+
+    internal FontLibrary Fonts => renderer.Fonts;
+
     /// <summary>Draw calls of the last render.</summary>
     public int LastDrawCalls => renderer.LastDrawCalls;
 

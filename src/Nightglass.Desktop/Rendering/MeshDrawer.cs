@@ -21,6 +21,8 @@ internal sealed class MeshDrawer(GraphicsDevice device, TextureCache textures) :
         effect.World = ProjectionMath.ToXna(renderer.Transform.LocalToWorld);
         effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         effect.Projection = viewProjection;
+        // A texture made since the last draw is left bound behind the device's record (see QuadBatch.Flush).
+        device.Textures[0] = null;
         effect.Texture = textures.Get(renderer.Texture);
         // A colour filter multiplies every term of the lighting, so the mesh is drawn as the filtered frame shows it.
         var tint = ProjectionMath.ToXna(Tint).ToVector3();

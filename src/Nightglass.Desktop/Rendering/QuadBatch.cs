@@ -72,6 +72,9 @@ internal sealed class QuadBatch : IDisposable
         if (quadCount == 0 || texture == null) return;
         Device.BlendState = blend;
         Device.SamplerStates[0] = sampler;
+        // Making a texture (an image uploaded on first use, a new glyph page) leaves it bound behind the device's
+        // record of what is bound; with the record cleared the draw binds the batch's texture instead of trusting it.
+        Device.Textures[0] = null;
         effect.Texture = texture;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {

@@ -228,6 +228,39 @@ public sealed class SceneRenderingTests(RenderThread render)
     }
 
     [Fact]
+    public void A_texture_first_uploaded_between_two_meshes_does_not_stand_in_for_theirs()
+    {
+        var (left, right) = render.Run(session =>
+        {
+            using var host = new HeadlessHost();
+            Scenes.Camera(fovDegrees: 90f);
+            var shared = Scenes.Solid(Color.White);
+            void Sphere(float x, int order)
+            {
+                var obj = new GameObject("Sphere");
+                obj.Transform.Position = new Vector3(x, 0, 100);
+                var mesh = obj.AddComponent<MeshRenderer>();
+                mesh.Mesh = Mesh.CreateSphere(10f, 16);
+                mesh.Texture = shared;
+                mesh.Color = new Color(0, 1, 0);
+                mesh.SortingOrder = order;
+            }
+            Sphere(-30f, 0);
+            // Wholly transparent, so it is uploaded but leaves nothing to draw.
+            var between = new GameObject("Blank");
+            between.Transform.Position = new Vector3(0, 0, 100);
+            var quad = between.AddComponent<QuadRenderer>();
+            quad.Texture = new Texture("blank", 4, 4);
+            quad.SortingOrder = 1;
+            Sphere(30f, 2);
+            var picture = new Picture(session.RenderFrame(host.World, 200, 200));
+            return (picture.AtScreen(new Vector2(70, 100)), picture.AtScreen(new Vector2(130, 100)));
+        });
+        Assert.Equal(((byte)0, (byte)255, (byte)0), left);
+        Assert.Equal(((byte)0, (byte)255, (byte)0), right);
+    }
+
+    [Fact]
     public void OffScreenCameraRenderHasItsOwnSizeAndNoInterface()
     {
         var (picture, expected, cameraSize) = render.Run(session =>

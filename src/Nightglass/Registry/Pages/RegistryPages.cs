@@ -67,7 +67,7 @@ public sealed class RegistryPages : Component
         StarPage.Details.KeepsakePressed = KeepsakeAction;
         StarPage.Confirmation.Confirmed = Archive;
         StarPage.ShareCard.Opening += SetStarInformation;
-        StarPage.ShareCard.ShareStarClicked += ShareStarCard;
+        StarPage.ShareCard.ShareStarClicked += () => share.StartRoutine(share.ShareCard(StarPage.ShareCard.Picture.Render, "star"));
 
         codes.CodeIF = () => menu.IFCodeRegistration.Text;
         codes.HeaderLabel = StarPage.Navigation.HeaderLabel;
@@ -149,17 +149,6 @@ public sealed class RegistryPages : Component
         if (StarPage.Details.DisplayedStar is { } star) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
     }
 
-    void ShareStarCard()
-    {
-        // A card with no star would make a picture of nothing.
-        if (StarPage.ShareCard.BoundStar == null)
-        {
-            share.Confirmation.Show(Res.GetString("myStarsOverview_empty"));
-            return;
-        }
-        share.StartRoutine(share.ShareStar(new[] { StarPage.ShareCard.BackBtn, StarPage.ShareCard.ShareBtn }));
-    }
-
     void Share(string what)
     {
         switch (what)
@@ -200,13 +189,12 @@ public sealed class RegistryPages : Component
         string code = RegistrationCode.Normalise(RegistrationLookup.CurrentCode);
         var star = state switch
         {
-            MenuState.STAR_PAGE or MenuState.KEEPSAKE => stars.FirstOrDefault(s => s.Code == code),
+            MenuState.STAR_PAGE or MenuState.KEEPSAKE => stars.FirstOrDefault(s => s.Code == code) ?? StarPage.Details.DisplayedStar,
             MenuState.SKY_VIEW => keepsake.CurrentStar,
             _ => null,
         };
-        // The card is opened from the star page; whatever the state, it names that star rather than nothing.
-        star ??= StarPage.Details.DisplayedStar;
-        if (star != null) BindShareCard(star);
+        // Guiding to a star and coming back clears the current star; an empty card would be shared as an empty picture.
+        BindShareCard(star ?? keepsake.CurrentStar ?? StarPage.Details.DisplayedStar ?? stars[^1]);
     }
 
     /// <summary>The share card for a star; it also becomes the current star and the sky's preview name.</summary>

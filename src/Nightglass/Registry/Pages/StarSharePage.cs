@@ -15,6 +15,9 @@ public sealed class StarSharePage : OverlayPage
     public UiText StarDateTxt { get; private set; } = null!;
     public GameObject BackBtn { get; private set; } = null!;
     public GameObject ShareBtn { get; private set; } = null!;
+    public UiText LinkTxt { get; private set; } = null!;
+    /// <summary>What the share button posts: the card alone, drawn off screen.</summary>
+    public StarSharePicture Picture { get; private set; } = null!;
 
 
     protected override void BuildOverlay(UiRect content)
@@ -25,9 +28,12 @@ public sealed class StarSharePage : OverlayPage
         CodeLabelTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeLabelTxt", 140, 170, 50), "", 60).BestFit(28);
         CodeTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeTxt", 320, 70, 50), "", 44, color: UiPalette.Accent);
         UiKit.Label(UiKit.Row(card.Transform, "CoordinatesLabel", 400, 50, 50), "shareStarPreview_label_Coordinates", 30, color: UiPalette.TextDim);
-        CoordinatesTxt = UiKit.Text(UiKit.Row(card.Transform, "CoordinatesTxt", 450, 60, 50), "", 36).BestFit(20);
-        StarDateTxt = UiKit.Text(UiKit.Row(card.Transform, "StarDateTxt", 515, 60, 50), "", 36);
-        UiKit.Label(UiKit.Row(card.Transform, "DownloadLink", 600, 110, 50), "shareStarPreview_label_downloadLink", 30, color: UiPalette.TextDim).BestFit(20);
+        CoordinatesTxt = UiKit.Text(UiKit.Row(card.Transform, "CoordinatesTxt", 450, 95, 50), "", 36).BestFit(20);
+        StarDateTxt = UiKit.Text(UiKit.Row(card.Transform, "StarDateTxt", 550, 60, 50), "", 36);
+        UiKit.Label(UiKit.Row(card.Transform, "DownloadLink", 615, 70, 50), "shareStarPreview_label_downloadLink", 30, color: UiPalette.TextDim).BestFit(20);
+        // The line above ends in a colon: the link it announces follows.
+        LinkTxt = UiKit.Text(UiKit.Row(card.Transform, "LinkTxt", 690, 60, 50), "", 30, color: UiPalette.Accent).BestFit(18);
+        Picture = StarSharePicture.Create();
 
         var back = UiKit.Node(content.Transform, "BTN_Back", new(0, 1), new(120, 120), new(50, -85), new(0, 1));
         UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) Element.Pop(); }, "BTN_CloseStarShare");
@@ -47,16 +53,14 @@ public sealed class StarSharePage : OverlayPage
 
     protected override void OnOverlayShown() => Opening?.Invoke();
 
-    /// <summary>The star the card was last filled for, if any.</summary>
-    public SavedStar? BoundStar { get; private set; }
-
     /// <summary>Fills the card for a star; the name goes into its translated sentence.</summary>
     public void Bind(SavedStar star)
     {
-        BoundStar = star;
         CodeLabelTxt.Text = Res.GetString("shareStarPreview_Header").Replace("{name}", star.Name ?? "", StringComparison.Ordinal);
         CodeTxt.Text = star.Code ?? "";
         CoordinatesTxt.Text = star.Coord ?? "";
         StarDateTxt.Text = star.StarDate ?? "";
+        LinkTxt.Text = StarSharePicture.LinkText();
+        Picture.Bind(star, CodeLabelTxt.Text);
     }
 }
