@@ -140,6 +140,53 @@ public class RegistryPagesTests
         Assert.Equal(new[] { Code }, registry.Requests);
     }
 
+    // Back on the register page after a lookup, or after the example was shown, the next code typed replaces the last
+    // one: "LPR805246" typed behind "LPR805246" is a code no registry knows.
+    [Theory]
+    [InlineData("found")]
+    [InlineData("not found, try again")]
+    [InlineData("example, Esc, open again")]
+    public void Back_on_the_register_page_a_new_code_replaces_the_last(string how)
+    {
+        var (rig, _, registry) = Start();
+        using var _ = rig;
+        registry.Knows(Star("XXP458995", "18", "Hikari"));
+        switch (how)
+        {
+            case "found":
+                LookUp(rig, Code);
+                rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+                rig.Click(rig.Button("BTN_CloseStarSaved"));
+                rig.Settle();
+                rig.Click(rig.Menu.Layout.RightButton.Button);
+                break;
+            case "not found, try again":
+                LookUp(rig, "ABC123456");
+                rig.UntilState(MenuState.STAR_NOT_FOUND, 10).Settle();
+                rig.Click(rig.Button("BTN_closeNoCodeFound"));
+                break;
+            default:
+                rig.Click(rig.Menu.Layout.RightButton.Button);
+                rig.UntilState(MenuState.REGISTER, 5).Settle();
+                rig.Click(rig.Button("BTN_OpenNoCodePopup"));
+                rig.Settle();
+                rig.Click(rig.Button("BTN_ShowExampleCode"));
+                rig.Settle();
+                rig.Key(Key.Escape);
+                rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
+                rig.Click(rig.Menu.Layout.RightButton.Button);
+                break;
+        }
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+        Assert.NotEqual("", rig.Menu.IFCodeRegistration.Text);
+
+        rig.Type("XXP458995");
+        Assert.Equal("XXP458995", rig.Menu.IFCodeRegistration.Text);
+        rig.Key(Key.Enter);
+        rig.UntilState(MenuState.STAR_PAGE, 10);
+        Assert.Equal("XXP458995", registry.Requests.Last());
+    }
+
     // The submit icon is the field's promise: a text it shows the icon for is looked up, any other opens the not-found panel.
     [Theory]
     [InlineData("  lpr805246\n", true)]
