@@ -75,7 +75,7 @@ public sealed class ShellLayout : SingletonBehaviour<ShellLayout>
         var leftRect = UiKit.Node(MenuBar.Transform, "BTN_Left", Vector2.Zero, new Vector2(190, 190), new Vector2(70, 70), Vector2.Zero);
         LeftButton = ButtonCircle.Create(leftRect, "BTN_OpenStore", menu.BTN_OpenStore,
             (IconShape.Gift, UiPalette.PanelLight), (IconShape.Back, UiPalette.PanelLight), (IconShape.Close, UiPalette.PanelLight),
-            (IconShape.StarOutline, UiPalette.PanelLight), (IconShape.Star, UiPalette.AccentDark));
+            (IconShape.StarPlus, UiPalette.PanelLight), (IconShape.StarMinus, UiPalette.PanelLight));
         var centreRect = UiKit.Node(MenuBar.Transform, "BTN_Centre", new Vector2(0.5f, 0), new Vector2(230, 230), new Vector2(0, 140), new Vector2(0.5f, 0));
         CentreButton = ButtonCircle.Create(centreRect, "BTN_Main", menu.BTN_Main,
             (IconShape.Menu, UiPalette.PanelLight), (IconShape.Close, UiPalette.PanelLight));

@@ -98,6 +98,36 @@ public sealed class ButtonCircle : Component
         Tween.Alpha(outline.GameObject, alpha, seconds).SetEase(ease);
     }
 
+    UiText? caption;
+
+    /// <summary>The words beside the button, or null when it has none.</summary>
+    public string? Caption => caption is { GameObject.ActiveSelf: true } ? caption.Text : null;
+
+    /// <summary>
+    /// Says in words what the button does, beside it (<paramref name="toTheRight"/> or to its left), where an icon
+    /// alone would leave the user guessing; null takes the words away.
+    /// </summary>
+    public void SetCaption(string? text, bool toTheRight)
+    {
+        if (text == null)
+        {
+            caption?.GameObject.SetActive(false);
+            return;
+        }
+        if (caption == null)
+        {
+            caption = UiKit.Text(UiKit.Node(Rect.Transform, "Caption"), "", 34).BestFit(22);
+            caption.RaycastTarget = false;
+        }
+        var rect = caption.GetComponent<UiRect>()!;
+        rect.Place(new Vector2(toTheRight ? 1 : 0, 0.5f), new Vector2(250, 160), new Vector2(toTheRight ? 24 : -24, 0));
+        rect.Pivot = new Vector2(toTheRight ? 0 : 1, 0.5f);
+        caption.Anchor = toTheRight ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        caption.Alignment = toTheRight ? TextAlignment.Left : TextAlignment.Right;
+        caption.Text = text;
+        caption.GameObject.SetActive(true);
+    }
+
     /// <summary>Cross-fades to icon <paramref name="index"/>; the disc takes that icon's colour.</summary>
     public void SetIcon(int index)
     {

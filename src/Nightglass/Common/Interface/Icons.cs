@@ -41,6 +41,8 @@ public static class Icons
         IconShape.Info => p => Min(Segment(p, new(64, 56), new(64, 96), 7), Vector2.Distance(p, new(64, 36)) - 8),
         IconShape.Globe => p => Min(MathF.Abs(Vector2.Distance(p, new(64, 64)) - 40) - 4, Segment(p, new(24, 64), new(104, 64), 3),
             MathF.Abs(Vector2.Distance(new Vector2((p.X - 64) * 2.4f + 64, p.Y), new(64, 64)) - 40) - 5),
+        IconShape.StarMinus => p => Min(StarBesideBadge(p), Badge(p, Segment(p, new(82, 96), new(110, 96), 4))),
+        IconShape.StarPlus => p => Min(StarBesideBadge(p), Badge(p, Min(Segment(p, new(82, 96), new(110, 96), 4), Segment(p, new(96, 82), new(96, 110), 4)))),
         _ => p => Vector2.Distance(p, new(64, 64)) - 20,
     };
 
@@ -50,6 +52,13 @@ public static class Icons
         foreach (float v in values) m = MathF.Min(m, v);
         return m;
     }
+
+    // A star outline with a round badge at its lower right that carries a sign (cut out of the badge).
+    static readonly Vector2 BadgeCentre = new(96, 96);
+
+    static float StarBesideBadge(Vector2 p) => MathF.Max(MathF.Abs(Star(p, new(56, 58), 42, 17)) - 4, 30 - Vector2.Distance(p, BadgeCentre));
+
+    static float Badge(Vector2 p, float sign) => MathF.Max(Vector2.Distance(p, BadgeCentre) - 24, -sign);
 
     static float Bar(Vector2 p, float y) => Segment(p, new(30, y), new(98, y), 6);
 
@@ -90,4 +99,4 @@ public static class Icons
     }
 }
 
-public enum IconShape { Dot, Menu, Close, Back, Forward, Star, StarOutline, Search, Check, Gift, Share, Gear, Plus, Info, Globe }
+public enum IconShape { Dot, Menu, Close, Back, Forward, Star, StarOutline, Search, Check, Gift, Share, Gear, Plus, Info, Globe, StarMinus, StarPlus }

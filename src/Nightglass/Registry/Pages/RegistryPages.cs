@@ -43,7 +43,11 @@ public sealed class RegistryPages : Component
 
     protected override void Update()
     {
-        if (IsBound) return;
+        if (IsBound)
+        {
+            SetCaptions();
+            return;
+        }
         if (MenuManager.Manager is not { } m || ShellLayout.Instance is not { } layout || KeepsakeManager.Instance is not { } k
             || RegistrationLookup.Instance is not { } lookup || ShareManager.Instance is not { } s || FindCodeManager() is not { } c) return;
         (menu, keepsake, share, codes) = (m, k, s, c);
@@ -124,7 +128,34 @@ public sealed class RegistryPages : Component
                 if (StarPage.Details.DisplayedStar is { } shown) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(shown));
                 break;
         }
+        SetCaptions();
     }
+
+    /// <summary>
+    /// On the star page the two round buttons say what they do: the left one takes the star out of the saved stars
+    /// (after asking) or puts it back, the right one looks up another code.
+    /// </summary>
+    void SetCaptions()
+    {
+        var layout = menu.Layout;
+        var star = StarPage.Details.DisplayedStar;
+        // After a removal the star page is back on top while the menu is still in the saved-stars state.
+        bool onStarPage = star != null && (MenuManager.CurrentMenuState == MenuState.STAR_PAGE
+            || MenuManager.CurrentMenuState == MenuState.KEEPSAKE && StackElement.CurrentScreen == StarPage.Element);
+        var captions = (onStarPage, star?.IsArchived == true, Res.GetCurrentLanguage());
+        if (captions == shownCaptions) return;
+        shownCaptions = captions;
+        if (!onStarPage)
+        {
+            layout.LeftButton.SetCaption(null, true);
+            layout.RightButton.SetCaption(null, false);
+            return;
+        }
+        layout.LeftButton.SetCaption(Res.GetString(star!.IsArchived ? "starPage_button_restore" : "starPage_button_remove"), true);
+        layout.RightButton.SetCaption(Res.GetString("menu_register_title"), false);
+    }
+
+    (bool, bool, Res.Language)? shownCaptions;
 
     /// <summary>The saved-stars button: an active star asks before leaving the list; an archived one comes back at once.</summary>
     void KeepsakeAction(SavedStar star)
@@ -139,6 +170,7 @@ public sealed class RegistryPages : Component
             StarPage.Element.GoToChild(KeepsakeButtons.ArchiveConfirmationChild);
         }
         menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+        SetCaptions();
     }
 
     void Archive()
@@ -147,6 +179,7 @@ public sealed class RegistryPages : Component
         keepsake.ConfirmationPopupPop();
         if (StarPage.Element.IsShown) StarPage.Element.GoToChild(3);
         if (StarPage.Details.DisplayedStar is { } star) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+        SetCaptions();
     }
 
     void Share(string what)

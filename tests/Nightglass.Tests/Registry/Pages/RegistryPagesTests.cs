@@ -1,3 +1,4 @@
+using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.Registry;
 using Nightglass.Registry.Pages;
@@ -218,6 +219,10 @@ public class RegistryPagesTests
         rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
         rig.Click(rig.Button("BTN_CloseStarSaved"));
         rig.Settle();
+        // Each round button says in its icon and in words what it does; removal is never a bare star.
+        var (left, right) = (rig.Menu.Layout.LeftButton, rig.Menu.Layout.RightButton);
+        Assert.Equal((IconShape.StarMinus, "Remove from My stars"), (left.Icon, left.Caption));
+        Assert.Equal((IconShape.Search, "Find my star"), (right.Icon, right.Caption));
 
         rig.Click(rig.Menu.Layout.LeftButton.Button);
         rig.UntilState(MenuState.KEEPSAKE, 5).Settle();
@@ -232,6 +237,15 @@ public class RegistryPagesTests
         Assert.Empty(keepsake.SavedStars);
         Assert.True(pages.SavedStars.EmptyPanel.ActiveSelf);
         Assert.Equal(KeepsakeButtons.LeftIcon(keepsake.GetSavedStar(Code)!), rig.Menu.Layout.LeftButton.CurrentIcon);
+        Assert.Equal(IconShape.StarPlus, left.Icon);
+
+        rig.Key(Key.Escape);
+        rig.Settle();
+        Assert.Equal("Add to My stars", left.Caption);
+        rig.Menu.StartRoutine(rig.Menu.ShowSky());
+        rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
+        Assert.Null(left.Caption);
+        Assert.Null(right.Caption);
     }
 
     [Fact]
