@@ -47,6 +47,9 @@ public class PageTextLayoutTests
         ["my stars"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); StackElement.PopAllElements(); rig.Menu.BTN_OpenKeepsake(); rig.Settle(); rig.Steps.Seconds(1); },
         ["settings"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); },
         ["gifts"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); },
+        ["gift details"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_GiftMoreInfo"); },
+        ["discount"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_Discount"); },
+        ["my place"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); Open(rig, "BTN_OpenMyPlace"); },
         ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
     };
 
