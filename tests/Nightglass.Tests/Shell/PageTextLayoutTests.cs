@@ -53,7 +53,19 @@ public class PageTextLayoutTests
         ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
     };
 
-    public static TheoryData<string> PageNames => new(pages.Keys);
+    /// <summary>English, and German whose texts run longest.</summary>
+    static readonly Nightglass.I18n.Res.Language[] languages = [Nightglass.I18n.Res.Language.ENGLISH, Nightglass.I18n.Res.Language.GERMAN];
+
+    public static TheoryData<string, Nightglass.I18n.Res.Language> PageNames
+    {
+        get
+        {
+            var data = new TheoryData<string, Nightglass.I18n.Res.Language>();
+            foreach (var language in languages)
+                foreach (string page in pages.Keys) data.Add(page, language);
+            return data;
+        }
+    }
 
     static bool Under(Transform node, Transform ancestor)
     {
@@ -72,11 +84,24 @@ public class PageTextLayoutTests
 
     [Theory]
     [MemberData(nameof(PageNames))]
-    public void Every_text_of_a_page_is_readable_whole_and_on_its_page(string page)
+    public void Every_text_of_a_page_is_readable_whole_and_on_its_page(string page, Nightglass.I18n.Res.Language language)
     {
         using var rig = new ShellRig(width: 1280, height: 800);
         rig.UntilState(MenuState.SKY_VIEW).Settle();
-        pages[page](rig);
+        Nightglass.I18n.Res.SetLanguage(language);
+        try
+        {
+            pages[page](rig);
+            Check(rig, page);
+        }
+        finally
+        {
+            Nightglass.I18n.Res.SetLanguage(Nightglass.I18n.Res.Language.ENGLISH);
+        }
+    }
+
+    static void Check(ShellRig rig, string page)
+    {
 
         var layout = rig.Menu.Layout;
         var window = (0f, 0f, (float)Screen.Width, (float)Screen.Height);
