@@ -155,6 +155,43 @@ internal sealed class DesktopRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws one canvas alone into an off-screen picture, laid out as if the screen had that size: the layout reads
+    /// the screen's size, so it is swapped for the picture's meanwhile. An inactive canvas is drawn as if active.
+    /// </summary>
+    public Engine.Texture RenderCanvas(Canvas canvas, int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        using var target = CreateTarget(width, height);
+        var previous = device.GetRenderTargets();
+        var oldViewport = device.Viewport;
+        int oldWidth = Screen.Width, oldHeight = Screen.Height;
+        bool wasActive = canvas.GameObject.ActiveSelf;
+        batch.DrawCalls = 0;
+        try
+        {
+            Screen.Width = width;
+            Screen.Height = height;
+            if (!wasActive) canvas.GameObject.SetActive(true);
+            device.SetRenderTarget(target);
+            device.Viewport = new Viewport(0, 0, width, height);
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Black, 1f, 0);
+            ui.RenderCanvas(canvas, width, height);
+            device.SetRenderTarget(null);
+            LastDrawCalls = batch.DrawCalls;
+            return Read(target, canvas.GameObject.Name);
+        }
+        finally
+        {
+            if (!wasActive) canvas.GameObject.SetActive(false);
+            Screen.Width = oldWidth;
+            Screen.Height = oldHeight;
+            device.SetRenderTargets(previous);
+            device.Viewport = oldViewport;
+        }
+    }
+
     /// <summary>Waits until the device has finished all drawing so far; for timing.</summary>
     public void Finish() => GlFinish.Wait(frame);
 

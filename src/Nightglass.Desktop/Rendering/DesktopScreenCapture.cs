@@ -19,4 +19,6 @@ internal sealed class DesktopScreenCapture(DesktopRenderer renderer, Func<World?
 
     public Texture RenderCamera(Camera camera, int width, int height) =>
         renderer.RenderCamera(World(), camera, width, height);
+
+    public Texture RenderInterface(Canvas canvas, int width, int height) => renderer.RenderCanvas(canvas, width, height);
 }

@@ -63,13 +63,16 @@ internal sealed class UiRenderer
             });
     }
 
-    public void Render(World world, int width, int height)
+    public void Render(World world, int width, int height) => Render(UiDrawOrder.Canvases(world), width, height, UiFocus.Focused?.FocusRect);
+
+    /// <summary>One canvas alone, with no focus ring (an off-screen picture of it).</summary>
+    public void RenderCanvas(Canvas canvas, int width, int height) => Render(new[] { canvas }, width, height, null);
+
+    void Render(IReadOnlyList<Canvas> canvases, int width, int height, UiRect? focused)
     {
-        var canvases = UiDrawOrder.Canvases(world);
         if (canvases.Count == 0) return;
         this.height = height;
         batch.Begin(ProjectionMath.ToXna(ProjectionMath.ScreenPixels(width, height)));
-        var focused = UiFocus.Focused?.FocusRect;
         for (int c = 0; c < canvases.Count; c++)
         {
             var graphics = UiDrawOrder.Graphics(canvases[c]);

@@ -13,6 +13,9 @@ public static class ScreenCapture
     public static Texture RenderCamera(Camera camera, int width = 0, int height = 0) =>
         Backend.RenderCamera(camera, width > 0 ? width : Screen.Width, height > 0 ? height : Screen.Height);
 
+    /// <summary>One canvas alone, laid out for a screen of the given size, as a picture (share cards).</summary>
+    public static Texture RenderInterface(Canvas canvas, int width, int height) => Backend.RenderInterface(canvas, width, height);
+
     public static byte[] CaptureFramePng() => PngEncoder.Encode(CaptureFrame());
 
     public static void SaveFramePng(string path) => PngEncoder.Save(CaptureFrame(), path);

@@ -54,6 +54,8 @@ public sealed class ConstellationPressed : Component
 
     public void SetCBPosition(Vector3 position) => CBPosition = position;
 
+    protected override void Start() => SkySelectionManager.ConstellationInFocus = () => BtnEnabled ? popupConstellation : null;
+
     protected override void LateUpdate()
     {
         if (SkySelectionManager.SelectionMode || StackElement.HasStack)

@@ -50,6 +50,15 @@ public sealed class SkySelectionManager : Component
     /// <summary>The constellation name labels in the label table's order; the constellation figures provide them.</summary>
     public static Func<IEnumerable<(Constellation constellation, Transform label)>> ConstellationLabels { get; set; } = () => [];
 
+    /// <summary>
+    /// The constellation whose information button is up: the button takes the pick over at once, and its figure stays
+    /// highlighted meanwhile. The information button provides it.
+    /// </summary>
+    public static Func<Constellation?> ConstellationInFocus { get; set; } = () => null;
+
+    /// <summary>The constellation to highlight: the one just picked or the one whose information is offered.</summary>
+    public static Constellation? HighlightedConstellation => SelectedConstellation ?? ConstellationInFocus();
+
     /// <summary>A press is down that would pick when released now.</summary>
     public bool SelectNextFrame { get; private set; }
 
@@ -199,5 +208,6 @@ public sealed class SkySelectionManager : Component
         CanOnlyZoom = false;
         OnConstellationSelection = null;
         ConstellationLabels = () => [];
+        ConstellationInFocus = () => null;
     }
 }

@@ -101,6 +101,7 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     }
 
     long refreshedChambersVersion;
+    Constellation? refreshedSelection;
 
     protected override void Update()
     {
@@ -108,9 +109,12 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         // Chambers wake a frame or more after a jump of the view; their lines and names would stay hidden until the
         // next move, so a change of the awake set also refreshes.
         bool chambersChanged = ChamberManager.ActiveChambersVersion != refreshedChambersVersion;
-        if ((SOCamManager.IsMoving || RotateSky is { HasRotated: true } || chambersChanged) && MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI)
+        // A pick highlights its figure at once, with the view still.
+        bool selectionChanged = !ReferenceEquals(Selection.SkySelectionManager.HighlightedConstellation, refreshedSelection);
+        if ((SOCamManager.IsMoving || RotateSky is { HasRotated: true } || chambersChanged || selectionChanged) && MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI)
         {
             refreshedChambersVersion = ChamberManager.ActiveChambersVersion;
+            refreshedSelection = Selection.SkySelectionManager.HighlightedConstellation;
             UpdateVisual();
         }
     }

@@ -67,7 +67,7 @@ public sealed class RegistryPages : Component
         StarPage.Details.KeepsakePressed = KeepsakeAction;
         StarPage.Confirmation.Confirmed = Archive;
         StarPage.ShareCard.Opening += SetStarInformation;
-        StarPage.ShareCard.ShareStarClicked += () => share.StartRoutine(share.ShareStar(new[] { StarPage.ShareCard.BackBtn, StarPage.ShareCard.ShareBtn }));
+        StarPage.ShareCard.ShareStarClicked += () => share.StartRoutine(share.ShareCard(StarPage.ShareCard.Picture.Render, "star"));
 
         codes.CodeIF = () => menu.IFCodeRegistration.Text;
         codes.HeaderLabel = StarPage.Navigation.HeaderLabel;
@@ -186,15 +186,15 @@ public sealed class RegistryPages : Component
             BindShareCard(stars[^1]);
             return;
         }
-        if (keepsake.CurrentStar is not { } current) return;
         string code = RegistrationCode.Normalise(RegistrationLookup.CurrentCode);
         var star = state switch
         {
             MenuState.STAR_PAGE or MenuState.KEEPSAKE => stars.FirstOrDefault(s => s.Code == code) ?? StarPage.Details.DisplayedStar,
-            MenuState.SKY_VIEW => current,
+            MenuState.SKY_VIEW => keepsake.CurrentStar,
             _ => null,
         };
-        if (star != null) BindShareCard(star);
+        // Guiding to a star and coming back clears the current star; an empty card would be shared as an empty picture.
+        BindShareCard(star ?? keepsake.CurrentStar ?? StarPage.Details.DisplayedStar ?? stars[^1]);
     }
 
     /// <summary>The share card for a star; it also becomes the current star and the sky's preview name.</summary>

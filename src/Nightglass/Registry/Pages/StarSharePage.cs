@@ -15,6 +15,9 @@ public sealed class StarSharePage : OverlayPage
     public UiText StarDateTxt { get; private set; } = null!;
     public GameObject BackBtn { get; private set; } = null!;
     public GameObject ShareBtn { get; private set; } = null!;
+    public UiText LinkTxt { get; private set; } = null!;
+    /// <summary>What the share button posts: the card alone, drawn off screen.</summary>
+    public StarSharePicture Picture { get; private set; } = null!;
 
 
     protected override void BuildOverlay(UiRect content)
@@ -27,7 +30,10 @@ public sealed class StarSharePage : OverlayPage
         UiKit.Label(UiKit.Row(card.Transform, "CoordinatesLabel", 400, 50, 50), "shareStarPreview_label_Coordinates", 30, color: UiPalette.TextDim);
         CoordinatesTxt = UiKit.Text(UiKit.Row(card.Transform, "CoordinatesTxt", 450, 95, 50), "", 36).BestFit(20);
         StarDateTxt = UiKit.Text(UiKit.Row(card.Transform, "StarDateTxt", 550, 60, 50), "", 36);
-        UiKit.Label(UiKit.Row(card.Transform, "DownloadLink", 620, 120, 50), "shareStarPreview_label_downloadLink", 30, color: UiPalette.TextDim).BestFit(20);
+        UiKit.Label(UiKit.Row(card.Transform, "DownloadLink", 615, 70, 50), "shareStarPreview_label_downloadLink", 30, color: UiPalette.TextDim).BestFit(20);
+        // The line above ends in a colon: the link it announces follows.
+        LinkTxt = UiKit.Text(UiKit.Row(card.Transform, "LinkTxt", 690, 60, 50), "", 30, color: UiPalette.Accent).BestFit(18);
+        Picture = StarSharePicture.Create();
 
         var back = UiKit.Node(content.Transform, "BTN_Back", new(0, 1), new(120, 120), new(50, -85), new(0, 1));
         UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) Element.Pop(); }, "BTN_CloseStarShare");
@@ -54,5 +60,7 @@ public sealed class StarSharePage : OverlayPage
         CodeTxt.Text = star.Code ?? "";
         CoordinatesTxt.Text = star.Coord ?? "";
         StarDateTxt.Text = star.StarDate ?? "";
+        LinkTxt.Text = StarSharePicture.LinkText();
+        Picture.Bind(star, CodeLabelTxt.Text);
     }
 }

@@ -86,6 +86,13 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         }
     }
 
+    /// <summary>A card drawn off screen by <paramref name="render"/> once the frame is done: nothing of the window gets into it.</summary>
+    public IEnumerator ShareCard(Func<Texture> render, string kind)
+    {
+        yield return new WaitForEndOfFrame();
+        Deliver(render(), kind);
+    }
+
     /// <summary>The app's picture: the largest centred square of the screen.</summary>
     public IEnumerator ShareNUV()
     {

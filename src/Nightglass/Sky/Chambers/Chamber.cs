@@ -69,13 +69,25 @@ public sealed class Chamber : Component
         if (State == state) return;
         if (notify)
             foreach (var neighbour in Neighbours) neighbour.Notify(state);
+        NoteAwakeChange(state);
         State = state;
         if (state == ChamberState.AWAKE) Manager?.AddChamber(this);
         else if (state == ChamberState.ASLEEP) Manager?.RemoveChamber(this);
     }
 
     /// <summary>Sets the state without any of its consequences (the end of the sky build).</summary>
-    internal void ForceState(ChamberState state) => State = state;
+    internal void ForceState(ChamberState state)
+    {
+        NoteAwakeChange(state);
+        State = state;
+    }
+
+    // Lines show by their chambers' states: a chamber that stays in the active list while it slumbers and wakes
+    // again must still bring a refresh, or the lines hidden meanwhile wait for the next drag.
+    void NoteAwakeChange(ChamberState next)
+    {
+        if (next != State && (next == ChamberState.AWAKE || State == ChamberState.AWAKE)) ChamberManager.NoteAwakeSetChanged();
+    }
 
     void Notify(ChamberState neighbourState)
     {

@@ -12,6 +12,8 @@ public sealed partial class ChamberManager
     /// <summary>Counts changes of the awake set; the sky refresh uses it to catch chambers that wake after the view stopped.</summary>
     public static long ActiveChambersVersion { get; private set; }
 
+    internal static void NoteAwakeSetChanged() => ActiveChambersVersion++;
+
     /// <summary>
     /// A chamber that wakes hands out its landmarks, saved stars and line stars, then (with the stars setting on) the
     /// biggest of its other stars up to the share. A chamber already active is left as it is.

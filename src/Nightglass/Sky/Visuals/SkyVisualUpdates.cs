@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Selection;
 using Nightglass.Shell;
 using Nightglass.View;
 using Nightglass.Sky.Chambers;
@@ -21,6 +22,13 @@ public sealed class SkyVisualUpdates : Component
     /// <summary>Viewport distance from the centre at which a line or picture, or a label, has faded out.</summary>
     const float LineReach = 0.2f;
     const float LabelReach = 0.4f;
+    /// <summary>
+    /// Least strength of a figure with a line on screen: the centre rule alone left large figures such as Cetus bare
+    /// while their names showed. Enough to see the figure, well below a centred one.
+    /// </summary>
+    public const float LineInViewFloor = 0.45f;
+    /// <summary>Least alpha factor of a label that shows at all: fainter names were unreadable on the night sky.</summary>
+    public const float LabelAlphaFloor = 0.6f;
     /// <summary>Saved-star labels are refreshed every this many frames while the view is still.</summary>
     const int SavedLabelRefreshFrames = 20;
     /// <summary>A saved star's name is drawn at least this fraction as opaque as a name in the middle of the view.</summary>
@@ -100,34 +108,46 @@ public sealed class SkyVisualUpdates : Component
         return Utils.RemapValue(fieldOfView, SOCamManager.ZoomMin, SOCamManager.MaxZoom - 0.5f * SOCamManager.ZoomRange, 0f, 1f);
     }
 
-    /// <summary>Lines of every constellation, each constellation judged as a whole (see <see cref="UpdateLineGroup"/>).</summary>
+    /// <summary>
+    /// Lines of every constellation, each constellation judged as a whole (see <see cref="UpdateLineGroup"/>); the
+    /// selected one is highlighted.
+    /// </summary>
     public void UpdateLines()
     {
         var figures = ConstellationManager.Instance;
         if (figures == null) return;
-        foreach (var lines in figures.ConstLineDict.Values)
+        var selected = SkySelectionManager.HighlightedConstellation;
+        foreach (var (constellation, lines) in figures.ConstLineDict)
         {
             var group = new List<(PolylineRenderer, bool)>(lines.Count);
             foreach (var line in lines)
                 if (line.Line != null) group.Add((line.Line, TouchesAwakeChamber(line.Chambers)));
-            UpdateLineGroup(group);
+            UpdateLineGroup(group, ReferenceEquals(constellation, selected));
         }
     }
 
     /// <summary>
-    /// One constellation's lines: they show as far as their sample point nearest the centre of the view allows, judged
-    /// only on lines that touch an awake chamber; all of its lines take the result.
+    /// One constellation's lines: they show as far as their sample point nearest the centre of the view allows, and at
+    /// least at <see cref="LineInViewFloor"/> (fully when <paramref name="highlighted"/>) while one of them is on
+    /// screen; judged only on lines that touch an awake chamber; all of its lines take the result.
     /// </summary>
-    public void UpdateLineGroup(IEnumerable<(PolylineRenderer Line, bool TouchesAwakeChamber)> lines)
+    public void UpdateLineGroup(IEnumerable<(PolylineRenderer Line, bool TouchesAwakeChamber)> lines, bool highlighted = false)
     {
         var group = lines as IReadOnlyCollection<(PolylineRenderer, bool)> ?? lines.ToList();
         float b = 0f;
+        bool onScreen = false;
+        var camera = SOCamManager.CAM;
         foreach (var (line, awake) in group)
         {
             if (!awake) continue;
             foreach (var point in SamplePoints(line))
-                b = MathF.Max(b, GetDisplayFactorForPosition(point.Position, true, false));
+            {
+                var position = point.Position;
+                b = MathF.Max(b, GetDisplayFactorForPosition(position, true, false));
+                onScreen = onScreen || (camera != null && OnScreen(camera.WorldToViewportPoint(position)));
+            }
         }
+        if (onScreen) b = highlighted ? 1f : MathF.Max(b, LineInViewFloor);
         LinesWidth = b * MaxLineWidth;
         var color = new Color(LinesColor.R, LinesColor.G, LinesColor.B, b * MaxAlpha);
         float width = Math.Clamp(7f * b * b * MaxLineWidth, 2f, MathF.Max(2f, 7f * MaxLineWidth));
@@ -137,6 +157,8 @@ public sealed class SkyVisualUpdates : Component
             line.WidthPixels = width;
         }
     }
+
+    static bool OnScreen(Vector3 viewport) => viewport.Z > 0f && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
 
     /// <summary>Points every 60 units along the line and one at its end, as children of the line so they turn with it.</summary>
     List<Transform> SamplePoints(PolylineRenderer line)
@@ -177,11 +199,18 @@ public sealed class SkyVisualUpdates : Component
         foreach (var label in labels)
         {
             float f = LabelFactor(label.Transform.Position, chooseBest);
-            label.Color = new Color(color.R, color.G, color.B, f * MaxAlpha);
+            label.Color = new Color(color.R, color.G, color.B, LabelAlpha(f));
             label.Transform.LocalScale = LabelSizing.AtLeastReadable(label, CustomV3One * (((f + z) * 0.5f + 0.1f) * 1.25f));
             LandmarkLabelPlacement.Apply(label);
         }
     }
+
+    /// <summary>
+    /// Alpha of a label by its display factor: hidden at 0 and below, else fading from full at the centre down to the
+    /// readable floor at the edge of its reach.
+    /// </summary>
+    public float LabelAlpha(float displayFactor) =>
+        displayFactor <= 0f ? 0f : (LabelAlphaFloor + (1f - LabelAlphaFloor) * MathF.Min(displayFactor, 1f)) * MaxAlpha;
 
     static float LabelFactor(Vector3 position, bool chooseBest)
     {

@@ -87,6 +87,37 @@ public class SkyVisualUpdatesTests
         Assert.Equal(0, line.Transform.ChildCount);
     }
 
+    // Figures on screen but beyond the centre's reach were drawn with alpha 0 while their names showed.
+    [Theory]
+    [InlineData(0.80f, 0.85f, false, SkyVisualUpdates.LineInViewFloor)]
+    [InlineData(0.80f, 0.85f, true, 1f)]
+    [InlineData(0.58f, 0.60f, false, 0.6f)]
+    [InlineData(0.58f, 0.60f, true, 1f)]
+    [InlineData(1.05f, 1.15f, false, 0f)]
+    [InlineData(1.05f, 1.15f, true, 0f)]
+    public void A_figure_on_screen_shows_at_least_faintly_and_fully_when_highlighted(float fromX, float toX, bool highlighted, float strength)
+    {
+        using var rig = Rig();
+        var visuals = rig.Visuals;
+        var line = Line(rig, At(rig, fromX, 0.5f), At(rig, toX, 0.5f));
+        visuals.UpdateLineGroup(new[] { (line, true) }, highlighted);
+        Assert.Equal(strength * visuals.MaxAlpha, line.Color.A, 3);
+    }
+
+    // "Eridanus" at the edge of the labels' reach came out at a tenth of the full alpha, dark grey on black.
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.7f, SkyVisualUpdates.LabelAlphaFloor + (1f - SkyVisualUpdates.LabelAlphaFloor) * 0.5f)]
+    [InlineData(0.88f, SkyVisualUpdates.LabelAlphaFloor + (1f - SkyVisualUpdates.LabelAlphaFloor) * 0.05f)]
+    [InlineData(0.95f, 0f)]
+    public void A_shown_label_keeps_a_readable_alpha_and_still_fades_towards_the_edge(float x, float alphaShare)
+    {
+        using var rig = Rig();
+        var label = Label(At(rig, x, 0.5f));
+        rig.Visuals.UpdateLabels(new[] { label }, Color.White);
+        Assert.Equal(alphaShare * rig.Visuals.MaxAlpha, label.Color.A, 3);
+    }
+
     [Fact]
     public void Sample_points_lie_every_sixty_units_along_the_line_and_at_its_end()
     {

@@ -1,0 +1,102 @@
+using Nightglass.Engine;
+using Nightglass.Registry;
+using Nightglass.Registry.Pages;
+using Nightglass.Services.Share;
+using Nightglass.Shell;
+using Nightglass.Tests.Shell;
+using static Nightglass.Tests.Registry.SavedStarFixtures;
+
+namespace Nightglass.Tests.Registry.Pages;
+
+/// <summary>The star's share card and the picture its share button posts, in the whole app.</summary>
+public class StarShareCardTests
+{
+    sealed class RecordingSheet : IShareSheet
+    {
+        public List<(int Width, int Height, string Stem)> Shared { get; } = new();
+
+        public ShareResult Share(Texture picture, string text, string fileStem)
+        {
+            Shared.Add((picture.Width, picture.Height, fileStem));
+            return new ShareResult(true, "/pictures/" + fileStem + ".png", "Saved");
+        }
+    }
+
+    /// <summary>Records what the share asks the renderer for: the window's frame would bring the sky and the controls along.</summary>
+    sealed class CaptureProbe : IScreenCapture
+    {
+        public int FramesCaptured { get; private set; }
+        public List<(Canvas Canvas, int Width, int Height)> Interfaces { get; } = new();
+
+        public Texture CaptureFrame()
+        {
+            FramesCaptured++;
+            return new Texture("frame", Screen.Width, Screen.Height);
+        }
+
+        public Texture RenderCamera(Camera camera, int width, int height) => new("camera", width, height);
+
+        public Texture RenderInterface(Canvas canvas, int width, int height)
+        {
+            Interfaces.Add((canvas, width, height));
+            return new Texture("interface", width, height);
+        }
+    }
+
+    [Fact]
+    public void After_guiding_to_the_star_the_card_is_filled_and_its_share_is_the_card_alone_with_every_line_complete()
+    {
+        var rig = new ShellRig();
+        using var _ = rig;
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        rig.Steps.Until("the pages are in the shell", () => RegistryPages.Instance is { IsBound: true });
+        RegistrationLookup.Instance!.Source = new FakeStarSource()
+            .Knows(Star("LPR805246", "17", "Stella Aurora", "9h 12m 17.54s +14° 59′ 45.6″ dec 6.49 mag"));
+        var pages = RegistryPages.Instance!;
+
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+        rig.Menu.IFCodeRegistration.Text = "";
+        rig.Type("LPR805246");
+        rig.Key(Key.Enter);
+        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+        rig.Click(rig.Button("BTN_CloseStarSaved"));
+        rig.Settle();
+        rig.Click(rig.Button("BTN_NavigateToStar"));
+        rig.UntilState(MenuState.NAVIGATE_TO_STAR, 5).Settle();
+        // Esc takes the guidance away and shows the star page again, the menu still in its guidance state.
+        rig.Key(Key.Escape);
+        rig.Settle();
+
+        rig.Click(rig.Button("BTN_OpenStarShare"));
+        rig.Settle();
+        var card = pages.StarPage.ShareCard;
+        Assert.Contains("Stella Aurora", card.CodeLabelTxt.Text);
+        Assert.Equal("LPR805246", card.CodeTxt.Text);
+        Assert.False(string.IsNullOrWhiteSpace(card.LinkTxt.Text));
+
+        var sheet = new RecordingSheet();
+        Nightglass.Services.Share.ShareManager.Instance!.Sheet = sheet;
+        var probe = new CaptureProbe();
+        var previous = ScreenCapture.Backend;
+        ScreenCapture.Backend = probe;
+        try
+        {
+            rig.Click(rig.Button("BTN_ShareStarCard"));
+            rig.Steps.Until("the card is shared", () => sheet.Shared.Count > 0, maxFrames: 30);
+        }
+        finally
+        {
+            ScreenCapture.Backend = previous;
+        }
+
+        Assert.Equal(0, probe.FramesCaptured);
+        var drawn = Assert.Single(probe.Interfaces);
+        Assert.Same(card.Picture.Canvas, drawn.Canvas);
+        Assert.Equal((StarSharePicture.Width, StarSharePicture.Height, "star"), sheet.Shared[0]);
+        Assert.All(card.Picture.Texts, text => Assert.False(string.IsNullOrWhiteSpace(text), $"an empty line in {string.Join(" | ", card.Picture.Texts)}"));
+        Assert.Contains("Stella Aurora", card.Picture.Texts[0]);
+        Assert.Equal("Ursa Major", card.Picture.Texts[3]);
+        Assert.False(card.Picture.GameObject.ActiveSelf, "the picture's canvas never shows in the window");
+    }
+}
