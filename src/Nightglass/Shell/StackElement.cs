@@ -93,7 +93,8 @@ public sealed class StackElement : Component
             StartRoutine(MenuManager.SetScreenState(ScreenState.SKY_AND_UI));
             stack.Clear();
             CurrentScreen = null;
-            screen = "Nightsky";
+            // The menu a page was opened from (the main menu for the settings) is what shows again.
+            screen = MenuManager.MenuScreenName(MenuManager.CurrentMenuState) ?? "Nightsky";
         }
         else
         {
