@@ -76,6 +76,20 @@ public class PageTextLayoutTests
     static (float Left, float Bottom, float Right, float Top) Clipped((float Left, float Bottom, float Right, float Top) box, (float Left, float Bottom, float Right, float Top) clip) =>
         (Math.Max(box.Left, clip.Left), Math.Max(box.Bottom, clip.Bottom), Math.Min(box.Right, clip.Right), Math.Min(box.Top, clip.Top));
 
+    /// <summary>The part of a text's box its lines cover, placed by its anchor.</summary>
+    static (float Left, float Bottom, float Right, float Top) Ink(UiText text, (float Left, float Bottom, float Right, float Top) box, System.Numerics.Vector2 size, System.Numerics.Vector2 needed)
+    {
+        float k = (box.Right - box.Left) / MathF.Max(1e-3f, size.X);
+        float w = MathF.Min(needed.X, size.X) * k, h = MathF.Min(needed.Y, size.Y) * k;
+        string anchor = text.Anchor.ToString();
+        float fx = anchor.EndsWith("Left") ? 0 : anchor.EndsWith("Right") ? 1 : 0.5f;
+        float fy = anchor.StartsWith("Upper") ? 1 : anchor.StartsWith("Lower") ? 0 : 0.5f;
+        float left = box.Left + (box.Right - box.Left - w) * fx, bottom = box.Bottom + (box.Top - box.Bottom - h) * fy;
+        return (left, bottom, left + w, bottom + h);
+    }
+
+    static (float Left, float Bottom, float Right, float Top) Shrunk((float Left, float Bottom, float Right, float Top) b) => (b.Left + 1, b.Bottom + 1, b.Right - 1, b.Top - 1);
+
     static bool Contains((float Left, float Bottom, float Right, float Top) outer, (float Left, float Bottom, float Right, float Top) inner, float slack = 0.5f) =>
         inner.Left >= outer.Left - slack && inner.Bottom >= outer.Bottom - slack && inner.Right <= outer.Right + slack && inner.Top <= outer.Top + slack;
 
@@ -107,6 +121,7 @@ public class PageTextLayoutTests
         var window = (0f, 0f, (float)Screen.Width, (float)Screen.Height);
         var drawn = UiDrawOrder.Graphics(layout.Canvas);
         var problems = new List<string>();
+        var inked = new List<(string Name, (float Left, float Bottom, float Right, float Top) Ink)>();
         int seen = 0;
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -116,6 +131,11 @@ public class PageTextLayoutTests
             var clip = UiMask.ClipOf(text.Transform) ?? window;
             // Parked beyond the window or scrolled out of its list: not seen.
             if (!Overlaps(box, window) || !Overlaps(box, clip)) continue;
+            // Under an opaque page drawn later (the page a new one covers): not seen either.
+            bool hidden = false;
+            for (int j = i + 1; j < drawn.Count && !hidden; j++)
+                hidden = drawn[j] is UiImage { IsDrawn: true } cover && cover.DrawColor.A >= 0.99f && Contains(cover.Rect!.ScreenBounds(), box);
+            if (hidden) continue;
             seen++;
             string name = $"'{text.Text}' ({text.GameObject.Name})";
 
@@ -126,6 +146,10 @@ public class PageTextLayoutTests
             var size = rect.Size;
             var needed = TextMetrics.Measure(text.Text, text.EffectiveFontSize, text.Wrap ? size.X : null);
             if (needed.X > size.X + 0.5f || needed.Y > size.Y + 0.5f) problems.Add($"{name} needs {needed} in a box of {size}");
+            var ink = Ink(text, box, size, needed);
+            foreach (var (otherName, otherInk) in inked)
+                if (Overlaps(Shrunk(ink), Shrunk(otherInk))) problems.Add($"{name} overlaps {otherName}");
+            inked.Add((name, ink));
 
             var area = Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
             // A list's mask cuts its rows at its edges by design.
