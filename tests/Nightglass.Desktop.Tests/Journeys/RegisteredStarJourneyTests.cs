@@ -148,11 +148,10 @@ public sealed class RegisteredStarJourneyTests
         var (ax, ay) = (arrow.Average(p => p.X), arrow.Average(p => p.Y));
         Assert.True(Math.Abs(ax - Width / 2.0) < 60 && (ay < 110 || ay > Height - 110), $"the arrow is at ({ax:0}, {ay:0}), not at the top or bottom edge over the middle");
 
-        // The share wrote a picture of the star card's band that decodes.
+        // The share wrote the star card alone, drawn off screen, as a picture that decodes.
         var picture = Assert.Single(Directory.GetFiles(app.PicturesFolder, "nightglass-star-*.png"));
         var shared = Load(picture);
-        var band = ShareFraming.StarBand(Width, Height);
-        Assert.Equal((band.Width, band.Height), (shared.Width, shared.Height));
+        Assert.Equal((Nightglass.Registry.Pages.StarSharePicture.Width, Nightglass.Registry.Pages.StarSharePicture.Height), (shared.Width, shared.Height));
         Assert.True(shared.CountBright(0.5f) > 100, "the shared picture is nearly blank");
 
         // The unknown code opened the not-found panel and stored nothing.
