@@ -67,6 +67,12 @@ public class PageTextLayoutTests
         }
     }
 
+    static Transform? PageOf(Transform node)
+    {
+        for (var t = node; t != null; t = t.Parent) if (t.GameObject.GetComponent<StackElement>() != null) return t;
+        return null;
+    }
+
     static bool Under(Transform node, Transform ancestor)
     {
         for (var t = node; t != null; t = t.Parent) if (t == ancestor) return true;
@@ -121,7 +127,7 @@ public class PageTextLayoutTests
         var window = (0f, 0f, (float)Screen.Width, (float)Screen.Height);
         var drawn = UiDrawOrder.Graphics(layout.Canvas);
         var problems = new List<string>();
-        var inked = new List<(string Name, (float Left, float Bottom, float Right, float Top) Ink)>();
+        var inked = new List<(string Name, Transform? Page, (float Left, float Bottom, float Right, float Top) Ink)>();
         int seen = 0;
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -146,10 +152,12 @@ public class PageTextLayoutTests
             var size = rect.Size;
             var needed = TextMetrics.Measure(text.Text, text.EffectiveFontSize, text.Wrap ? size.X : null);
             if (needed.X > size.X + 0.5f || needed.Y > size.Y + 0.5f) problems.Add($"{name} needs {needed} in a box of {size}");
+            // Within one page: a pop-up's card lies over the page under it by design.
             var ink = Ink(text, box, size, needed);
-            foreach (var (otherName, otherInk) in inked)
-                if (Overlaps(Shrunk(ink), Shrunk(otherInk))) problems.Add($"{name} overlaps {otherName}");
-            inked.Add((name, ink));
+            var owner = PageOf(text.Transform);
+            foreach (var (otherName, otherOwner, otherInk) in inked)
+                if (otherOwner == owner && Overlaps(Shrunk(ink), Shrunk(otherInk))) problems.Add($"{name} overlaps {otherName}");
+            inked.Add((name, owner, ink));
 
             var area = Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
             // A list's mask cuts its rows at its edges by design.
