@@ -15,11 +15,15 @@ cleanup() {
 }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null; then
-  display=":$(( (RANDOM % 400) + 100 ))"
-  Xvfb "$display" -screen 0 1600x1000x24 -nolisten tcp >/dev/null 2>&1 &
+  # Xvfb picks a free display itself and writes its number once it takes clients: a guessed number may be taken,
+  # and a fixed pause may be too short on a busy machine.
+  display_file=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1600x1000x24 -nolisten tcp 3>"$display_file" >/dev/null 2>&1 &
   XVFB_PID=$!
-  export DISPLAY="$display"
-  sleep 1
+  for _ in $(seq 300); do [ -s "$display_file" ] && break; sleep 0.1; done
+  if [ -s "$display_file" ]; then export DISPLAY=":$(head -1 "$display_file")"
+  else echo "note: Xvfb did not start within 30 s; the window tests will fail" >&2; fi
+  rm -f "$display_file"
 fi
 start_test_postgres
 

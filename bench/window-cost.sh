@@ -50,6 +50,10 @@ if [ -n "${WINDOW_COST_PERF:-}" ]; then perf record -q -F 499 -g -p "$app" -o "$
 else sleep "$seconds"; fi
 c1=$(cpu); f1=$(frames); t1=$(date +%s.%N)
 rss=$(awk '/VmRSS/ {print $2}' "/proc/$app/status")
+# WINDOW_COST_SMAPS=FILE keeps the process's memory map at the end, to break the resident set down by mapping;
+# WINDOW_COST_LOG=FILE keeps the app's log (its frame stats lines give the managed heap's size).
+if [ -n "${WINDOW_COST_SMAPS:-}" ]; then cp "/proc/$app/smaps" "$WINDOW_COST_SMAPS"; fi
+if [ -n "${WINDOW_COST_LOG:-}" ]; then cp "$log" "$WINDOW_COST_LOG"; fi
 awk -v c0="$c0" -v c1="$c1" -v f0="$f0" -v f1="$f1" -v t0="$t0" -v t1="$t1" -v hz="$ticks" -v rss="$rss" -v mode="$mode" 'BEGIN {
   wall = t1 - t0; cpu = (c1 - c0) / hz; frames = f1 - f0;
   printf "%s: %.1f s, %.2f cores, %d frames drawn (%.1f fps), %.1f ms CPU per frame, RSS %.0f MB\n",

@@ -29,6 +29,7 @@ public sealed class DesktopHost
     readonly IDesktopApp app;
     readonly FramePacer pacer = new();
     readonly FrameStats? stats = FrameStats.FromEnvironment();
+    readonly SettledMemoryTrim trim = new();
     NightglassGame? game;
     DesktopRenderer? renderer;
     InputReader? input;
@@ -173,6 +174,7 @@ public sealed class DesktopHost
         drawThisTick = false;
         lastDrawTicks = clock!.Ticks;
         world!.EndOfFrame();
+        trim.AfterDraw(Seconds(lastDrawTicks));
     }
 
     void ScreenshotTick()

@@ -5,7 +5,7 @@ namespace Nightglass.Desktop.Hosting;
 
 /// <summary>
 /// Counts world frames and drawn frames, and with NIGHTGLASS_FRAME_STATS set logs them every few
-/// seconds: the figures for measuring the window's cost per frame from outside.
+/// seconds with the managed heap's size: the figures for measuring the window's cost per frame from outside.
 /// </summary>
 internal sealed class FrameStats(double intervalSeconds)
 {
@@ -35,7 +35,9 @@ internal sealed class FrameStats(double intervalSeconds)
         if (double.IsNaN(windowStart)) windowStart = nowSeconds;
         if (nowSeconds - windowStart < intervalSeconds) return;
         windowStart = nowSeconds;
+        // The managed heap's share of the resident set, to tell it from the GL driver's and the runtime's own.
+        var gc = GC.GetGCMemoryInfo();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"frame stats: t={nowSeconds:F2} s, world {WorldFrames}, drawn {DrawnFrames}"));
+            $"frame stats: t={nowSeconds:F2} s, world {WorldFrames}, drawn {DrawnFrames}, managed heap {gc.HeapSizeBytes / 1e6:F1} MB of {gc.TotalCommittedBytes / 1e6:F1} MB committed"));
     }
 }

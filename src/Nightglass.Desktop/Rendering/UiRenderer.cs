@@ -18,6 +18,7 @@ internal sealed class UiRenderer
 {
     /// <summary>Canvas units between a focused element's edge and its ring.</summary>
     const float FocusRingGap = 10f;
+    const int FocusRingThickness = 7;
 
     static readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -37,7 +38,7 @@ internal sealed class UiRenderer
         this.fonts = fonts;
         glyphs = new GlyphSink(batch);
         shapes = new UiShapeDrawer(batch);
-        focusRing = Common.Interface.UiShapes.RoundedOutline(40, 7);
+        focusRing = Common.Interface.UiShapes.RoundedOutline(40, FocusRingThickness);
         InstallMetrics(fonts);
     }
 
@@ -88,7 +89,12 @@ internal sealed class UiRenderer
                     case UiText text: DrawText(text, rect, color); break;
                     case UiShape shape: batch.Flush(); shapes.Draw(shape, rect, width, height); break;
                 }
-                if (focused != null && rect == focused) DrawFocusRing(rect, color.A);
+            }
+            // After the canvas's graphics: a control's own rectangle often draws nothing (its disc is a child).
+            if (focused != null && focused.Canvas == canvases[c] && focused.IsActiveAndEnabled && UiGroup.Of(focused.Transform).Alpha is var alpha && alpha > 0.01f)
+            {
+                SetClip(UiMask.ClipOf(focused.Transform));
+                DrawFocusRing(focused, alpha);
             }
         }
         SetClip(null);
@@ -157,9 +163,24 @@ internal sealed class UiRenderer
     void DrawFocusRing(UiRect rect, float alpha)
     {
         var (min, max) = rect.LocalRect;
-        var gap = new Num.Vector2(FocusRingGap);
-        var color = ProjectionMath.ToXna(new Engine.Color(1f, 0.86f, 0.45f, 0.95f * alpha));
-        DrawSliced(textures.Get(focusRing), focusRing.Width, focusRing.Height, new Num.Vector4(41), 1f, min - gap, max + gap, rect.ToScreen, color);
+        var m = rect.ToScreen;
+        var (scale, gapUnits) = FocusRingSize(new Num.Vector2(m.M11, m.M12).Length());
+        var gap = new Num.Vector2(gapUnits);
+        var color = ProjectionMath.ToXna(FocusRingColor with { A = FocusRingColor.A * alpha });
+        DrawSliced(textures.Get(focusRing), focusRing.Width, focusRing.Height, new Num.Vector4(41), scale, min - gap, max + gap, m, color);
+    }
+
+    /// <summary>A pale blue apart from the gold of the pressable controls and their outlines.</summary>
+    internal static readonly Engine.Color FocusRingColor = new(0.55f, 0.85f, 1f, 1f);
+
+    /// <summary>Screen pixels the ring is at least thick and clear of its control, however far the layout is scaled down.</summary>
+    internal const float FocusRingMinPixels = 4f, FocusRingMinGapPixels = 5f;
+
+    /// <summary>The ring texture's slice scale and the gap in canvas units for a layout drawn at <paramref name="pixelsPerUnit"/>.</summary>
+    internal static (float SliceScale, float GapUnits) FocusRingSize(float pixelsPerUnit)
+    {
+        float ppu = MathF.Max(1e-3f, pixelsPerUnit);
+        return (MathF.Max(1f, FocusRingMinPixels / (FocusRingThickness * ppu)), MathF.Max(FocusRingGap, FocusRingMinGapPixels / ppu));
     }
 
     sealed class TextLayout

@@ -1,6 +1,5 @@
 using FontStashSharp;
 using Nightglass.Engine;
-using StbTrueTypeSharp;
 
 namespace Nightglass.Desktop.Text;
 
@@ -22,8 +21,9 @@ internal sealed class FontLibrary : IDisposable
     static readonly int[] rasterSizes = { 8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
 
     readonly FontSystem system;
+    readonly MappedFontLoader loader = new();
+    readonly List<MappedFontSource> sources = new();
     readonly List<string> paths = new();
-    List<StbTrueType.stbtt_fontinfo>? coverage;
 
     public FontLibrary(IEnumerable<string>? assetFiles = null)
     {
@@ -33,6 +33,7 @@ internal sealed class FontLibrary : IDisposable
             // Pages are added as glyphs fill them; a small page keeps memory low while only a few scripts are on screen.
             TextureWidth = 1024,
             TextureHeight = 1024,
+            FontLoader = loader,
         });
         foreach (string file in assetFiles ?? ChainFiles)
         {
@@ -44,22 +45,27 @@ internal sealed class FontLibrary : IDisposable
             }
             try
             {
-                byte[] data = File.ReadAllBytes(path);
                 // The rasterizer reads tables through raw pointers, so a cut-short file must not reach it.
-                if (Damage(data) is { } damage) throw new InvalidDataException(damage);
-                system.AddFont(data);
+                var source = MappedFontSource.Open(path, data => Damage(data));
+                sources.Add(source);
+                loader.Next = source;
+                system.AddFont(MappedFontLoader.Placeholder);
                 paths.Add(path);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Error($"Font {path} cannot be used ({e.Message}); the next font of the chain stands in");
             }
+            finally
+            {
+                loader.Next = null;
+            }
         }
         if (paths.Count == 0) throw new FileNotFoundException($"no usable font was found under {Resources.Root}");
     }
 
     /// <summary>Why the bytes are not a font whose table directory lies within them; null when they are.</summary>
-    internal static string? Damage(byte[] data)
+    internal static string? Damage(ReadOnlySpan<byte> data)
     {
         if (data.Length == 0) return "the file is empty";
         int start = 0;
@@ -82,9 +88,9 @@ internal sealed class FontLibrary : IDisposable
         return missing == null ? null : $"table '{missing}' is missing";
     }
 
-    static uint ReadUInt32(byte[] data, int at) => (uint)(data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3]);
+    static uint ReadUInt32(ReadOnlySpan<byte> data, int at) => (uint)(data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3]);
 
-    static string Tag(byte[] data, int at) => System.Text.Encoding.ASCII.GetString(data, at, 4);
+    static string Tag(ReadOnlySpan<byte> data, int at) => System.Text.Encoding.ASCII.GetString(data.Slice(at, 4));
 
     public int FontCount => paths.Count;
 
@@ -102,17 +108,20 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Characters of <paramref name="text"/> that no font of the chain has (whitespace and controls aside).</summary>
     public IReadOnlyList<string> MissingCharacters(string text)
     {
-        // Read only when asked (tests do); the fonts are large and drawing does not need a second copy.
-        coverage ??= paths.Select(path => StbTrueType.CreateFont(File.ReadAllBytes(path), 0)).ToList();
         var missing = new List<string>();
         for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
         {
             int codepoint = char.ConvertToUtf32(text, i);
             if (char.IsWhiteSpace(text, i) || char.IsControl(text, i)) continue;
-            if (!coverage.Any(font => StbTrueType.stbtt_FindGlyphIndex(font, codepoint) != 0)) missing.Add(char.ConvertFromUtf32(codepoint));
+            if (!sources.Any(font => font.GetGlyphId(codepoint) != null)) missing.Add(char.ConvertFromUtf32(codepoint));
         }
         return missing;
     }
 
-    public void Dispose() => system.Dispose();
+    public void Dispose()
+    {
+        system.Dispose();
+        foreach (var source in sources) source.Dispose();
+        sources.Clear();
+    }
 }

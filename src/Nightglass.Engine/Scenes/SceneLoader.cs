@@ -22,10 +22,11 @@ public sealed class SceneLoader
     }
 
     /// <summary>Builds the whole scene now and wakes its components before returning.</summary>
-    public void Load(Scene scene)
+    public SceneLoad Load(Scene scene)
     {
         var load = new SceneLoad(scene);
         while (!load.IsDone) Step(load);
+        return load;
     }
 
     internal void Advance()

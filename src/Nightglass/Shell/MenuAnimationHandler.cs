@@ -71,7 +71,7 @@ public sealed class MenuAnimationHandler : Component
         layout = shell;
         var start = UiKit.Node(layout.Canvas.Transform, "StartBackground").Stretch();
         start.Transform.SetSiblingIndex(0);
-        UiKit.Panel(start, UiPalette.Scrim, 0).RaycastTarget = true;
+        UiKit.Panel(start, UiPalette.StartBackground, 0).RaycastTarget = true;
         StartBackground = FadeMaterial.On(start.GameObject);
         StartBackground.SetOpacity(0);
         start.GetComponent<UiGroup>()!.BlocksPointer = true;
@@ -139,8 +139,17 @@ public sealed class MenuAnimationHandler : Component
                 yield return Run(SplashRoutine(true));
                 break;
             case MenuState.TUTORIAL_SCREEN:
-                if (prev == MenuState.SPLASH_SCREEN) yield return Run(SplashRoutine(false));
-                if (prev == MenuState.SKY_VIEW || prev != MenuState.SPLASH_SCREEN) StartRoutine(StartBackgroundRoutine(true));
+                if (prev == MenuState.SPLASH_SCREEN)
+                {
+                    // The start background takes over from the splash's at once: the logo fades out and the cards
+                    // fade in over it, never over an empty window.
+                    StartBackground.SetOpacity(1f);
+                    StartBackground.GetComponent<UiGroup>()!.BlocksPointer = true;
+                    yield return Run(SplashRoutine(false));
+                }
+                else StartRoutine(StartBackgroundRoutine(true));
+                // The cards bring their own title; the menu's header would stand beside it.
+                SetHeader("");
                 HideMenus();
                 yield return Run(TutorialRoutine(true));
                 break;
@@ -430,7 +439,8 @@ public sealed class MenuAnimationHandler : Component
     {
         SetHeader("");
         ShowRegisterLines(false);
-        layout.RightButton.SetIcon(1);
+        // The right button looks up another code; the star is the left button's (the star's place in the saved list).
+        layout.RightButton.SetIcon(0);
         menu.Pages.StarPage.Element.Show();
         yield break;
     }

@@ -8,6 +8,12 @@ public sealed partial class MenuManager
     /// <summary>Closes the top pop-up or page, else leaves the current menu towards the sky.</summary>
     public void Back()
     {
+        // The guidance overlay is a page on the stack, but leaving it is a change of state, as its right button does.
+        if (m_state is MenuState.SHOW_ON_MAP or MenuState.NAVIGATE_TO_STAR or MenuState.FOCUS_ON_STAR)
+        {
+            BTN_OpenRegister();
+            return;
+        }
         if (StackElement.CurrentScreen is { IsShown: true } top)
         {
             if (top.SETitle == ShellPages.StarNotFoundTitle) { BTN_closeNoCodeFound(); return; }
@@ -29,7 +35,6 @@ public sealed partial class MenuManager
             case MenuState.SHARE_MENU: StartRoutine(ShowMainMenu()); break;
             case MenuState.SHOP_MENU or MenuState.REGISTER or MenuState.STAR_NOT_FOUND: BTN_OpenStore(); break;
             case MenuState.STAR_PAGE or MenuState.KEEPSAKE or MenuState.GIFTS or MenuState.CHOOSE_BEST: StartRoutine(ShowSky()); break;
-            case MenuState.SHOW_ON_MAP or MenuState.NAVIGATE_TO_STAR or MenuState.FOCUS_ON_STAR: BTN_OpenRegister(); break;
         }
     }
 }

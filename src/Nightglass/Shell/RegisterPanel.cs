@@ -43,6 +43,8 @@ public sealed class RegisterPanel : Component
         Lines.SetOpacity(0);
 
         Input = UiKit.Node(Rect.Transform, "PN_Register_Input", new Vector2(0.5f, 0.55f), new Vector2(900, 500), new Vector2(InputHiddenX, 0));
+        // A panel inside the frame, sliding in with the field: the sky's lines and names never show through the page.
+        UiKit.Panel(UiKit.Node(Input.Transform, "Background", new Vector2(0.5f, 0.5f), new Vector2(956, 556)), UiPalette.Panel, 24);
         var fieldRect = UiKit.Node(Input.Transform, "IF_Code", new Vector2(0.5f, 0.5f), new Vector2(860, 150), new Vector2(0, 20));
         Field = KeyboardExposingInputField.Create(fieldRect, "menu_register_placeholder", 64, CodeCharacterLimit);
         Field.Submitted += _ => menu.SubmitCodeWhenReady();

@@ -15,6 +15,13 @@ public sealed class ShellLayout : SingletonBehaviour<ShellLayout>
 {
     public static readonly Vector2 Reference = new(1080, 1920);
 
+    /// <summary>
+    /// Smallest line height of a text on screen: 18 pixels is a 13-pixel font (a Noto Sans line is 1.36 em) whose
+    /// letters stand about 12 pixels tall; on a landscape window that is larger than the scaled-down column would
+    /// draw its small print.
+    /// </summary>
+    public const float MinTextPixels = 18f;
+
     public Canvas Canvas { get; private set; } = null!;
     public UiRect CanvasRect { get; private set; } = null!;
     public UiRect Column { get; private set; } = null!;
@@ -46,6 +53,7 @@ public sealed class ShellLayout : SingletonBehaviour<ShellLayout>
         Canvas.ReferenceResolution = Reference;
         Canvas.FitInside = true;
         Canvas.SortingOrder = 10;
+        Canvas.MinTextPixels = MinTextPixels;
         CanvasRect = canvasObject.AddComponent<UiRect>();
 
         Dimmer = UiKit.Node(Canvas.Transform, "StackBackground").Stretch();

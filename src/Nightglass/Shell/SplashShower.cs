@@ -15,6 +15,8 @@ public sealed class SplashShower : Component
     /// <summary>Seconds of the splash's own animation (an editor value in the original design).</summary>
     public const float SplashSeconds = 1.5f;
 
+    const float StartScale = 0.7f, StartOpacity = 0.5f;
+
     public static float Duration { get; private set; } = SplashSeconds;
     public static bool IsShowingSplashScreen { get; set; }
 
@@ -34,7 +36,7 @@ public sealed class SplashShower : Component
     void Build(UiRect root)
     {
         var background = UiKit.Node(root.Transform, "SplashBackground").Stretch();
-        UiKit.Panel(background, new Color(0.02f, 0.03f, 0.08f), 0).RaycastTarget = true;
+        UiKit.Panel(background, UiPalette.StartBackground, 0).RaycastTarget = true;
         SplashBackground = FadeMaterial.On(background.GameObject);
 
         var centre = UiKit.Node(root.Transform, "Contents", new Vector2(0.5f, 0.5f), ShellLayout.Reference);
@@ -54,6 +56,11 @@ public sealed class SplashShower : Component
         UiKit.Label(UiKit.Row(PN_Splash_Labels.Transform, "Sub", 150, 90, 0), "splash_screen_app_name_sub", 48, TextAnchor.MiddleCenter, UiPalette.TextDim).BestFit(28);
 
         Loading = LoadingManager.Create(centre.Transform);
+        // The logo and the name are already there on the first frame (a first screenshot is never an empty window)
+        // and grow into place from it.
+        PN_Splash_Logo.Transform.LocalScale = new Vector3(StartScale, StartScale, 1);
+        FadeMaterial.On(PN_Splash_Logo.GameObject).SetOpacity(StartOpacity);
+        FadeMaterial.On(PN_Splash_Labels.GameObject).SetOpacity(StartOpacity);
     }
 
     protected override void Awake()
@@ -66,15 +73,14 @@ public sealed class SplashShower : Component
 
     IEnumerator Play()
     {
-        PN_Splash_Logo.Transform.LocalScale = new Vector3(0, 0, 1);
         Tween.Scale(PN_Splash_Logo.GameObject, Vector3.One, Duration * 0.5f).SetEase(Ease.OutBack);
         var logoFade = FadeMaterial.On(PN_Splash_Logo.GameObject);
-        logoFade.Fade(0f, 1f, Duration, Ease.InBack);
+        logoFade.Fade(StartOpacity, 1f, Duration, Ease.OutSine);
         var labels = FadeMaterial.On(PN_Splash_Labels.GameObject);
         var rest = PN_Splash_Labels.Transform.LocalPosition;
         PN_Splash_Labels.Transform.LocalPosition = rest with { Y = rest.Y + 40 };
         Tween.MoveLocalY(PN_Splash_Labels.GameObject, rest.Y, Duration).SetEase(Ease.InOutSine);
-        labels.Fade(0f, 1f, Duration, Ease.InBack);
+        labels.Fade(StartOpacity, 1f, Duration, Ease.OutSine);
         yield return null;
         IsShowingSplashScreen = true;
     }

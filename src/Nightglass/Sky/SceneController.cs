@@ -33,7 +33,12 @@ public sealed class SceneController : SingletonBehaviour<SceneController>
         Scenes = new Dictionary<string, SceneLoad>();
     }
 
-    protected override void Start() => StartRoutine(DelayedLoad(SplashDuration));
+    protected override void Start()
+    {
+        // The menu scene holds the splash: built now, the very first frame drawn shows it instead of a black window.
+        if (SplashDuration <= 0 && factories.TryGetValue(MenuSceneName, out var menu)) Scenes[MenuSceneName] = World.Current!.Scenes.Load(menu());
+        else StartRoutine(DelayedLoad(SplashDuration));
+    }
 
     public static void LoadConstellationScene()
     {

@@ -2,8 +2,8 @@ using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Desktop.Tests.Support;
 using Nightglass.Engine;
-using Nightglass.Registry.Pages;
 using Nightglass.RegistryService.Storage;
+using Nightglass.Services.Share;
 using Nightglass.Sky;
 using StbImageSharp;
 
@@ -148,10 +148,10 @@ public sealed class RegisteredStarJourneyTests
         var (ax, ay) = (arrow.Average(p => p.X), arrow.Average(p => p.Y));
         Assert.True(Math.Abs(ax - Width / 2.0) < 60 && (ay < 110 || ay > Height - 110), $"the arrow is at ({ax:0}, {ay:0}), not at the top or bottom edge over the middle");
 
-        // The share wrote a picture of the star card alone, at its own size whatever the window's, that decodes.
+        // The share wrote the star card alone, drawn off screen, as a picture that decodes.
         var picture = Assert.Single(Directory.GetFiles(app.PicturesFolder, "nightglass-star-*.png"));
         var shared = Load(picture);
-        Assert.Equal((StarSharePicture.Width, StarSharePicture.Height), (shared.Width, shared.Height));
+        Assert.Equal((Nightglass.Registry.Pages.StarSharePicture.Width, Nightglass.Registry.Pages.StarSharePicture.Height), (shared.Width, shared.Height));
         Assert.True(shared.CountBright(0.5f) > 100, "the shared picture is nearly blank");
 
         // The unknown code opened the not-found panel and stored nothing.

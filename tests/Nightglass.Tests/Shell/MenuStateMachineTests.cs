@@ -151,4 +151,35 @@ public class MenuStateMachineTests
         rig.Steps.Seconds(0.5);
         Assert.Equal(4f, carousel.Position, 2);
     }
+
+    [Fact]
+    public void The_tutorial_opened_from_the_menu_shows_its_own_title_alone()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        rig.Click(rig.Button("BTN_Main"));
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        Assert.NotEqual("", rig.Menu.Layout.Header.Text);
+
+        rig.Click(rig.Button("BTN_OpenTutorial"));
+        rig.UntilState(MenuState.TUTORIAL_SCREEN, 5).Settle();
+        Assert.Equal("", rig.Menu.Layout.Header.Text);
+    }
+
+    [Fact]
+    public void The_tutorial_button_skips_until_the_last_card_where_it_starts()
+    {
+        using var rig = new ShellRig(firstRun: true);
+        rig.UntilState(MenuState.TUTORIAL_SCREEN).Settle();
+        var carousel = rig.Menu.AnimHandle.TutorialPanel!.GetComponent<Nightglass.Info.Tutorial.TutorialCardsManager>()!.Carousel;
+        var label = rig.Button("BTN_CloseTutorial").GameObject.GetComponentInChildren<UiText>()!;
+        string skip = Nightglass.I18n.Res.GetString("tutorial_screen_button_skip");
+        Assert.Equal(skip, label.Text);
+
+        carousel.GoTo(carousel.PageCount - 1);
+        Assert.Equal(Nightglass.I18n.Res.GetString("tutorial_screen_button_start"), label.Text);
+        Assert.NotEqual(skip, label.Text);
+        carousel.GoTo(1);
+        Assert.Equal(skip, label.Text);
+    }
 }

@@ -65,4 +65,27 @@ public class ShellLayoutTests
         rig.Steps.Seconds(1);
         Assert.True(StackElement.CheckCurrentStackElement(Nightglass.Settings.SettingsPage.PageTitle));
     }
+
+    static bool Overlap((float Left, float Bottom, float Right, float Top) a, (float Left, float Bottom, float Right, float Top) b) =>
+        a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1280)]
+    public void The_note_of_a_saved_picture_stays_clear_of_the_menu_bar(int width, int height)
+    {
+        using var rig = new ShellRig(width: width, height: height);
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        var note = Nightglass.Services.Share.ShareManager.Instance!.Confirmation;
+        note.Show("Saved nightglass-star-LPR805246.png");
+        rig.App.Host.Step();
+
+        var box = note.Label.GetComponent<UiRect>()!.ScreenBounds();
+        Assert.True(Inside(box, width, height), $"note {box} in {width}x{height}");
+        Assert.True(box.Right - box.Left > 300, $"note {box} is too narrow");
+        var layout = rig.Menu.Layout;
+        foreach (var button in new[] { layout.LeftButton, layout.CentreButton, layout.RightButton })
+            Assert.False(Overlap(box, button.Rect.ScreenBounds()), $"note {box} over {button.Rect.GameObject.Name} {button.Rect.ScreenBounds()}");
+    }
 }

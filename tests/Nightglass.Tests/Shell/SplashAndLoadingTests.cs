@@ -6,6 +6,31 @@ namespace Nightglass.Tests.Shell;
 public class SplashAndLoadingTests
 {
     [Fact]
+    public void The_first_frame_shows_the_splash_over_the_whole_window()
+    {
+        using var rig = new ShellRig(firstRun: true);
+        rig.App.Host.Step();
+
+        var splash = rig.App.Host.World.FindAll<SplashShower>().SingleOrDefault();
+        Assert.NotNull(splash);
+        var background = splash.SplashBackground.GetComponent<UiImage>()!;
+        Assert.True(background.IsDrawn);
+        Assert.Equal(1f, background.DrawColor.A, 3);
+        var box = background.Rect!.ScreenBounds();
+        Assert.Equal((0f, 0f, Screen.Width, Screen.Height), (box.Left, box.Bottom, box.Right, box.Top));
+
+        // From the splash to the tutorial's cards the window is never left empty while the sky is hidden.
+        var start = rig.Menu.AnimHandle.StartBackground;
+        for (int frame = 1; !(MenuManager.CurrentMenuState == MenuState.TUTORIAL_SCREEN && rig.Menu.AnimHandle.IsStatic); frame++)
+        {
+            Assert.True(frame < 1200, "the tutorial never came to rest");
+            Assert.True(MathF.Max(splash.SplashBackground.Opacity, start.Opacity) > 0.99f,
+                $"frame {frame} in {MenuManager.CurrentMenuState}: splash {splash.SplashBackground.Opacity}, start {start.Opacity}");
+            rig.App.Host.Step();
+        }
+    }
+
+    [Fact]
     public void The_loading_bar_only_grows_fills_before_the_splash_ends_and_fades_away()
     {
         using var rig = new ShellRig();

@@ -29,6 +29,15 @@ public sealed class Canvas : Component
     /// <summary>Scales so that the whole reference size fits the screen (the smaller of the two ratios), ignoring the match.</summary>
     public bool FitInside { get; set; }
 
+    /// <summary>
+    /// Smallest line height in screen pixels a text on this canvas is drawn at, however far the layout is scaled
+    /// down; best fit never goes under it. 0: none.
+    /// </summary>
+    public float MinTextPixels { get; set { if (field == value) return; field = value; World.Current?.MarkVisualChange(); } }
+
+    /// <summary>The smallest font size in canvas units that <see cref="MinTextPixels"/> allows on the current screen.</summary>
+    public float MinFontSize => MinTextPixels > 0 ? MinTextPixels / ScaleFactor : 0;
+
     /// <summary>Pixels per canvas unit for the current screen.</summary>
     public float ScaleFactor
     {

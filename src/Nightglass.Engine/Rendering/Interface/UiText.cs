@@ -34,14 +34,21 @@ public sealed class UiText : UiGraphic, IBestFitTextLabel
 
     public Color SelectionColor { get; set; } = new(0.35f, 0.55f, 1f, 0.45f);
 
-    /// <summary>The size the text is drawn at: its own, or for best fit the largest fitting size.</summary>
+    /// <summary>
+    /// The size the text is drawn at: its own, or for best fit the largest fitting size; never under its canvas's
+    /// smallest readable size.
+    /// </summary>
     public float EffectiveFontSize
     {
         get
         {
-            if (!ResizeTextForBestFit || Rect is not { } rect) return FontSize;
+            var rect = Rect;
+            float floor = rect?.Canvas?.MinFontSize ?? 0;
+            if (!ResizeTextForBestFit || rect == null) return MathF.Max(FontSize, floor);
             var box = rect.Size;
             int min = Math.Max(1, Math.Min(ResizeTextMinSize, ResizeTextMaxSize)), max = Math.Max(ResizeTextMinSize, ResizeTextMaxSize);
+            min = Math.Max(min, (int)MathF.Ceiling(floor));
+            max = Math.Max(max, min);
             if (fitKey is { } k && k.Text == Text && k.Box == box && k.Min == min && k.Max == max && k.Wrap == Wrap && k.Version == TextMetrics.Version) return fitSize;
             // Halve the range: sizes that fit form a prefix of [min, max].
             int lo = min, hi = max;

@@ -18,6 +18,7 @@ public sealed class ButtonCircle : Component
     const int PulseBeats = 3;
 
     readonly List<(UiImage Icon, Color Disc)> icons = new();
+    IconShape[] shapes = [];
     UiImage disc = null!;
     UiImage outline = null!;
     UiImage pulse = null!;
@@ -27,6 +28,8 @@ public sealed class ButtonCircle : Component
     public UiButton Button { get; private set; } = null!;
     public UiRect Rect { get; private set; } = null!;
     public int CurrentIcon { get; private set; }
+    /// <summary>The shape of the icon shown.</summary>
+    public IconShape? Icon => CurrentIcon < shapes.Length ? shapes[CurrentIcon] : null;
     public bool IsShown { get; private set; } = true;
 
     public bool OuterAnimEnabled
@@ -52,6 +55,7 @@ public sealed class ButtonCircle : Component
     void Build(UiRect rect, string operation, Action onClick, (IconShape Shape, Color Disc)[] iconList)
     {
         Rect = rect;
+        shapes = iconList.Select(i => i.Shape).ToArray();
         pulse = UiKit.Image(UiKit.Node(rect.Transform, "Pulse").Stretch(), UiShapes.Ring(0.05f), UiPalette.Accent.WithAlpha(0));
         outline = UiKit.Image(UiKit.Node(rect.Transform, "Outline").Stretch(-14), UiShapes.Ring(0.04f), UiPalette.Accent.WithAlpha(0.9f));
         disc = UiKit.Image(UiKit.Node(rect.Transform, "Background").Stretch(), UiShapes.Disc(), iconList.Length > 0 ? iconList[0].Disc : UiPalette.PanelLight);

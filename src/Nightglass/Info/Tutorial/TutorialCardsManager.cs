@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
+using Nightglass.I18n;
 using Nightglass.Shell;
 
 namespace Nightglass.Info.Tutorial;
@@ -13,6 +14,10 @@ public sealed class TutorialCardsManager : Component
 {
     public const int DefaultCardsCount = 5;
     const float CardTextWidth = 785.5f;
+    public const string SkipTextId = "tutorial_screen_button_skip";
+    public const string StartTextId = "tutorial_screen_button_start";
+
+    RegisterText buttonText = null!;
 
     public int CardsCount { get; set; } = DefaultCardsCount;
     /// <summary>One picture per card, or a single one for all.</summary>
@@ -36,6 +41,13 @@ public sealed class TutorialCardsManager : Component
         manager.Build(panel, menu);
         panel.GameObject.SetActive(false);
         return manager;
+    }
+
+    /// <summary>The button skips the cards until the last one, where it starts the app.</summary>
+    void ShowButtonText(int page)
+    {
+        string id = page >= Carousel.PageCount - 1 ? StartTextId : SkipTextId;
+        if (buttonText.FieldName != id) buttonText.SwapTranslationKeyWith(id);
     }
 
     void Build(UiRect panel, MenuManager menu)
@@ -68,7 +80,9 @@ public sealed class TutorialCardsManager : Component
         }
 
         var button = UiKit.Node(column.Transform, "PN_TutorialButton", new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 150), new Vector2(0.5f, 0));
-        UiKit.Button(button, "tutorial_screen_button_skip", menu.BTN_CloseTutorial, "BTN_CloseTutorial");
+        UiKit.Button(button, SkipTextId, menu.BTN_CloseTutorial, "BTN_CloseTutorial");
+        buttonText = button.GameObject.GetComponentInChildren<RegisterText>()!;
+        Carousel.PageChanged += ShowButtonText;
 
         Animation = panel.GameObject.AddComponent<TutorialAnimation>();
         Animation.TitleHolder = title;

@@ -14,7 +14,7 @@ public sealed class AppSharePanel : OverlayPage
     protected override void BuildOverlay(UiRect content)
     {
         var card = UiKit.Row(content.Transform, "Card", 560, 640, 70);
-        UiKit.Panel(card, UiPalette.Panel with { A = 0.8f }, 48);
+        UiKit.Panel(card, UiPalette.Panel, 48);
         UiKit.Label(UiKit.Row(card.Transform, "Top", 50, 80, 50), "appShare_title_top", 40, color: UiPalette.TextDim).BestFit(22);
         UiKit.Label(UiKit.Row(card.Transform, "Name", 140, 150, 50), "appShare_name", 110, color: UiPalette.Accent).BestFit(50);
         UiKit.Label(UiKit.Row(card.Transform, "Bottom", 300, 80, 50), "appShare_title_bottom", 40).BestFit(22);

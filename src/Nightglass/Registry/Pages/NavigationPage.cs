@@ -18,7 +18,7 @@ public sealed class NavigationPage : OverlayPage
     {
         var rect = UiKit.Row(content.Transform, "Labels", 60, 300, 60);
         card = rect.GameObject;
-        UiKit.Panel(rect, UiPalette.Panel with { A = 0.75f }, 40);
+        UiKit.Panel(rect, UiPalette.Panel, 40);
         HeaderLabel = UiKit.Text(UiKit.Row(rect.Transform, "HeaderLabel", 30, 110, 40), "", 64).BestFit(30);
         TargetLabel = UiKit.Text(UiKit.Row(rect.Transform, "TargetLabel", 140, 70, 40), "", 44, color: UiPalette.Accent).BestFit(24);
         UiKit.Label(UiKit.Row(rect.Transform, "Hint", 215, 60, 40), "starNavigation_hint", 32, color: UiPalette.TextDim).BestFit(20);

@@ -32,17 +32,17 @@ public sealed class StarPage : StackPage
         var code = UiKit.Text(UiKit.Row(content.Transform, "Code", 330, 60, 70), "", 42, color: UiPalette.Accent);
         Details.StarName = name;
         Details.Code = code;
-        Details.StarCoordinates = Particular(content, "coordinates", 410);
+        Details.StarCoordinates = Particular(content, "coordinates", 400);
         Details.Constellation = Particular(content, "constellation", 490);
-        Details.StarDate = Particular(content, "starDate", 570);
-        Details.Occasion = Particular(content, "occasion", 650);
+        Details.StarDate = Particular(content, "starDate", 580);
+        Details.Occasion = Particular(content, "occasion", 670);
 
         var menu = MenuManager.Manager!;
-        Option(content, "BTN_OpenStarPage", 760, "starPage_option_open_header", "starPage_option_open_description", () => Details.OpenStarPage());
-        Option(content, "BTN_OpenOMSPage", 920, "starPage_option_navigate_header", "starPage_option_navigate_description", () => Details.OpenOMSPage());
-        KeepsakeOptionHeader = Option(content, "BTN_Keepsake", 1080, "starPage_option_show_header", "starPage_option_show_description", Details.BtnKeepsake);
+        Option(content, "BTN_OpenStarPage", 790, "starPage_option_open_header", "starPage_option_open_description", () => Details.OpenStarPage());
+        Option(content, "BTN_OpenOMSPage", 970, "starPage_option_navigate_header", "starPage_option_navigate_description", () => Details.OpenOMSPage());
+        KeepsakeOptionHeader = Option(content, "BTN_Keepsake", 1150, "starPage_option_show_header", "starPage_option_show_description", Details.BtnKeepsake);
 
-        float y = 1260;
+        float y = 1350;
         UiKit.Button(Cell(content, "BTN_NavigateToStar", y, 0), "starPage_button_guide", menu.BTN_NavigateToStar, "BTN_NavigateToStar", fontSize: 40);
         UiKit.Button(Cell(content, "BTN_FocusOnStar", y, 1), "starPage_button_focus", menu.BTN_FocusOnStar, "BTN_FocusOnStar", UiPalette.PanelLight, 40);
         UiKit.Button(Cell(content, "BTN_OpenStarShare", y, 2), "shareStarPreview_button_share", () => { if (Element.IsShown) ShareCard.Element.Show(); }, "BTN_OpenStarShare", UiPalette.PanelLight, 40);
@@ -59,10 +59,10 @@ public sealed class StarPage : StackPage
 
     static UiText Particular(UiRect content, string key, float top)
     {
-        var row = UiKit.Row(content.Transform, "Row_" + key, top, 70, 70);
+        var row = UiKit.Row(content.Transform, "Row_" + key, top, 90, 70);
         UiKit.Label(UiKit.Node(row.Transform, "Label").Stretch(), "starInfo_label_" + key, 32, TextAnchor.MiddleLeft, UiPalette.TextDim);
         var valueRect = UiKit.Node(row.Transform, "Value");
-        valueRect.AnchorMin = new Vector2(0.36f, 0);
+        valueRect.AnchorMin = new Vector2(0.3f, 0);
         valueRect.AnchorMax = new Vector2(1, 1);
         valueRect.SizeDelta = Vector2.Zero;
         return UiKit.Text(valueRect, "", 36, TextAnchor.MiddleLeft).BestFit(20);
@@ -71,15 +71,16 @@ public sealed class StarPage : StackPage
     /// <summary>One of the exits: a pressable panel with a header and a line saying what it does.</summary>
     static UiText Option(UiRect content, string operation, float top, string headerId, string descriptionId, Action onClick)
     {
-        var row = UiKit.Row(content.Transform, operation, top, 140, 60);
+        // Room for a description of two lines at the smallest readable size.
+        var row = UiKit.Row(content.Transform, operation, top, 170, 60);
         var background = UiKit.Panel(row, UiPalette.PanelLight, 36);
         background.RaycastTarget = true;
         var button = row.GameObject.AddComponent<UiButton>();
         button.TargetGraphic = background;
         button.Operation = operation;
         button.Clicked += onClick;
-        var header = UiKit.Label(UiKit.Row(row.Transform, "Header", 14, 60, 40), headerId, 40, TextAnchor.MiddleLeft).BestFit(24);
-        UiKit.Label(UiKit.Row(row.Transform, "Description", 74, 54, 40), descriptionId, 28, TextAnchor.MiddleLeft, UiPalette.TextDim).BestFit(18);
+        var header = UiKit.Label(UiKit.Row(row.Transform, "Header", 14, 60, 40), headerId, 44, TextAnchor.MiddleLeft).BestFit(24);
+        UiKit.Label(UiKit.Row(row.Transform, "Description", 70, 90, 40), descriptionId, 28, TextAnchor.MiddleLeft, UiPalette.TextDim).BestFit(18);
         return header;
     }
 

@@ -28,11 +28,11 @@ public sealed class StarSharePage : OverlayPage
         CodeLabelTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeLabelTxt", 140, 170, 50), "", 60).BestFit(28);
         CodeTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeTxt", 320, 70, 50), "", 44, color: UiPalette.Accent);
         UiKit.Label(UiKit.Row(card.Transform, "CoordinatesLabel", 400, 50, 50), "shareStarPreview_label_Coordinates", 30, color: UiPalette.TextDim);
-        CoordinatesTxt = UiKit.Text(UiKit.Row(card.Transform, "CoordinatesTxt", 450, 60, 50), "", 36).BestFit(20);
-        StarDateTxt = UiKit.Text(UiKit.Row(card.Transform, "StarDateTxt", 515, 60, 50), "", 36);
-        UiKit.Label(UiKit.Row(card.Transform, "DownloadLink", 590, 70, 50), "shareStarPreview_label_downloadLink", 30, color: UiPalette.TextDim).BestFit(20);
+        CoordinatesTxt = UiKit.Text(UiKit.Row(card.Transform, "CoordinatesTxt", 450, 95, 50), "", 36).BestFit(20);
+        StarDateTxt = UiKit.Text(UiKit.Row(card.Transform, "StarDateTxt", 545, 55, 50), "", 36);
+        UiKit.Label(UiKit.Row(card.Transform, "DownloadLink", 600, 95, 50), "shareStarPreview_label_downloadLink", 30, color: UiPalette.TextDim).BestFit(20);
         // The line above ends in a colon: the link it announces follows.
-        LinkTxt = UiKit.Text(UiKit.Row(card.Transform, "LinkTxt", 660, 60, 50), "", 30, color: UiPalette.Accent).BestFit(18);
+        LinkTxt = UiKit.Text(UiKit.Row(card.Transform, "LinkTxt", 695, 60, 50), "", 30, color: UiPalette.Accent).BestFit(18);
         Picture = StarSharePicture.Create();
 
         var back = UiKit.Node(content.Transform, "BTN_Back", new(0, 1), new(120, 120), new(50, -85), new(0, 1));

@@ -186,4 +186,33 @@ public class RegistryPagesTests
         Assert.Equal(ScreenState.SKY_AND_UI, MenuManager.CurrentScreenState);
         Assert.True(Nightglass.View.SOCamManager.PreviewMode);
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(null)]
+    public void Leaving_the_guidance_brings_the_star_page_back_with_its_menu_bar(Key? back)
+    {
+        var (rig, pages, _) = Start();
+        using var _ = rig;
+        LookUp(rig, Code);
+        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+        rig.Click(rig.Button("BTN_CloseStarSaved"));
+        rig.Settle();
+        rig.Click(rig.Button("BTN_NavigateToStar"));
+        rig.UntilState(MenuState.NAVIGATE_TO_STAR, 5).Settle();
+
+        if (back is { } key) rig.Key(key);
+        else rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.STAR_PAGE, 5).Settle();
+
+        Assert.True(pages.StarPage.Element.IsShown);
+        Assert.False(pages.StarPage.Navigation.Element.IsShown);
+        // Two buttons with one icon read as one action twice.
+        Assert.NotEqual(rig.Menu.Layout.LeftButton.Icon, rig.Menu.Layout.RightButton.Icon);
+        foreach (var button in new[] { rig.Menu.Layout.LeftButton, rig.Menu.Layout.RightButton })
+        {
+            Assert.True(button.IsShown, button.Rect.GameObject.Name);
+            Assert.True(button.Transform.LocalScale.X > 0.9f, $"{button.Rect.GameObject.Name} at scale {button.Transform.LocalScale.X}");
+        }
+    }
 }

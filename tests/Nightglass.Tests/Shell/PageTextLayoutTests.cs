@@ -1,0 +1,116 @@
+using Nightglass.Engine;
+using Nightglass.Registry;
+using Nightglass.Shell;
+using Nightglass.Tests.Registry;
+using static Nightglass.Tests.Registry.SavedStarFixtures;
+
+namespace Nightglass.Tests.Shell;
+
+/// <summary>Every page's texts as drawn in a landscape window: readable, whole, inside their page, on the page and not on the sky.</summary>
+public class PageTextLayoutTests
+{
+    const string Code = "LPR805246";
+
+    static void Open(ShellRig rig, string operation)
+    {
+        rig.Click(rig.Button(operation));
+        rig.Settle();
+        rig.Steps.Seconds(1);
+    }
+
+    static void OpenStarPage(ShellRig rig, string code = Code, MenuState until = MenuState.STAR_PAGE)
+    {
+        rig.Steps.Until("the pages are in the shell", () => Nightglass.Registry.Pages.RegistryPages.Instance is { IsBound: true });
+        RegistrationLookup.Instance!.Source = new FakeStarSource().Knows(Star(Code, "17", "Stella Aurora", "9h 12m 17.54s +14° 59′ 45.6″ dec 6.49 mag"));
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+        rig.Menu.IFCodeRegistration.Text = "";
+        rig.Type(code);
+        rig.Key(Key.Enter);
+        rig.UntilState(until, 10).Settle();
+    }
+
+    /// <summary>How to reach each page from the sky, as a user does.</summary>
+    static readonly Dictionary<string, Action<ShellRig>> pages = new()
+    {
+        ["main menu"] = rig => Open(rig, "BTN_Main"),
+        ["shop menu"] = rig => Open(rig, "BTN_OpenStore"),
+        ["share menu"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenShare"); },
+        ["register"] = rig => { Open(rig, "BTN_OpenRegister"); rig.Steps.Seconds(1); },
+        ["no code yet"] = rig => { Open(rig, "BTN_OpenRegister"); rig.Steps.Seconds(1); Open(rig, "BTN_OpenNoCodePopup"); },
+        ["code not found"] = rig => { OpenStarPage(rig, "ZZZ000000", MenuState.STAR_NOT_FOUND); rig.Steps.Seconds(1); },
+        ["share the app"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenShare"); Open(rig, "BTN_ShareApp"); },
+        ["star saved"] = rig => { OpenStarPage(rig); rig.Steps.Seconds(1); },
+        ["star page"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); },
+        ["share card"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); Open(rig, "BTN_OpenStarShare"); },
+        ["guidance"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); Open(rig, "BTN_NavigateToStar"); },
+        ["my stars"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); StackElement.PopAllElements(); rig.Menu.BTN_OpenKeepsake(); rig.Settle(); rig.Steps.Seconds(1); },
+        ["settings"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); },
+        ["gifts"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); },
+        ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
+    };
+
+    public static TheoryData<string> PageNames => new(pages.Keys);
+
+    static bool Under(Transform node, Transform ancestor)
+    {
+        for (var t = node; t != null; t = t.Parent) if (t == ancestor) return true;
+        return false;
+    }
+
+    static (float Left, float Bottom, float Right, float Top) Clipped((float Left, float Bottom, float Right, float Top) box, (float Left, float Bottom, float Right, float Top) clip) =>
+        (Math.Max(box.Left, clip.Left), Math.Max(box.Bottom, clip.Bottom), Math.Min(box.Right, clip.Right), Math.Min(box.Top, clip.Top));
+
+    static bool Contains((float Left, float Bottom, float Right, float Top) outer, (float Left, float Bottom, float Right, float Top) inner, float slack = 0.5f) =>
+        inner.Left >= outer.Left - slack && inner.Bottom >= outer.Bottom - slack && inner.Right <= outer.Right + slack && inner.Top <= outer.Top + slack;
+
+    static bool Overlaps((float Left, float Bottom, float Right, float Top) a, (float Left, float Bottom, float Right, float Top) b) =>
+        a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+
+    [Theory]
+    [MemberData(nameof(PageNames))]
+    public void Every_text_of_a_page_is_readable_whole_and_on_its_page(string page)
+    {
+        using var rig = new ShellRig(width: 1280, height: 800);
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        pages[page](rig);
+
+        var layout = rig.Menu.Layout;
+        var window = (0f, 0f, (float)Screen.Width, (float)Screen.Height);
+        var drawn = UiDrawOrder.Graphics(layout.Canvas);
+        var problems = new List<string>();
+        int seen = 0;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] is not UiText { Text.Length: > 0 } text || !text.IsDrawn || text.DrawColor.A < 0.05f) continue;
+            var rect = text.Rect!;
+            var box = rect.ScreenBounds();
+            var clip = UiMask.ClipOf(text.Transform) ?? window;
+            // Parked beyond the window or scrolled out of its list: not seen.
+            if (!Overlaps(box, window) || !Overlaps(box, clip)) continue;
+            seen++;
+            string name = $"'{text.Text}' ({text.GameObject.Name})";
+
+            var toScreen = rect.ToScreen;
+            float pixels = text.EffectiveFontSize * new System.Numerics.Vector2(toScreen.M21, toScreen.M22).Length();
+            if (pixels < ShellLayout.MinTextPixels - 0.01f) problems.Add($"{name} is {pixels:0.0} px high");
+
+            var size = rect.Size;
+            var needed = TextMetrics.Measure(text.Text, text.EffectiveFontSize, text.Wrap ? size.X : null);
+            if (needed.X > size.X + 0.5f || needed.Y > size.Y + 0.5f) problems.Add($"{name} needs {needed} in a box of {size}");
+
+            var area = Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
+            // A list's mask cuts its rows at its edges by design.
+            if (!Contains(area, Clipped(box, clip))) problems.Add($"{name} at {box} leaves its page");
+
+            // The header and the menu bar stand on the sky by design; everything else lies on a page that covers it.
+            if (Under(rect.Transform, layout.HeaderRect.Transform) || Under(rect.Transform, layout.MenuBar.Transform)) continue;
+            bool covered = false;
+            for (int j = 0; j < i && !covered; j++)
+                covered = drawn[j] is UiImage { IsDrawn: true } backdrop && backdrop.DrawColor.A >= 0.95f && Contains(backdrop.Rect!.ScreenBounds(), box);
+            if (!covered) problems.Add($"{name} at {box} has the sky behind it");
+        }
+        Assert.True(seen > 0, $"no text of {page} is on screen");
+        Assert.True(problems.Count == 0, $"{page}:\n" + string.Join("\n", problems));
+    }
+}
