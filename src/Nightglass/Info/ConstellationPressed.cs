@@ -83,7 +83,7 @@ public sealed class ConstellationPressed : Component
         popupConstellation = constellation;
         popupLandmark = null;
         SetText(PopupTitle, constellation.GetTranslatedName.ToUpper(Culture));
-        SetText(PopupDescription, Res.GetString("constellationInfoPopup_header"));
+        SetText(PopupDescription, DescriptionOr(constellation.Name, "constellationInfoPopup_header"));
         SetText(StripTitle, Res.GetString("constellationInfo_otherConstellations"));
         SetText(DetailsTitle, constellation.Name);
         SetText(DetailsDescription, constellation.ToString());
@@ -107,7 +107,7 @@ public sealed class ConstellationPressed : Component
         popupLandmark = landmark;
         popupConstellation = null;
         SetText(PopupTitle, landmark.Name.ToUpper(Culture));
-        SetText(PopupDescription, Res.GetString("landmarkInfoPopup_header"));
+        SetText(PopupDescription, DescriptionOr(landmark.Name, "landmarkInfoPopup_header"));
         SetText(StripTitle, Res.GetString("landmarkInfo_otherLandmarks"));
         SetText(DetailsTitle, landmark.Name);
         SetText(DetailsDescription, landmark.ToString());
@@ -117,6 +117,13 @@ public sealed class ConstellationPressed : Component
         CBPosition = StarSetter.GetCoordinatesForCurrentTimePlace(landmark.GetRightAscensionInHours(), landmark.GetDeclinationInDegrees());
         Reveal(landmark.Name);
         yield break;
+    }
+
+    /// <summary>The body's own text from the language map, or the generic line of its kind when it has none.</summary>
+    static string DescriptionOr(string name, string genericID)
+    {
+        string own = Res.GetString(string.Format(System.Globalization.CultureInfo.InvariantCulture, DetailsManager.DescriptionFormat, name));
+        return own.Length > 0 ? own : Res.GetString(genericID);
     }
 
     static System.Globalization.CultureInfo Culture => System.Globalization.CultureInfo.CurrentCulture;
@@ -145,7 +152,9 @@ public sealed class ConstellationPressed : Component
             SkySelectionManager.ClearSelection();
             return;
         }
-        SetLabel(y < 0.1f, x);
+        // A landmark's sky name fades towards the edge of the view, so the button carries it; a constellation's
+        // name stays in the sky unless the button sits near the bottom.
+        SetLabel(y < 0.1f || HasSelectedLandmark, x);
         float px = MathF.Truncate(x * MaxWidth), py = MathF.Truncate(offset.Y + y * MaxHeight);
         px = Math.Clamp(px, BtnBounds, Math.Max(BtnBounds, MaxWidth - BtnBounds));
         py = Math.Clamp(py, BtnBounds + 0.11f * MaxHeight, Math.Max(BtnBounds + 0.11f * MaxHeight, MaxHeight - BtnBounds));

@@ -57,8 +57,8 @@ public sealed class InformationTests : IDisposable
         app.Host.Step();
         Assert.True(StackElement.CheckCurrentStackElement(InfoPages.PopupTitle));
         Assert.Equal("ORION", pressed.PopupTitle!.Text);
-        Assert.Equal(Res.GetString("constellationInfoPopup_header"), pressed.PopupDescription!.Text);
-        Assert.StartsWith("Ein Sternbild", pressed.PopupDescription.Text);
+        // The popup tells of Orion itself, not of constellations in general.
+        Assert.StartsWith("Orion: ein Sternbild nahe dem Himmelsäquator", pressed.PopupDescription!.Text);
 
         pressed.OpenDetails();
         app.Host.Step();
@@ -78,6 +78,24 @@ public sealed class InformationTests : IDisposable
 
         pressed.CloseDetails();
         Assert.False(StackElement.HasStack);
+    }
+
+    // Cetus's popup read "A constellation. Open the details…", and a picked bright star at the edge of the view showed
+    // a button with no name beside it while its sky name had faded out.
+    [Theory]
+    [InlineData("Cetus", 215f, 30f)]
+    [InlineData("Rigel", 190f, 20f)]
+    public void A_picked_body_shows_its_own_text_and_a_landmark_its_name_beside_the_button(string name, float azimuth, float altitude)
+    {
+        SOCamManager.Instance!.SetView(azimuth, altitude);
+        app.Host.Step(3);
+        bool landmark = StarManager.Manager!.Landmarks.Any(l => l.Name == name);
+        Select(landmark ? Star(name) : Figure(name));
+        Assert.True(pressed.BtnEnabled, "the button shows");
+        Assert.Equal(Res.GetString(name + "_Description"), pressed.PopupDescription!.Text);
+        Assert.StartsWith(name, pressed.PopupDescription.Text);
+        string beside = pressed.LeftLabel!.Text + pressed.RightLabel!.Text;
+        Assert.Equal(landmark ? name : "", beside);
     }
 
     [Fact]

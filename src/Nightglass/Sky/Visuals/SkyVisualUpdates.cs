@@ -93,8 +93,21 @@ public sealed class SkyVisualUpdates : Component
         var v = camera.WorldToViewportPoint(position);
         if (v.X < -0.2f || v.X > 1.2f || v.Y < -0.2f || v.Y > 1.2f || v.Z < -0.2f) return 0f;
         float d = Vector2.Distance(new Vector2(v.X, v.Y), new Vector2(0.5f, 0.5f));
-        float r = forLines || forImages ? LineReach : LabelReach;
+        float r = forLines ? LineReach : forImages ? LineReach * ZoomReachScale(camera.FieldOfView) : LabelReach * ZoomReachScale(camera.FieldOfView);
         return 1f - d / r;
+    }
+
+    /// <summary>
+    /// How far names and pictures reach, relative to the middle of the zoom range: 1 there and wider, growing as the
+    /// view narrows so that the fade keeps its angle on the sky. With a reach fixed on the screen, zooming pushed every
+    /// name out of it and the sky went blank after two wheel notches.
+    /// </summary>
+    public static float ZoomReachScale(float fieldOfViewDegrees)
+    {
+        float middle = SOCamManager.MaxZoom - 0.5f * SOCamManager.ZoomRange;
+        if (!(fieldOfViewDegrees < middle) || fieldOfViewDegrees <= 0f) return 1f;
+        static float HalfTan(float degrees) => MathF.Tan(degrees * 0.5f * MathF.PI / 180f);
+        return HalfTan(middle) / HalfTan(fieldOfViewDegrees);
     }
 
     /// <summary>Choose-best flow: 0 below a fifth of the sky's radius, else rising to 1 at the zenith.</summary>

@@ -153,6 +153,41 @@ public class SkyVisualUpdatesTests
         Assert.True(label.Transform.LocalScale.X < 0f, "the mirrored scale is kept");
     }
 
+    // At 1280 × 800 two wheel notches in pushed every name past the fade's fixed reach on the screen and the sky lost
+    // them all; names and pictures keep their look while the view narrows, and a name near the edge shows when zoomed in.
+    [Theory]
+    [InlineData(36.5f)]
+    [InlineData(20f)]
+    [InlineData(SkyViewValues.MinZoom)]
+    public void Zooming_in_keeps_names_and_pictures_as_visible_as_at_mid_zoom(float fovDegrees)
+    {
+        using var rig = Rig();
+        rig.Camera.Camera.PixelWidth = 1280;
+        rig.Camera.Camera.PixelHeight = 800;
+        // Where the zoom takes them to the outer part of the fade, (0.75, 0.6) for names and (0.6, 0.5) for pictures.
+        float narrowing = MathF.Tan(fovDegrees * MathF.PI / 360f) / MathF.Tan(rig.Camera.Camera.FieldOfView * MathF.PI / 360f);
+        var name = Label(At(rig, 0.5f + 0.25f * narrowing, 0.5f + 0.1f * narrowing));
+        var picture = new GameObject("picture").AddComponent<QuadRenderer>();
+        picture.Transform.Position = At(rig, 0.5f + 0.1f * narrowing, 0.5f);
+        rig.Visuals.UpdateLabels(new[] { name }, Color.White);
+        rig.Visuals.UpdateSprites(new Renderer[] { picture });
+        float nameAtMid = name.Color.A, pictureAtMid = picture.Color.A;
+        Assert.True(nameAtMid > 0.1f && pictureAtMid > 0.1f, "the fixture is visible at mid zoom");
+
+        rig.Camera.Camera.FieldOfView = fovDegrees;
+        rig.Visuals.UpdateLabels(new[] { name }, Color.White);
+        rig.Visuals.UpdateSprites(new Renderer[] { picture });
+        Assert.True(name.Color.A >= nameAtMid - 1e-3f, $"name alpha {name.Color.A:0.00} at {fovDegrees}°, {nameAtMid:0.00} at mid zoom");
+        Assert.True(picture.Color.A >= pictureAtMid - 1e-3f, $"picture alpha {picture.Color.A:0.00} at {fovDegrees}°, {pictureAtMid:0.00} at mid zoom");
+        Assert.True(LabelSizing.Pixels(name, name.Transform.LocalScale) >= LabelSizing.MinimumPixels - 0.01f, "the name stays readable");
+
+        // Zoomed in, a name near the edge of the view is shown.
+        if (fovDegrees > 10f) return;
+        var edge = Label(At(rig, 0.9f, 0.8f));
+        rig.Visuals.UpdateLabels(new[] { edge }, Color.White);
+        Assert.True(edge.Color.A > 0.5f * rig.Visuals.MaxAlpha, $"edge name alpha {edge.Color.A:0.00}");
+    }
+
     // The customer's own star's name read 10 pixels high fully zoomed out and faded to nothing towards the edge of the view.
     [Theory]
     [InlineData(80f, 0.5f, 0.5f)]
