@@ -19,6 +19,7 @@ internal static class AppStatics
         SkySelectionManager.ResetForTests();
         Res.ResetForTests();
         Services.Share.ShareManager.ResetForTests();
+        Services.SystemLinks.SystemLink.ResetForTests();
         Registry.RegistrationLookup.ResetForTests();
         Registry.Api.RegistryEndpoints.ResetForTests();
         AnalyticsManager.ResetForTests();

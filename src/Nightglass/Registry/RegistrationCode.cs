@@ -10,6 +10,9 @@ namespace Nightglass.Registry;
 public static partial class RegistrationCode
 {
     public const string RegexPattern = "^[A-Z]{3}[0-9]{6}$";
+    /// <summary>Characters of a code: three letters and six digits.</summary>
+    public const int Length = 9;
+
     /// <summary>Shown on request to a user without a code of their own.</summary>
     public const string ExampleCode = "LPR805246";
 
@@ -25,6 +28,12 @@ public static partial class RegistrationCode
     /// looks like one (the Kelvin sign) never passes.
     /// </summary>
     public static bool IsValid(string? text) => CodePattern().IsMatch((text ?? "").Trim());
+
+    /// <summary>
+    /// Whether a field text can still be, or become, one code: no more than a code's characters besides white space.
+    /// A second code typed or pasted behind the first is turned down instead of making a text no registry knows.
+    /// </summary>
+    public static bool FitsOneCode(string? text) => (text ?? "").Count(c => !char.IsWhiteSpace(c)) <= Length;
 
     // "$" would also accept a code followed by a line break; the whole text must be the code.
     [GeneratedRegex(@"\A[A-Za-z]{3}[0-9]{6}\z", RegexOptions.CultureInvariant)]

@@ -3,7 +3,7 @@ using Nightglass.Services.Share;
 
 namespace Nightglass.Registry;
 
-/// <summary>The registered-star components of the sky scene: the saved stars, the code lookup, the code's guidance link and sharing.</summary>
+/// <summary>The registered-star components of the sky scene: the saved stars, the code lookup, the code's guidance link, sharing and the note about a link that did not open.</summary>
 public static class RegistryScene
 {
     public static void Build()
@@ -12,6 +12,7 @@ public static class RegistryScene
         new GameObject("RegistrationLookup").AddComponent(new RegistrationLookup { Source = new RegistryStarSource() });
         new GameObject("CodeManager").AddComponent<CodeManager>();
         new GameObject("Share").AddComponent<ShareManager>();
+        new GameObject("LinkNotice").AddComponent<Services.SystemLinks.LinkNotice>();
         new GameObject("RegistryPages").AddComponent<Pages.RegistryPages>();
     }
 }

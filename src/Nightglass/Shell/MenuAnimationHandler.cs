@@ -368,6 +368,9 @@ public sealed class MenuAnimationHandler : Component
         Register.TooltipButton.Interactable = show;
         SetHeader("menu_register_title");
         layout.CentreButton.Show(false, 1f);
+        // From the saved-stars list, opened from the main menu, the two side buttons are still put away.
+        if (show && !layout.RightButton.IsShown) layout.RightButton.Show(true, 1f);
+        if (show && !layout.LeftButton.IsShown) layout.LeftButton.Show(true, 1f);
         foreach (var page in layout.Pages.Transform.Children)
             if (page.GameObject.GetComponent<StackElement>() is { IsShown: true } element && element.IsInStack()) element.Pop();
         layout.RightButton.SetIcon(0);
@@ -376,8 +379,8 @@ public sealed class MenuAnimationHandler : Component
         layout.RightButton.HideOutline(0, 2f / 3f);
         layout.LeftButton.HideOutline(0, 2f / 3f);
         ShowRegisterLines(true);
-        // The caret goes into the field at once, so a code can be typed without a click.
-        Register.Field.Select();
+        // The keyboard goes to the field at once, its last code selected, so a new code can be typed without a click.
+        Register.Field.SelectAll();
         yield return new WaitForSeconds(1f);
         layout.RightButton.OuterAnimEnabled = !show;
         layout.LeftButton.OuterAnimEnabled = !show;
@@ -392,7 +395,7 @@ public sealed class MenuAnimationHandler : Component
     {
         Register.Field.Text = ExampleCode;
         ParseAndFormatInput();
-        Register.Field.Select();
+        Register.Field.SelectAll();
     }
 
     /// <summary>Shows the submit icon on the right button when the field holds a code of the right form.</summary>

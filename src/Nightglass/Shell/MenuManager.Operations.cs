@@ -109,15 +109,27 @@ public sealed partial class MenuManager
     /// <summary>Right button: opens the register page, submits the code on it, or returns to the star page.</summary>
     public void BTN_OpenRegister()
     {
-        if (!RightButton.Interactable) return;
         if (CameFromKeepsake)
         {
-            CameFromKeepsake = false;
-            m_state = MenuState.SKY_VIEW;
-            BTN_OpenRegister();
-            IFCodeRegistration.Text = Registry.KeepsakeManager.STARCODE ?? "";
-            RightButton.Interactable = true;
+            OpenFromKeepsake();
+            return;
         }
+        if (!RightButton.Interactable) return;
+        StartRoutine(OpenRegisterRoutine());
+    }
+
+    /// <summary>
+    /// A saved star's card: its code goes through the register page as if typed. The right button is hidden under the
+    /// list, so its hold does not apply, and the list leaves the stack so that the star page is on top.
+    /// </summary>
+    void OpenFromKeepsake()
+    {
+        CameFromKeepsake = false;
+        StackElement.PopAllElements();
+        m_state = MenuState.SKY_VIEW;
+        StartRoutine(OpenRegisterRoutine());
+        IFCodeRegistration.Text = Registry.KeepsakeManager.STARCODE ?? "";
+        RightButton.Interactable = true;
         StartRoutine(OpenRegisterRoutine());
     }
 

@@ -105,18 +105,21 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     {
         string? screen = StackElement.HasStack
             ? state switch { MenuState.NAVIGATE_TO_STAR => "NavigateToStar", MenuState.FOCUS_ON_STAR => "ShowStar", _ => null }
-            : state switch
-            {
-                MenuState.TUTORIAL_SCREEN => "Tutorial1",
-                MenuState.SKY_VIEW => "Nightsky",
-                MenuState.MAIN_MENU => "Middle",
-                MenuState.SHOP_MENU => "Left",
-                MenuState.SHARE_MENU => "ShareMenu",
-                MenuState.REGISTER => "Right",
-                _ => null,
-            };
+            : MenuScreenName(state);
         if (screen != null) ScreenViews.Log(screen);
     }
+
+    /// <summary>The screen a menu state shows with no page over it; none for states that are pages themselves.</summary>
+    internal static string? MenuScreenName(MenuState state) => state switch
+    {
+        MenuState.TUTORIAL_SCREEN => "Tutorial1",
+        MenuState.SKY_VIEW => "Nightsky",
+        MenuState.MAIN_MENU => "Middle",
+        MenuState.SHOP_MENU => "Left",
+        MenuState.SHARE_MENU => "ShareMenu",
+        MenuState.REGISTER => "Right",
+        _ => null,
+    };
 
     /// <summary>The start-up sequence: the splash while the sky scene loads and builds, then the tutorial or the sky.</summary>
     public IEnumerator ShowSplash()

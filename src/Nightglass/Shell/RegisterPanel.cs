@@ -48,12 +48,25 @@ public sealed class RegisterPanel : Component
         var fieldRect = UiKit.Node(Input.Transform, "IF_Code", new Vector2(0.5f, 0.5f), new Vector2(860, 150), new Vector2(0, 20));
         Field = KeyboardExposingInputField.Create(fieldRect, "menu_register_placeholder", 64, CodeCharacterLimit);
         Field.Submitted += _ => menu.SubmitCodeWhenReady();
+        Field.Accepts = Registry.RegistrationCode.FitsOneCode;
+        Field.PasteReplacesAll = Registry.RegistrationCode.IsValid;
+        Field.Refused += FlashHint;
 
         Tooltip = UiKit.Node(Input.Transform, "PN_RegisterTooltip", new Vector2(0.5f, 1), new Vector2(860, 120), new Vector2(0, -10), new Vector2(0.5f, 1));
-        UiKit.Label(Tooltip, "menu_register_tooltip", 40, TextAnchor.MiddleCenter, UiPalette.TextDim).BestFit(26);
+        hint = UiKit.Label(Tooltip, "menu_register_tooltip", 40, TextAnchor.MiddleCenter, UiPalette.TextDim).BestFit(26);
 
         var noCode = UiKit.Node(Input.Transform, "BTN_NoCode", new Vector2(0.5f, 0), new Vector2(620, 100), new Vector2(0, 20), new Vector2(0.5f, 0));
         TooltipButton = UiKit.Button(noCode, "menu_register_button_noCode", menu.BTN_OpenNoCodePopup, "BTN_OpenNoCodePopup", UiPalette.PanelLight, 38);
         TooltipButton.Interactable = false;
+    }
+
+    UiText hint = null!;
+
+    /// <summary>The hint that says what a code looks like lights up when the field turns down a key.</summary>
+    void FlashHint()
+    {
+        Tween.Cancel(hint.GameObject);
+        hint.Color = UiPalette.Accent;
+        Tween.Value(hint.GameObject, 0f, 1f, 1.2f, k => hint.Color = Color.Lerp(UiPalette.Accent, UiPalette.TextDim, k)).SetEase(Ease.InQuad);
     }
 }

@@ -93,7 +93,8 @@ public sealed class StackElement : Component
             StartRoutine(MenuManager.SetScreenState(ScreenState.SKY_AND_UI));
             stack.Clear();
             CurrentScreen = null;
-            screen = "Nightsky";
+            // The menu a page was opened from (the main menu for the settings) is what shows again.
+            screen = MenuManager.MenuScreenName(MenuManager.CurrentMenuState) ?? "Nightsky";
         }
         else
         {
@@ -252,11 +253,17 @@ public sealed class StackElement : Component
         if (index >= 0)
         {
             slideTween?.Cancel();
-            float offset = (CurrentScreen is { ClaimScreen: true } ? 1500f : 200f) * index;
+            float offset = (ColumnFillsWindow ? CurrentScreen is { ClaimScreen: true } ? 1500f : 200f : 0f) * index;
             slideTween = Tween.MoveLocalX(GameObject, -offset, AnimationTime * 0.5f).SetEase(Ease);
         }
         CurrentIndex = index;
     }
+
+    /// <summary>
+    /// Covered pages step aside only where the column fills the window; where the sky lies beside it they stay
+    /// under the page that covers them, or they would stand on the sky next to it.
+    /// </summary>
+    static bool ColumnFillsWindow => ShellLayout.Instance is not { Canvas: { } canvas } || canvas.Size.X <= ShellLayout.Reference.X + 1;
 
     internal static void ResetForTests()
     {

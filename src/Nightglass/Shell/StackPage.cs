@@ -56,8 +56,8 @@ public abstract class StackPage : Component
         root.Group(0f);
         if (Animation == StackAnimationType.SLIDE_IN_RIGHT)
         {
-            // Nearly opaque: the menu a page opened from must not read through it.
-            var background = UiKit.Panel(UiKit.Node(root.Transform, "Background").Stretch(), UiPalette.Panel with { A = 0.985f }, 0);
+            // Opaque: neither the menu a page opened from nor a page it covers may read through it.
+            var background = UiKit.Panel(UiKit.Node(root.Transform, "Background").Stretch(), UiPalette.Panel with { A = 1f }, 0);
             background.RaycastTarget = true;
             Content = UiKit.Node(root.Transform, "Content").Stretch();
             if (HeaderId.Length > 0)

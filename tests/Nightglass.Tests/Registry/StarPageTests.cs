@@ -45,6 +45,27 @@ public class StarPageTests
         Assert.Equal(new[] { "https://registry.example/star/LPR805246", "http://127.0.0.1:5000/oms/LPR805246" }, launcher.Opened.Select(u => u.AbsoluteUri));
     }
 
+    // The registry writes the constellation in English; the page speaks the interface language where the map knows
+    // the name, and follows a change of language. A name it does not know is shown as the registry wrote it.
+    [Theory]
+    [InlineData("Cancer", Nightglass.I18n.Res.Language.GERMAN, "Krebs")]
+    [InlineData("ursa major", Nightglass.I18n.Res.Language.JAPANESE, "おおぐま座")]
+    [InlineData("Bootes", Nightglass.I18n.Res.Language.GERMAN, "Bärenhüter")]
+    [InlineData("Cancer", Nightglass.I18n.Res.Language.ENGLISH, "Cancer")]
+    [InlineData("The Crab Nebula", Nightglass.I18n.Res.Language.GERMAN, "The Crab Nebula")]
+    public void The_constellation_is_named_in_the_interface_language(string registryName, Nightglass.I18n.Res.Language language, string shown)
+    {
+        using var app = new AppHost();
+        var page = Page(app, out var labels);
+        var star = Star("LPR805246", "17", "Stella");
+        star.Constellation = registryName;
+        page.Display(star);
+
+        Nightglass.I18n.Res.SetLanguage(language);
+        Assert.Equal(shown, labels["constellation"].Text);
+        Assert.Equal("Birthday", labels["occasion"].Text);
+    }
+
     [Fact]
     public void A_star_page_address_that_is_not_a_web_page_is_refused()
     {

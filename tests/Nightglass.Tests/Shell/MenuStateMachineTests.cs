@@ -153,6 +153,22 @@ public class MenuStateMachineTests
     }
 
     [Fact]
+    public void Leaving_the_settings_logs_the_main_menu_it_returns_to()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        rig.Click(rig.Button("BTN_Main"));
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        rig.Click(rig.Button("BTN_OpenSettings"));
+        rig.Settle();
+
+        rig.Key(Key.Escape);
+        rig.Settle();
+        Assert.Equal(MenuState.MAIN_MENU, MenuManager.CurrentMenuState);
+        Assert.Equal("Middle", ScreenViews.Last);
+    }
+
+    [Fact]
     public void The_tutorial_opened_from_the_menu_shows_its_own_title_alone()
     {
         using var rig = new ShellRig();

@@ -47,10 +47,31 @@ public class PageTextLayoutTests
         ["my stars"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); StackElement.PopAllElements(); rig.Menu.BTN_OpenKeepsake(); rig.Settle(); rig.Steps.Seconds(1); },
         ["settings"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); },
         ["gifts"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); },
+        ["gift details"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_GiftMoreInfo"); },
+        ["discount"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_Discount"); },
+        ["my place"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); Open(rig, "BTN_OpenMyPlace"); },
         ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
     };
 
-    public static TheoryData<string> PageNames => new(pages.Keys);
+    /// <summary>English, and German whose texts run longest.</summary>
+    static readonly Nightglass.I18n.Res.Language[] languages = [Nightglass.I18n.Res.Language.ENGLISH, Nightglass.I18n.Res.Language.GERMAN];
+
+    public static TheoryData<string, Nightglass.I18n.Res.Language> PageNames
+    {
+        get
+        {
+            var data = new TheoryData<string, Nightglass.I18n.Res.Language>();
+            foreach (var language in languages)
+                foreach (string page in pages.Keys) data.Add(page, language);
+            return data;
+        }
+    }
+
+    static Transform? PageOf(Transform node)
+    {
+        for (var t = node; t != null; t = t.Parent) if (t.GameObject.GetComponent<StackElement>() != null) return t;
+        return null;
+    }
 
     static bool Under(Transform node, Transform ancestor)
     {
@@ -61,6 +82,20 @@ public class PageTextLayoutTests
     static (float Left, float Bottom, float Right, float Top) Clipped((float Left, float Bottom, float Right, float Top) box, (float Left, float Bottom, float Right, float Top) clip) =>
         (Math.Max(box.Left, clip.Left), Math.Max(box.Bottom, clip.Bottom), Math.Min(box.Right, clip.Right), Math.Min(box.Top, clip.Top));
 
+    /// <summary>The part of a text's box its lines cover, placed by its anchor.</summary>
+    static (float Left, float Bottom, float Right, float Top) Ink(UiText text, (float Left, float Bottom, float Right, float Top) box, System.Numerics.Vector2 size, System.Numerics.Vector2 needed)
+    {
+        float k = (box.Right - box.Left) / MathF.Max(1e-3f, size.X);
+        float w = MathF.Min(needed.X, size.X) * k, h = MathF.Min(needed.Y, size.Y) * k;
+        string anchor = text.Anchor.ToString();
+        float fx = anchor.EndsWith("Left") ? 0 : anchor.EndsWith("Right") ? 1 : 0.5f;
+        float fy = anchor.StartsWith("Upper") ? 1 : anchor.StartsWith("Lower") ? 0 : 0.5f;
+        float left = box.Left + (box.Right - box.Left - w) * fx, bottom = box.Bottom + (box.Top - box.Bottom - h) * fy;
+        return (left, bottom, left + w, bottom + h);
+    }
+
+    static (float Left, float Bottom, float Right, float Top) Shrunk((float Left, float Bottom, float Right, float Top) b) => (b.Left + 1, b.Bottom + 1, b.Right - 1, b.Top - 1);
+
     static bool Contains((float Left, float Bottom, float Right, float Top) outer, (float Left, float Bottom, float Right, float Top) inner, float slack = 0.5f) =>
         inner.Left >= outer.Left - slack && inner.Bottom >= outer.Bottom - slack && inner.Right <= outer.Right + slack && inner.Top <= outer.Top + slack;
 
@@ -69,16 +104,30 @@ public class PageTextLayoutTests
 
     [Theory]
     [MemberData(nameof(PageNames))]
-    public void Every_text_of_a_page_is_readable_whole_and_on_its_page(string page)
+    public void Every_text_of_a_page_is_readable_whole_and_on_its_page(string page, Nightglass.I18n.Res.Language language)
     {
         using var rig = new ShellRig(width: 1280, height: 800);
         rig.UntilState(MenuState.SKY_VIEW).Settle();
-        pages[page](rig);
+        Nightglass.I18n.Res.SetLanguage(language);
+        try
+        {
+            pages[page](rig);
+            Check(rig, page);
+        }
+        finally
+        {
+            Nightglass.I18n.Res.SetLanguage(Nightglass.I18n.Res.Language.ENGLISH);
+        }
+    }
+
+    static void Check(ShellRig rig, string page)
+    {
 
         var layout = rig.Menu.Layout;
         var window = (0f, 0f, (float)Screen.Width, (float)Screen.Height);
         var drawn = UiDrawOrder.Graphics(layout.Canvas);
         var problems = new List<string>();
+        var inked = new List<(string Name, Transform? Page, (float Left, float Bottom, float Right, float Top) Ink)>();
         int seen = 0;
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -88,6 +137,11 @@ public class PageTextLayoutTests
             var clip = UiMask.ClipOf(text.Transform) ?? window;
             // Parked beyond the window or scrolled out of its list: not seen.
             if (!Overlaps(box, window) || !Overlaps(box, clip)) continue;
+            // Under an opaque page drawn later (the page a new one covers): not seen either.
+            bool hidden = false;
+            for (int j = i + 1; j < drawn.Count && !hidden; j++)
+                hidden = drawn[j] is UiImage { IsDrawn: true } cover && cover.DrawColor.A >= 0.99f && Contains(cover.Rect!.ScreenBounds(), box);
+            if (hidden) continue;
             seen++;
             string name = $"'{text.Text}' ({text.GameObject.Name})";
 
@@ -98,6 +152,12 @@ public class PageTextLayoutTests
             var size = rect.Size;
             var needed = TextMetrics.Measure(text.Text, text.EffectiveFontSize, text.Wrap ? size.X : null);
             if (needed.X > size.X + 0.5f || needed.Y > size.Y + 0.5f) problems.Add($"{name} needs {needed} in a box of {size}");
+            // Within one page: a pop-up's card lies over the page under it by design.
+            var ink = Ink(text, box, size, needed);
+            var owner = PageOf(text.Transform);
+            foreach (var (otherName, otherOwner, otherInk) in inked)
+                if (otherOwner == owner && Overlaps(Shrunk(ink), Shrunk(otherInk))) problems.Add($"{name} overlaps {otherName}");
+            inked.Add((name, owner, ink));
 
             var area = Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
             // A list's mask cuts its rows at its edges by design.

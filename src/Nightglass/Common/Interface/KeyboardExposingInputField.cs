@@ -56,6 +56,17 @@ public sealed class KeyboardExposingInputField : Component, IUiFocusable
 
     public TextEditing Editing => editing;
 
+    /// <summary>A check of the text an edit by the user would leave; an edit it turns down is left undone and <see cref="Refused"/> is raised.</summary>
+    public Func<string, bool>? Accepts { get; set; }
+
+    /// <summary>Whether a pasted text replaces all of the field's text instead of going in at the caret (a whole code does).</summary>
+    public Func<string, bool>? PasteReplacesAll { get; set; }
+
+    /// <summary>Raised when an edit is turned down by <see cref="Accepts"/>, so the page can say why.</summary>
+    public event Action? Refused;
+
+    bool selectAllOnFocus;
+
     public event Action<string>? ValueChanged;
     public event Action<string>? Submitted;
 
@@ -87,6 +98,17 @@ public sealed class KeyboardExposingInputField : Component, IUiFocusable
         UiFocus.Focus(this);
     }
 
+    /// <summary>Gives the field the keyboard with all its text selected, so that what is typed next replaces it.</summary>
+    public void SelectAll()
+    {
+        selectAllOnFocus = true;
+        Select();
+        if (!IsFocused) return;
+        selectAllOnFocus = false;
+        editing.SelectAll();
+        Refresh();
+    }
+
     public void DeactivateInputField()
     {
         if (IsFocused) UiFocus.Focus(null);
@@ -98,7 +120,9 @@ public sealed class KeyboardExposingInputField : Component, IUiFocusable
         {
             isActive = true;
             focusTime = Time.RealtimeSinceStartup;
-            editing.MoveTo(editing.Text.Length, false);
+            if (selectAllOnFocus) editing.SelectAll();
+            else editing.MoveTo(editing.Text.Length, false);
+            selectAllOnFocus = false;
         }
         Refresh();
     }
@@ -122,7 +146,7 @@ public sealed class KeyboardExposingInputField : Component, IUiFocusable
         }
         if (!IsFocused) return;
         bool changed = HandleKeys();
-        if (Input.TypedText.Length > 0 && !Input.Control && editing.Insert(Input.TypedText)) changed = true;
+        if (Input.TypedText.Length > 0 && !Input.Control && Insert(Input.TypedText, false)) changed = true;
         if (changed)
         {
             focusTime = Time.RealtimeSinceStartup;
@@ -148,7 +172,7 @@ public sealed class KeyboardExposingInputField : Component, IUiFocusable
             Clipboard.SetText(editing.SelectedText);
             return editing.DeleteSelection();
         }
-        if (control && Input.GetKeyDown(Key.V)) return editing.Insert(Clipboard.GetText());
+        if (control && Input.GetKeyDown(Key.V)) return Insert(Clipboard.GetText(), PasteReplacesAll?.Invoke(Clipboard.GetText()) == true);
         if (Input.GetKeyDown(Key.Enter))
         {
             Submitted?.Invoke(editing.Text);
@@ -162,6 +186,27 @@ public sealed class KeyboardExposingInputField : Component, IUiFocusable
         if (Input.GetKeyDown(Key.Home)) { editing.MoveTo(0, shift); Refresh(); }
         if (Input.GetKeyDown(Key.End)) { editing.MoveTo(editing.Text.Length, shift); Refresh(); }
         return changed;
+    }
+
+    /// <summary>Typed or pasted text at the caret (or in place of everything), unless <see cref="Accepts"/> turns the result down.</summary>
+    bool Insert(string text, bool replaceAll)
+    {
+        var trial = new TextEditing(editing.MaxLength);
+        trial.SetText(editing.Text);
+        if (replaceAll) trial.SelectAll();
+        else
+        {
+            trial.MoveTo(editing.Anchor, false);
+            trial.MoveTo(editing.Caret, true);
+        }
+        if (!trial.Insert(text)) return false;
+        if (Accepts != null && !Accepts(trial.Text))
+        {
+            Refused?.Invoke();
+            return false;
+        }
+        editing = trial;
+        return true;
     }
 
     /// <summary>Down this frame, or held long enough to repeat like a typed key.</summary>

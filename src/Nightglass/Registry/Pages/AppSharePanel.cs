@@ -8,6 +8,9 @@ public sealed class AppSharePanel : OverlayPage
 {
     public override string Title => "AppShare";
 
+    /// <summary>What the app share posts: the card over the sky, without the window's controls.</summary>
+    public AppSharePicture Picture { get; private set; } = null!;
+
     protected override void BuildOverlay(UiRect content)
     {
         var card = UiKit.Row(content.Transform, "Card", 560, 640, 70);
@@ -16,5 +19,6 @@ public sealed class AppSharePanel : OverlayPage
         UiKit.Label(UiKit.Row(card.Transform, "Name", 140, 150, 50), "appShare_name", 110, color: UiPalette.Accent).BestFit(50);
         UiKit.Label(UiKit.Row(card.Transform, "Bottom", 300, 80, 50), "appShare_title_bottom", 40).BestFit(22);
         UiKit.Label(UiKit.Row(card.Transform, "Description", 400, 200, 60), "appShare_description", 32, color: UiPalette.TextDim).BestFit(20);
+        Picture = AppSharePicture.Create();
     }
 }

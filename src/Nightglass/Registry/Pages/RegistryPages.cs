@@ -215,7 +215,7 @@ public sealed class RegistryPages : Component
     {
         AppShare.Element.Show();
         yield return new WaitForSeconds(AppShare.Element.AnimationTime);
-        yield return share.ShareNUV();
+        yield return share.ShareCard(AppShare.Picture.Render, "app");
         if (AppShare.Element.IsShown) AppShare.Element.Pop();
     }
 }

@@ -41,7 +41,7 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
         Set(StarCoordinates, star.Coord);
         Set(Code, star.Code);
         Set(StarName, star.Name);
-        Set(Constellation, star.Constellation);
+        Set(Constellation, ConstellationName.Localise(star.Constellation));
         Set(StarDate, star.StarDate);
         Set(Occasion, star.Occasion);
         Set(StarPageURL, star.StarURL);
@@ -76,9 +76,17 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
         if (DisplayedStar == null || DisplayedStar.Code == star.Code) DisplayedStar = star;
     }
 
+    void OnLanguageChanged()
+    {
+        if (DisplayedStar is { } star) Set(Constellation, ConstellationName.Localise(star.Constellation));
+    }
+
+    protected override void Awake() => I18n.Res.LanguageChanged += OnLanguageChanged;
+
     protected override void OnDestroy()
     {
         if (subscribedTo != null) subscribedTo.OnStarSaved -= UpdateDisplayedStar;
+        I18n.Res.LanguageChanged -= OnLanguageChanged;
     }
 
     static void Set(ITextLabel? label, string? text)

@@ -89,7 +89,7 @@ public sealed class StarPage : StackPage
         var rect = UiKit.Node(content.Transform, name);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         rect.Pivot = new Vector2(0, 1);
-        rect.SizeDelta = new Vector2(300, 120);
+        rect.SizeDelta = new Vector2(300, 140);
         rect.AnchoredPosition = new Vector2(60 + column * 330, -top);
         return rect;
     }

@@ -22,7 +22,7 @@ public sealed class StarSharePage : OverlayPage
 
     protected override void BuildOverlay(UiRect content)
     {
-        var card = UiKit.Row(content.Transform, "Card", 400, 760, 70);
+        var card = UiKit.Row(content.Transform, "Card", 400, 800, 70);
         UiKit.Panel(card, UiPalette.Panel with { A = 0.97f }, 48);
         UiKit.Label(UiKit.Row(card.Transform, "Header", 40, 90, 50), "shareStarPreview_header", 48, color: UiPalette.TextDim).BestFit(26);
         CodeLabelTxt = UiKit.Text(UiKit.Row(card.Transform, "CodeLabelTxt", 140, 170, 50), "", 60).BestFit(28);
@@ -38,7 +38,7 @@ public sealed class StarSharePage : OverlayPage
         var back = UiKit.Node(content.Transform, "BTN_Back", new(0, 1), new(120, 120), new(50, -85), new(0, 1));
         UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) Element.Pop(); }, "BTN_CloseStarShare");
         BackBtn = back.GameObject;
-        var share = UiKit.Row(content.Transform, "BTN_ShareStarCard", 1200, 130, 200);
+        var share = UiKit.Row(content.Transform, "BTN_ShareStarCard", 1230, 130, 200);
         UiKit.Button(share, "shareStarPreview_button_share", () => { if (Element.IsShown) ShareStarPressed(); }, "BTN_ShareStarCard");
         ShareBtn = share.GameObject;
     }

@@ -11,6 +11,12 @@ public sealed class DesktopLauncher(string? opener = null) : ISystemLauncher
 {
     readonly string? opener = opener;
 
+    /// <summary>
+    /// An opener that fails (no browser, no handler) says so at once; an exit code after this long is a browser the
+    /// opener waited for, closed by the user, and no failure to open.
+    /// </summary>
+    static readonly TimeSpan FailureWindow = TimeSpan.FromSeconds(15);
+
     public bool Launch(Uri address)
     {
         try
@@ -18,13 +24,19 @@ public sealed class DesktopLauncher(string? opener = null) : ISystemLauncher
             var start = CreateStart(address.AbsoluteUri);
             var process = Process.Start(start);
             if (process == null) return false;
-            // The opener hands over to the browser and exits; waiting in the background reaps it.
-            _ = process.WaitForExitAsync().ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
+            var started = Stopwatch.StartNew();
+            // The opener hands over to the browser and exits; waiting in the background reaps it and hears a failure.
+            _ = process.WaitForExitAsync().ContinueWith(_ =>
+            {
+                int code = process.ExitCode;
+                if (code != 0 && started.Elapsed < FailureWindow) SystemLink.ReportUnopened(address, $"{start.FileName} ended with code {code}");
+                process.Dispose();
+            }, TaskScheduler.Default);
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning($"The address could not be handed to the desktop ({e.Message})");
+            Log.Warning($"The address {address.AbsoluteUri} could not be handed to the desktop ({e.Message})");
             return false;
         }
     }

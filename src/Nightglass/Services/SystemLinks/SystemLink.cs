@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net.Mail;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -26,8 +27,33 @@ public static partial class SystemLink
             Log.Warning($"Refused to open '{ForLog(address)}': {reason}");
             return false;
         }
-        return Launcher.Launch(uri);
+        return Launch(uri);
     }
+
+    static readonly ConcurrentQueue<(Uri Address, string Reason)> unopened = new();
+
+    static bool Launch(Uri uri)
+    {
+        if (Launcher.Launch(uri)) return true;
+        ReportUnopened(uri, "the desktop's opener could not be started");
+        return false;
+    }
+
+    /// <summary>
+    /// An address the desktop did not open, so the user can be told and given it; the opener may report it from
+    /// another thread once it has failed.
+    /// </summary>
+    public static void ReportUnopened(Uri address, string reason) => unopened.Enqueue((address, reason));
+
+    /// <summary>The next address that was not opened, in order, for the main thread to tell the user about.</summary>
+    public static bool TryTakeUnopened(out Uri address, out string reason)
+    {
+        bool taken = unopened.TryDequeue(out var next);
+        (address, reason) = taken ? next : (null!, "");
+        return taken;
+    }
+
+    internal static void ResetForTests() => unopened.Clear();
 
     /// <summary>Opens a new mail to <paramref name="recipient"/> in the mail program, with an optional subject and body.</summary>
     public static bool OpenMail(string? recipient, string? subject = null, string? body = null)
@@ -50,7 +76,7 @@ public static partial class SystemLink
             Log.Warning($"Refused to write a mail to '{ForLog(recipient)}': the draft is too long");
             return false;
         }
-        return Launcher.Launch(uri);
+        return Launch(uri);
     }
 
     /// <summary>Whether the text is an absolute http or https address with a host and nothing that could be read as more than one argument.</summary>

@@ -21,12 +21,12 @@ public sealed class GiftDetailsPage : StackPage
     {
         ShopWidgets.Back(content, () => Element.IsShown);
         title = UiKit.Text(UiKit.Row(content.Transform, "Title", 90, 110, 180), "", 60).BestFit(32);
-        var viewport = UiKit.Node(content.Transform, "Gallery", new Vector2(0.5f, 1), new Vector2(980, 735), new Vector2(0, -230), new Vector2(0.5f, 1));
-        var dots = UiKit.Node(content.Transform, "GalleryDots", new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, -985), new Vector2(0.5f, 1));
+        var viewport = UiKit.Node(content.Transform, "Gallery", new Vector2(0.5f, 1), new Vector2(980, 600), new Vector2(0, -230), new Vector2(0.5f, 1));
+        var dots = UiKit.Node(content.Transform, "GalleryDots", new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, -850), new Vector2(0.5f, 1));
         gallery = ScrollPagination.Create(viewport, dots);
         first = UiKit.Image(UiKit.Node(gallery.AddPage("Picture1").Transform, "Image").Stretch(10), null);
         second = UiKit.Image(UiKit.Node(gallery.AddPage("Picture2").Transform, "Image").Stretch(10), null);
-        description = UiKit.Text(UiKit.Row(content.Transform, "Description", 1040, 220), "", 36, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(22);
+        description = UiKit.Text(UiKit.Row(content.Transform, "Description", 900, 360), "", 36, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(22);
         price = UiKit.Text(UiKit.Row(content.Transform, "Price", 1270, 80), "", 60, TextAnchor.MiddleCenter, UiPalette.Accent);
         UiKit.Button(UiKit.Row(content.Transform, "BTN_BuyDetails", 1360, 120, 140), "buyStarDetails_button_buy", () => GiftManager.Instance?.ShowWebview(), "BTN_BuyDetails");
     }

@@ -36,9 +36,9 @@ public sealed class GiftsPage : StackPage
             var page = carousel.AddPage("Gift" + i);
             var card = UiKit.Node(page.Transform, "Card").Stretch(20);
             UiKit.Panel(card, UiPalette.PanelLight, 40).RaycastTarget = false;
-            UiKit.Image(UiKit.Node(card.Transform, "Picture", new Vector2(0.5f, 1), new Vector2(900, 560), new Vector2(0, -25), new Vector2(0.5f, 1)), ShopWidgets.Picture(i, 1));
-            UiKit.Label(UiKit.Row(card.Transform, "Title", 595, 80, 40), string.Format("GiftPack{0}_Title", i + 1), 56).BestFit(32);
-            var description = UiKit.Label(UiKit.Row(card.Transform, "Description", 680, 130, 50), string.Format("GiftPack{0}_ShortDescription", i + 1), 36, TextAnchor.UpperCenter, UiPalette.TextDim);
+            UiKit.Image(UiKit.Node(card.Transform, "Picture", new Vector2(0.5f, 1), new Vector2(900, 540), new Vector2(0, -25), new Vector2(0.5f, 1)), ShopWidgets.Picture(i, 1));
+            UiKit.Label(UiKit.Row(card.Transform, "Title", 575, 80, 40), string.Format("GiftPack{0}_Title", i + 1), 56).BestFit(32);
+            var description = UiKit.Label(UiKit.Row(card.Transform, "Description", 660, 145, 50), string.Format("GiftPack{0}_ShortDescription", i + 1), 36, TextAnchor.UpperCenter, UiPalette.TextDim);
             description.BestFit(22);
         }
         carousel.PageChanged += page => Gifts?.PageChanged(page);

@@ -65,6 +65,39 @@ public class RegistryPagesTests
         Assert.Single(registry.Requests);
     }
 
+    // Esc is how a desktop user leaves the guidance or the focus; it must leave the state too, not just the page, or
+    // the arrow stays in the sky and the share card, bound by state, comes up empty.
+    [Theory]
+    [InlineData("BTN_NavigateToStar", MenuState.NAVIGATE_TO_STAR)]
+    [InlineData("BTN_FocusOnStar", MenuState.FOCUS_ON_STAR)]
+    public void Esc_from_the_sky_returns_to_a_whole_star_page_whose_share_card_names_the_star(string operation, MenuState inSky)
+    {
+        var (rig, pages, _) = Start();
+        using var _ = rig;
+        LookUp(rig, Code);
+        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+        rig.Click(rig.Button("BTN_CloseStarSaved"));
+        rig.Settle();
+        rig.Click(rig.Button(operation));
+        rig.UntilState(inSky, 5).Settle();
+
+        rig.Key(Key.Escape);
+        rig.UntilState(MenuState.STAR_PAGE, 5).Settle();
+        Assert.Null(NavigationController.Controller!.NavigateToBody);
+        Assert.False(NavigationSpriteManager.Manager!.SpritesHolder.ActiveSelf);
+        Assert.True(pages.StarPage.GameObject.ActiveSelf);
+        Assert.True(rig.Menu.Layout.LeftButton.GameObject.ActiveInHierarchy);
+
+        rig.Click(rig.Button("BTN_OpenStarShare"));
+        rig.Settle();
+        var card = pages.StarPage.ShareCard;
+        Assert.True(card.Element.IsShown);
+        Assert.Contains("Stella Aurora", card.CodeLabelTxt.Text);
+        Assert.Equal(Code, card.CodeTxt.Text);
+        Assert.Equal("9h 12m 17.54s +14° 59′ 45.6″ dec 6.49 mag", card.CoordinatesTxt.Text);
+        Assert.Equal("2024-02-14", card.StarDateTxt.Text);
+    }
+
     // A user who knows the code opens the register page and types at once, while the panel is still sliding in; the
     // first key can come with the very frame the button is released in.
     [Theory]
@@ -105,6 +138,53 @@ public class RegistryPagesTests
         rig.Key(Key.Enter);
         rig.UntilState(MenuState.STAR_PAGE, 10);
         Assert.Equal(new[] { Code }, registry.Requests);
+    }
+
+    // Back on the register page after a lookup, or after the example was shown, the next code typed replaces the last
+    // one: "LPR805246" typed behind "LPR805246" is a code no registry knows.
+    [Theory]
+    [InlineData("found")]
+    [InlineData("not found, try again")]
+    [InlineData("example, Esc, open again")]
+    public void Back_on_the_register_page_a_new_code_replaces_the_last(string how)
+    {
+        var (rig, _, registry) = Start();
+        using var _ = rig;
+        registry.Knows(Star("XXP458995", "18", "Hikari"));
+        switch (how)
+        {
+            case "found":
+                LookUp(rig, Code);
+                rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+                rig.Click(rig.Button("BTN_CloseStarSaved"));
+                rig.Settle();
+                rig.Click(rig.Menu.Layout.RightButton.Button);
+                break;
+            case "not found, try again":
+                LookUp(rig, "ABC123456");
+                rig.UntilState(MenuState.STAR_NOT_FOUND, 10).Settle();
+                rig.Click(rig.Button("BTN_closeNoCodeFound"));
+                break;
+            default:
+                rig.Click(rig.Menu.Layout.RightButton.Button);
+                rig.UntilState(MenuState.REGISTER, 5).Settle();
+                rig.Click(rig.Button("BTN_OpenNoCodePopup"));
+                rig.Settle();
+                rig.Click(rig.Button("BTN_ShowExampleCode"));
+                rig.Settle();
+                rig.Key(Key.Escape);
+                rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
+                rig.Click(rig.Menu.Layout.RightButton.Button);
+                break;
+        }
+        rig.UntilState(MenuState.REGISTER, 5).Settle();
+        Assert.NotEqual("", rig.Menu.IFCodeRegistration.Text);
+
+        rig.Type("XXP458995");
+        Assert.Equal("XXP458995", rig.Menu.IFCodeRegistration.Text);
+        rig.Key(Key.Enter);
+        rig.UntilState(MenuState.STAR_PAGE, 10);
+        Assert.Equal("XXP458995", registry.Requests.Last());
     }
 
     // The submit icon is the field's promise: a text it shows the icon for is looked up, any other opens the not-found panel.
@@ -185,6 +265,16 @@ public class RegistryPagesTests
         Assert.Equal("Hikari", KeepsakeManager.Instance!.CurrentStar?.Name);
         Assert.Equal(ScreenState.SKY_AND_UI, MenuManager.CurrentScreenState);
         Assert.True(Nightglass.View.SOCamManager.PreviewMode);
+
+        rig.Click(rig.Button("BTN_ShowStar:XXP458995"));
+        rig.UntilState(MenuState.STAR_PAGE, 60).Settle();
+        Assert.False(pages.SavedStars.Element.IsShown);
+        Assert.False(pages.SavedStars.GameObject.ActiveInHierarchy);
+        Assert.True(pages.StarPage.Element.IsShown);
+        Assert.True(pages.StarPage.GameObject.ActiveInHierarchy);
+        Assert.Equal("Hikari", ((UiText)pages.StarPage.Details.StarName!).Text);
+        Assert.False(Nightglass.View.SOCamManager.PreviewMode);
+        Assert.True(rig.Menu.Layout.LeftButton.IsShown && rig.Menu.Layout.RightButton.IsShown);
     }
 
     [Theory]

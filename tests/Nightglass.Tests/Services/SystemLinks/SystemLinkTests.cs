@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Nightglass.Engine;
 using Nightglass.Services.SystemLinks;
+using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Services.SystemLinks;
 
@@ -85,6 +86,57 @@ public class SystemLinkTests
         }
         finally
         {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    sealed class FailingLauncher : ISystemLauncher
+    {
+        public bool Launch(Uri address) => false;
+    }
+
+    // Without a working opener the user is not left with nothing: the address goes on the clipboard, a note shows it
+    // and the log names it, whether the opener is missing, cannot start or starts and fails.
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("missing opener")]
+    [InlineData("opener fails")]
+    public void An_address_the_desktop_does_not_open_is_shown_and_put_on_the_clipboard(string how)
+    {
+        if (how != "refused" && OperatingSystem.IsWindows()) return;
+        string folder = Directory.CreateTempSubdirectory("nightglass-opener-").FullName;
+        var previous = SystemLink.Launcher;
+        try
+        {
+            using var app = new AppHost();
+            using var log = new LogCapture();
+            Clipboard.UseMemory();
+            var notice = app.Add<LinkNotice>("LinkNotice");
+            string opener = Path.Combine(folder, "opener");
+            if (how == "opener fails")
+            {
+                File.WriteAllText(opener, "#!/bin/sh\nexit 3\n");
+                File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            SystemLink.Launcher = how == "refused" ? new FailingLauncher() : new DesktopLauncher(opener);
+            const string address = "http://127.0.0.1:49152/star/LPR805246";
+
+            Assert.Equal(how == "opener fails", SystemLink.OpenInBrowser(address));
+
+            var watch = Stopwatch.StartNew();
+            while (notice.LastNotice == null)
+            {
+                if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("no note about the address");
+                app.Host.Step();
+                Thread.Sleep(5);
+            }
+            Assert.Contains(address, notice.LastNotice);
+            Assert.Equal(address, Clipboard.GetText());
+            Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(address, StringComparison.Ordinal));
+        }
+        finally
+        {
+            SystemLink.Launcher = previous;
             Directory.Delete(folder, true);
         }
     }

@@ -8,8 +8,8 @@ using static Nightglass.Tests.Registry.SavedStarFixtures;
 
 namespace Nightglass.Tests.Registry.Pages;
 
-/// <summary>The star's share card and the picture its share button posts, in the whole app.</summary>
-public class StarShareCardTests
+/// <summary>The pictures the shares post, in the whole app: the star card and the app card, each drawn off screen.</summary>
+public class SharePicturesTests
 {
     sealed class RecordingSheet : IShareSheet
     {
@@ -34,7 +34,13 @@ public class StarShareCardTests
             return new Texture("frame", Screen.Width, Screen.Height);
         }
 
-        public Texture RenderCamera(Camera camera, int width, int height) => new("camera", width, height);
+        public List<(Camera Camera, int Width, int Height)> Cameras { get; } = new();
+
+        public Texture RenderCamera(Camera camera, int width, int height)
+        {
+            Cameras.Add((camera, width, height));
+            return new Texture("camera", width, height);
+        }
 
         public Texture RenderInterface(Canvas canvas, int width, int height)
         {
@@ -98,5 +104,41 @@ public class StarShareCardTests
         Assert.Contains("Stella Aurora", card.Picture.Texts[0]);
         Assert.Equal("Ursa Major", card.Picture.Texts[3]);
         Assert.False(card.Picture.GameObject.ActiveSelf, "the picture's canvas never shows in the window");
+    }
+
+    [Fact]
+    public void The_app_share_posts_the_whole_card_over_the_sky_camera_alone()
+    {
+        var rig = new ShellRig();
+        using var _ = rig;
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        rig.Steps.Until("the pages are in the shell", () => RegistryPages.Instance is { IsBound: true });
+        var sheet = new RecordingSheet();
+        Nightglass.Services.Share.ShareManager.Instance!.Sheet = sheet;
+        rig.Click(rig.Button("BTN_Main"));
+        rig.Settle();
+        rig.Click(rig.Button("BTN_OpenShare"));
+        rig.Settle();
+
+        var probe = new CaptureProbe();
+        var previous = ScreenCapture.Backend;
+        ScreenCapture.Backend = probe;
+        try
+        {
+            rig.Click(rig.Button("BTN_ShareApp"));
+            rig.Steps.Until("the app is shared", () => sheet.Shared.Count > 0, maxFrames: 120);
+        }
+        finally
+        {
+            ScreenCapture.Backend = previous;
+        }
+
+        // The window's frame cut a square out of a landscape window, through the card and a menu button.
+        Assert.Equal(0, probe.FramesCaptured);
+        var picture = RegistryPages.Instance!.AppShare.Picture;
+        Assert.Same(picture.Canvas, Assert.Single(probe.Interfaces).Canvas);
+        Assert.Same(Nightglass.View.SOCamManager.CAM, Assert.Single(probe.Cameras).Camera);
+        Assert.Equal((AppSharePicture.Size, AppSharePicture.Size, "app"), sheet.Shared[0]);
+        Assert.False(string.IsNullOrWhiteSpace(picture.LinkText));
     }
 }
