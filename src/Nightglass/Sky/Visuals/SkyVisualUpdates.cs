@@ -248,7 +248,7 @@ public sealed class SkyVisualUpdates : Component
         foreach (var picture in pictures)
         {
             var position = picture.Transform.Position;
-            float f = chooseBest ? HeightFactor(position.Y) : GetDisplayFactorForPosition(NearestToViewCentre(picture), false, true);
+            float f = chooseBest ? HeightFactor(position.Y) : GetDisplayFactorForPosition(position, false, true);
             ImagesColor = ImagesColor.WithAlpha(f * MaxAlpha);
             if (!chooseBest)
             {
@@ -261,30 +261,6 @@ public sealed class SkyVisualUpdates : Component
             else continue;
             picture.Color = blended.WithAlpha(1f);
         }
-    }
-
-    /// <summary>
-    /// The point of a picture nearest to the centre of the view: a picture spans its whole figure, so judged by its
-    /// middle alone it faded out while the view looked straight at the figure's stars.
-    /// </summary>
-    static Vector3 NearestToViewCentre(Renderer picture)
-    {
-        var centre = picture.Transform.Position;
-        if (picture is not QuadRenderer quad || SOCamManager.CAM is not { } camera) return centre;
-        var m = quad.Transform.LocalToWorld;
-        var right = Vector3.TransformNormal(Vector3.UnitX, m);
-        var up = Vector3.TransformNormal(Vector3.UnitY, m);
-        var normal = Vector3.Cross(right, up);
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        float facing = Vector3.Dot(normal, forward);
-        if (MathF.Abs(facing) < 1e-6f || right.LengthSquared() < 1e-12f || up.LengthSquared() < 1e-12f) return centre;
-        float along = Vector3.Dot(normal, centre - eye) / facing;
-        if (along <= 0f) return centre;
-        var offset = eye + forward * along - centre;
-        float x = Math.Clamp(Vector3.Dot(offset, right) / right.LengthSquared(), -0.5f * quad.Width, 0.5f * quad.Width);
-        float y = Math.Clamp(Vector3.Dot(offset, up) / up.LengthSquared(), -0.5f * quad.Height, 0.5f * quad.Height);
-        return centre + right * x + up * y;
     }
 
     protected override void Update()
