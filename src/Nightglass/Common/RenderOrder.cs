@@ -7,7 +7,6 @@ namespace Nightglass.Common;
 public static class RenderOrder
 {
     public const int ConstellationPictures = 100;
-    public const int Horizon = 200;
     public const int ConstellationLines = 300;
     /// <summary>The ring round a saved star, under the star's own sprite.</summary>
     public const int SavedStarHighlight = 395;
@@ -23,6 +22,10 @@ public static class RenderOrder
 
     public const int ConstellationLabels = 600;
     public const int LandmarkLabels = 620;
-    public const int HorizonLetters = 650;
     public const int SavedStarLabels = 700;
+
+    // The ground covers everything in the sky below the horizon; its line and letters lie on it.
+    public const int Ground = 710;
+    public const int Horizon = 720;
+    public const int HorizonLetters = 730;
 }

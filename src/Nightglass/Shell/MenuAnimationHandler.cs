@@ -164,7 +164,9 @@ public sealed class MenuAnimationHandler : Component
                     StartRoutine(StartBackgroundRoutine(false));
                     yield return Run(TutorialRoutine(false));
                 }
+                // Undoes only the choose-best flow's own switch-off, once: a user who turned landmarks off keeps them off.
                 if (landmarksWereEnabled && !SettingsController.IsShowLandmarks) SettingsController.SetShowLandmarks(true);
+                landmarksWereEnabled = false;
                 yield return Run(SkyControls());
                 break;
             case MenuState.MAIN_MENU:

@@ -7,8 +7,8 @@ using Nightglass.View;
 namespace Nightglass.Sky.Visuals;
 
 /// <summary>
-/// The observer's horizon: a circle on the sky sphere with the four compass letters just above it, the letters
-/// growing as the view zooms out. It stays level with the observer and does not turn with the sky.
+/// The observer's horizon: the ground below it, a circle on the sky sphere with the four compass letters just above
+/// it, the letters growing as the view zooms out. It stays level with the observer and does not turn with the sky.
 /// </summary>
 public sealed class HorizonController : Component
 {
@@ -21,6 +21,8 @@ public sealed class HorizonController : Component
 
     public GameObject? LineObject { get; set; }
     public PolylineRenderer? HorizonLine { get; private set; }
+    /// <summary>The land below the horizon; shown and hidden with the line.</summary>
+    public MeshRenderer? Ground { get; private set; }
     /// <summary>Line width in pixels when the line is created.</summary>
     public float HorizonHeightDefault { get; set; } = 2f;
     /// <summary>Line width in pixels fully zoomed out and fully zoomed in: a closer view shows a firmer horizon.</summary>
@@ -60,6 +62,7 @@ public sealed class HorizonController : Component
             SortingOrder = RenderOrder.Horizon,
         });
         HorizonLine.SetPoints(Circle(SkyConstants.SkySphereRadius, HorizonPointCount));
+        Ground = HorizonGround.Create(LineObject.Transform);
         ShowHorizon(SettingsController.IsShowHorizon);
         UpdateHorizonVisual();
     }

@@ -1,3 +1,4 @@
+using Nightglass.Common;
 using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.Settings;
@@ -41,6 +42,32 @@ public class HorizonAndNightModeTests
             Assert.True(letter.Transform.LocalScale.X < 0f, $"{title} is not mirrored");
             Assert.True(letter.ActiveSelf);
         }
+    }
+
+    // The horizon drew only a thin line, and stars, lines and names carried on below it as if there were no ground.
+    [Fact]
+    public void The_horizon_lays_ground_over_the_sky_below_it_under_its_line_and_letters()
+    {
+        var (rig, horizon) = HorizonSky(shown: true);
+        using var _ = rig;
+        var ground = horizon.Ground!;
+        Assert.True(ground.IsDrawn);
+        var positions = ground.Mesh!.Positions;
+        Assert.All(positions, p => Assert.True(p.Y <= 1e-3f && p.Length() < SkyViewValues.FarClip, $"ground point {p}"));
+        Assert.Contains(positions, p => MathF.Abs(p.Y) < 1e-3f);
+        Assert.Contains(positions, p => p.Y < -0.999f * p.Length());
+        Assert.True(ground.Color.A > 0.9f, "the ground is nearly opaque");
+
+        int[] covered = { RenderOrder.ConstellationPictures, RenderOrder.ConstellationLines, RenderOrder.Stars, RenderOrder.StarModelFlare,
+            RenderOrder.ConstellationLabels, RenderOrder.LandmarkLabels, RenderOrder.SavedStarLabels };
+        Assert.All(covered, order => Assert.True(ground.SortingOrder > order, $"order {order} is drawn over the ground"));
+        Assert.True(horizon.HorizonLine!.SortingOrder > ground.SortingOrder, "the line lies on the ground");
+        Assert.True(horizon.lSouth!.GetComponent<TextMesh>()!.SortingOrder > ground.SortingOrder, "the letters lie on the ground");
+
+        horizon.ShowHorizon(false);
+        Assert.False(ground.IsDrawn);
+        horizon.ShowHorizon(true);
+        Assert.True(ground.IsDrawn);
     }
 
     [Fact]
