@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.Settings;
@@ -18,16 +17,7 @@ public sealed class AnalyticsSwitch : Component
     /// <summary>Adds the switch's row at <paramref name="y"/> in a settings list, laid out as the other rows; returns the next row's top.</summary>
     public static float AddRow(Transform list, float y, float rowHeight)
     {
-        var row = UiKit.Row(list, "ANALYTICS", y, rowHeight, 20);
-        UiKit.Line(UiKit.Node(row.Transform, "Line", new Vector2(0.5f, 0), new Vector2(900, 2)));
-        var label = UiKit.Node(row.Transform, "Label");
-        label.AnchorMin = Vector2.Zero;
-        label.AnchorMax = Vector2.One;
-        label.SizeDelta = new Vector2(-240, 0);
-        label.AnchoredPosition = new Vector2(-110, 0);
-        UiKit.Label(label, TextId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = false;
-        var switchRect = UiKit.Node(row.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(180, 100), new Vector2(-10, 0), new Vector2(1, 0.5f));
-        var toggle = CustomButton.Create(switchRect, default);
+        var (row, toggle) = SettingsPage.AddSwitchRow(list, "ANALYTICS", TextId, y, rowHeight, default);
         toggle.Btn.Operation = "Switch:ANALYTICS";
         var analytics = row.GameObject.AddComponent(new AnalyticsSwitch { Toggle = toggle });
         toggle.Btn.Clicked += analytics.Flip;

@@ -94,7 +94,14 @@ public sealed class SettingsPage : StackPage
 
     float SwitchRow(Transform list, SettingsType type, string textId, float y)
     {
-        var row = UiKit.Row(list, type.ToString(), y, RowHeight, 20);
+        Controller.Switches.Add(AddSwitchRow(list, type.ToString(), textId, y, RowHeight, type).Toggle);
+        return y + RowHeight;
+    }
+
+    /// <summary>One row of the list: a line under it, its label on the left and its switch on the right.</summary>
+    internal static (UiRect Row, CustomButton Toggle) AddSwitchRow(Transform list, string name, string textId, float y, float rowHeight, SettingsType type)
+    {
+        var row = UiKit.Row(list, name, y, rowHeight, 20);
         UiKit.Line(UiKit.Node(row.Transform, "Line", new Vector2(0.5f, 0), new Vector2(900, 2)));
         var label = UiKit.Node(row.Transform, "Label");
         label.AnchorMin = Vector2.Zero;
@@ -103,8 +110,6 @@ public sealed class SettingsPage : StackPage
         label.AnchoredPosition = new Vector2(-110, 0);
         UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = false;
         var switchRect = UiKit.Node(row.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(180, 100), new Vector2(-10, 0), new Vector2(1, 0.5f));
-        var toggle = CustomButton.Create(switchRect, type);
-        Controller.Switches.Add(toggle);
-        return y + RowHeight;
+        return (row, CustomButton.Create(switchRect, type));
     }
 }
