@@ -4,7 +4,6 @@ using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
-using Nightglass.Sky;
 
 namespace Nightglass.Bench;
 
@@ -49,8 +48,7 @@ public static class CameraFrameBench
             }
             Screen.Width = Width;
             Screen.Height = Height;
-            host.World.Scenes.Load(new StartScene(new AppConfig()));
-            for (int i = 0; i < 3600 && MenuManager.CurrentMenuState != MenuState.SKY_VIEW; i++) host.Step();
+            SkyStart.Load(host, new AppConfig());
             host.Step(WarmUpFrames);
             if (MenuManager.CurrentMenuState != MenuState.SKY_VIEW || camera != (CameraBackdrop.Current != null))
             {

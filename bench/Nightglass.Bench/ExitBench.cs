@@ -4,7 +4,6 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
 using Nightglass.Shell;
-using Nightglass.Sky;
 
 namespace Nightglass.Bench;
 
@@ -27,9 +26,7 @@ public static class ExitBench
             SeedSavedStars(count);
             // A returning user: the first-run tutorial would stand between the start and the sky.
             Prefs.SetInt(MenuManager.FirstRunKey, 0);
-            host.World.Scenes.Load(new StartScene(new AppConfig()));
-            for (int i = 0; i < 3600 && MenuManager.CurrentMenuState != MenuState.SKY_VIEW; i++) host.Step();
-            if (MenuManager.CurrentMenuState != MenuState.SKY_VIEW)
+            if (!SkyStart.Load(host, new AppConfig()))
             {
                 Console.Error.WriteLine("The sky did not come up within a minute of frames");
                 return 1;

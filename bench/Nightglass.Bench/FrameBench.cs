@@ -4,7 +4,6 @@ using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
-using Nightglass.Sky;
 using Nightglass.View;
 
 namespace Nightglass.Bench;
@@ -33,9 +32,7 @@ public static class FrameBench
         host.Store.SetInt(MenuManager.FirstRunKey, 0);
         Screen.Width = Width;
         Screen.Height = Height;
-        host.World.Scenes.Load(new StartScene(new AppConfig { DeepCatalogue = deep }));
-        for (int i = 0; i < 3600 && MenuManager.CurrentMenuState != MenuState.SKY_VIEW; i++) host.Step();
-        if (MenuManager.CurrentMenuState != MenuState.SKY_VIEW)
+        if (!SkyStart.Load(host, new AppConfig { DeepCatalogue = deep }))
         {
             Console.Error.WriteLine("The sky did not come up within a minute of frames");
             return 1;

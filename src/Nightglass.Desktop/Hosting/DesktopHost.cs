@@ -90,6 +90,12 @@ public sealed class DesktopHost
     void OnResized()
     {
         pacer.RequestRedraw();
+        FollowDisplayRefresh();
+    }
+
+    /// <summary>Caps the window's frame rate at its display's refresh, read again when the window may have moved to another display.</summary>
+    void FollowDisplayRefresh()
+    {
         if (!options.IsScreenshot) pacer.MaxFramesPerSecond = SdlWindow.RefreshRate(game!.Window.Handle) ?? FramePacer.DefaultRefreshPerSecond;
     }
 
@@ -109,7 +115,7 @@ public sealed class DesktopHost
         world = new World(clock);
         lastFrameTicks = clock.Ticks;
         scheduledSeconds = Seconds(lastFrameTicks);
-        if (!options.IsScreenshot) pacer.MaxFramesPerSecond = SdlWindow.RefreshRate(game.Window.Handle) ?? FramePacer.DefaultRefreshPerSecond;
+        FollowDisplayRefresh();
         SetScreen(options.Size.Width, options.Size.Height);
         var context = new DesktopContext(options, world);
         app.Start(context);
