@@ -31,7 +31,8 @@ internal static class WindowControls
         Clipboard.Get = () => TextCopy.ClipboardService.GetText();
         Clipboard.Set = text => TextCopy.ClipboardService.SetText(text);
         ShellKeyboard.ToggleFullScreen = () => ToggleFullScreen(game);
-        MenuManager.OpenUrl = OpenInBrowser;
+        // The app's one opener: its address checks, and the clipboard note when no browser starts.
+        MenuManager.OpenUrl = address => Nightglass.Services.SystemLinks.SystemLink.OpenInBrowser(address);
     }
 
     static void ToggleFullScreen(Game game)
@@ -55,26 +56,6 @@ internal static class WindowControls
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
         {
             // Off-screen video drivers have no cursors.
-        }
-    }
-
-    /// <summary>Only web addresses are handed on, as one argument, so no text from the configuration becomes a command.</summary>
-    static void OpenInBrowser(string address)
-    {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Warning($"Not a web address, not opened: {address}");
-            return;
-        }
-        try
-        {
-            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? uri.AbsoluteUri : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = OperatingSystem.IsWindows() };
-            if (!OperatingSystem.IsWindows()) start.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(start)?.Dispose();
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"The browser could not be started for {uri.AbsoluteUri}: {e.Message}");
         }
     }
 }
