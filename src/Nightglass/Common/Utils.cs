@@ -22,6 +22,9 @@ public static partial class Utils
 
     public static float Limit(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
+    /// <summary>A finite value within [<paramref name="min"/>, <paramref name="max"/>]: "NaN" and "1e39" parse, but place nothing.</summary>
+    public static bool IsFiniteWithin(float value, float min, float max) => float.IsFinite(value) && value >= min && value <= max;
+
     /// <summary>Brings an angle into [0, 360) degrees.</summary>
     public static double RefactorDegrees(double x)
     {

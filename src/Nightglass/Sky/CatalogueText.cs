@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightglass.Common;
 
 namespace Nightglass.Sky;
 
@@ -17,7 +18,7 @@ static class CatalogueText
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
             throw new FormatException($"{column} is not a number: '{text.TrimEnd()}'");
-        if (!float.IsFinite(value) || value < min || value > max)
+        if (!Utils.IsFiniteWithin(value, min, max))
             throw new FormatException(string.Format(CultureInfo.InvariantCulture, "{0} {1} is outside [{2}, {3}]", column, text.Trim(), min, max));
         return value;
     }

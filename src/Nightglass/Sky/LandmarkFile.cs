@@ -95,7 +95,7 @@ static class LandmarkFile
     }
 
     static float InRange(float value, float min, float max, string key, int index) =>
-        float.IsFinite(value) && value >= min && value <= max
+        Utils.IsFiniteWithin(value, min, max)
             ? value
             : throw new BadValueException(string.Format(CultureInfo.InvariantCulture, "landmark {0}: \"{1}\" {2} is not a finite number in [{3}, {4}]", index, key, value, min, max));
 

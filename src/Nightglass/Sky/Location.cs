@@ -89,7 +89,7 @@ public sealed class Location : SingletonBehaviour<Location>
         }
         else
         {
-            if (!float.IsFinite(lat) || !float.IsFinite(lon) || Math.Abs(lat) > 90f || Math.Abs(lon) > 180f)
+            if (!Utils.IsFiniteWithin(lat, -90f, 90f) || !Utils.IsFiniteWithin(lon, -180f, 180f))
             {
                 Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "The place {0}, {1} given to pin the sky is not on the globe; the sky stays where it is", lat, lon));

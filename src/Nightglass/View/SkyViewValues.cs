@@ -23,14 +23,14 @@ public static class SkyViewValues
     /// </summary>
     public const float PointerUnitsPerScreenHeight = -10f;
     /// <summary>
-    /// Beyond everything in the sky scene: the sky sphere (radius 4700) and the compass letters, which stand 5170 out
-    /// so that the horizon line never crosses them. At 5000 the letter in the middle of the view was clipped.
-    /// </summary>
-    /// <summary>
     /// Highest altitude a drag reaches, degrees, and its negative the lowest: at ±90 the heading is undefined and one
     /// step further the sky turns upside down.
     /// </summary>
     public const float MaxDragAltitudeDegrees = 89f;
+    /// <summary>
+    /// Beyond everything in the sky scene: the sky sphere (radius 4700) and the compass letters, which stand 5170 out
+    /// so that the horizon line never crosses them. At 5000 the letter in the middle of the view was clipped.
+    /// </summary>
     public const float FarClip = 6000f;
     public const float NearClip = 1f;
 }

@@ -93,38 +93,33 @@ public sealed partial class ChamberManager
             // Every move strictly lowers the distance, so a walk visits each chamber once at most; the bound and the
             // finite check keep a non-finite position (NaN compares false) from walking for ever.
             bool moved;
+            float d;
             int passes = 0;
             do
             {
                 moved = false;
                 var start = LastClosest;
-                float d = Vector3.DistanceSquared(start.LocalCenter, local);
+                d = Vector3.DistanceSquared(start.LocalCenter, local);
                 if (!float.IsFinite(d)) break;
-                foreach (var neighbour in start.Neighbours)
-                {
-                    float dn = Vector3.DistanceSquared(neighbour.LocalCenter, local);
-                    if (!(dn < d)) continue;
-                    LastClosest = neighbour;
-                    result = neighbour;
-                    d = dn;
-                    moved = true;
-                }
+                foreach (var neighbour in start.Neighbours) StepIfCloser(neighbour);
                 // Faces that share only a corner are not neighbours, so near a corner the walk can stop one face
                 // short; the neighbours' neighbours get it past.
                 if (!moved)
                 {
                     foreach (var neighbour in start.Neighbours)
-                    foreach (var second in neighbour.Neighbours)
-                    {
-                        float dn = Vector3.DistanceSquared(second.LocalCenter, local);
-                        if (!(dn < d)) continue;
-                        LastClosest = second;
-                        result = second;
-                        d = dn;
-                        moved = true;
-                    }
+                    foreach (var second in neighbour.Neighbours) StepIfCloser(second);
                 }
             } while (moved && ++passes < chambers.Count);
+
+            void StepIfCloser(Chamber candidate)
+            {
+                float dn = Vector3.DistanceSquared(candidate.LocalCenter, local);
+                if (!(dn < d)) return;
+                LastClosest = candidate;
+                result = candidate;
+                d = dn;
+                moved = true;
+            }
         }
 
         if (isLast)

@@ -97,6 +97,9 @@ public sealed class SkyVisualUpdates : Component
         return 1f - d / r;
     }
 
+    /// <summary>The field of view, degrees, halfway through the zoom range: names and pictures grow and reach from there in.</summary>
+    static float MidZoom => SOCamManager.MaxZoom - 0.5f * SOCamManager.ZoomRange;
+
     /// <summary>
     /// How far names and pictures reach, relative to the middle of the zoom range: 1 there and wider, growing as the
     /// view narrows so that the fade keeps its angle on the sky. With a reach fixed on the screen, zooming pushed every
@@ -104,7 +107,7 @@ public sealed class SkyVisualUpdates : Component
     /// </summary>
     public static float ZoomReachScale(float fieldOfViewDegrees)
     {
-        float middle = SOCamManager.MaxZoom - 0.5f * SOCamManager.ZoomRange;
+        float middle = MidZoom;
         if (!(fieldOfViewDegrees < middle) || fieldOfViewDegrees <= 0f) return 1f;
         static float HalfTan(float degrees) => MathF.Tan(degrees * 0.5f * MathF.PI / 180f);
         return HalfTan(middle) / HalfTan(fieldOfViewDegrees);
@@ -118,7 +121,7 @@ public sealed class SkyVisualUpdates : Component
     public static float ZoomFactor()
     {
         float fieldOfView = SOCamManager.CAM?.FieldOfView ?? SOCamManager.Zoom;
-        return Utils.RemapValue(fieldOfView, SOCamManager.ZoomMin, SOCamManager.MaxZoom - 0.5f * SOCamManager.ZoomRange, 0f, 1f);
+        return Utils.RemapValue(fieldOfView, SOCamManager.ZoomMin, MidZoom, 0f, 1f);
     }
 
     /// <summary>

@@ -17,6 +17,16 @@ public class SkyVisualUpdatesTests
         return rig;
     }
 
+    /// <summary>The rig on a 1280 × 800 screen, the size the readability cases were seen at, optionally at <paramref name="fovDegrees"/>.</summary>
+    static SkyRig ScreenRig(float? fovDegrees = null)
+    {
+        var rig = Rig();
+        rig.Camera.Camera.PixelWidth = 1280;
+        rig.Camera.Camera.PixelHeight = 800;
+        if (fovDegrees is { } fov) rig.Camera.Camera.FieldOfView = fov;
+        return rig;
+    }
+
     /// <summary>The world point at a viewport position, 4000 units in front of the camera.</summary>
     static Vector3 At(SkyRig rig, float x, float y) => rig.Camera.Camera.ViewportToWorldPoint(new Vector3(x, y, 4000f));
 
@@ -140,10 +150,7 @@ public class SkyVisualUpdatesTests
     [InlineData(5f, 0.6f, 0.6f)]
     public void A_shown_label_is_drawn_at_least_eleven_pixels_high(float fovDegrees, float x, float y)
     {
-        using var rig = Rig();
-        rig.Camera.Camera.PixelWidth = 1280;
-        rig.Camera.Camera.PixelHeight = 800;
-        rig.Camera.Camera.FieldOfView = fovDegrees;
+        using var rig = ScreenRig(fovDegrees);
         var label = Label(At(rig, x, y));
         label.CharacterSize = 50f;
         rig.Visuals.UpdateLabels(new[] { label }, Color.White);
@@ -161,9 +168,7 @@ public class SkyVisualUpdatesTests
     [InlineData(SkyViewValues.MinZoom)]
     public void Zooming_in_keeps_names_and_pictures_as_visible_as_at_mid_zoom(float fovDegrees)
     {
-        using var rig = Rig();
-        rig.Camera.Camera.PixelWidth = 1280;
-        rig.Camera.Camera.PixelHeight = 800;
+        using var rig = ScreenRig();
         // Where the zoom takes them to the outer part of the fade, (0.75, 0.6) for names and (0.6, 0.5) for pictures.
         float narrowing = MathF.Tan(fovDegrees * MathF.PI / 360f) / MathF.Tan(rig.Camera.Camera.FieldOfView * MathF.PI / 360f);
         var name = Label(At(rig, 0.5f + 0.25f * narrowing, 0.5f + 0.1f * narrowing));
@@ -196,10 +201,7 @@ public class SkyVisualUpdatesTests
     [InlineData(5f, 0.5f, 0.9f)]
     public void A_saved_star_name_is_drawn_larger_than_other_names_and_stays_legible_off_centre(float fovDegrees, float x, float y)
     {
-        using var rig = Rig();
-        rig.Camera.Camera.PixelWidth = 1280;
-        rig.Camera.Camera.PixelHeight = 800;
-        rig.Camera.Camera.FieldOfView = fovDegrees;
+        using var rig = ScreenRig(fovDegrees);
         var label = Label(At(rig, x, y), "Ada");
         SkyVisualUpdates.DefaultSavedStarLabelStyle.Apply(label);
         rig.Visuals.AddSavedStarLabel(label);
