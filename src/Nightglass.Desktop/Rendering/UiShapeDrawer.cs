@@ -101,7 +101,7 @@ internal sealed class UiShapeDrawer(QuadBatch batch) : IDisposable
             }
             Grow(ref scratchIndices, geometry.Indices.Count);
             geometry.Indices.CopyTo(scratchIndices);
-            entry.FillCount = Upload(ref entry.Fill, scratchVertices, vertexCount);
+            Upload(ref entry.Fill, scratchVertices, vertexCount);
             entry.FillIndexCount = vertexCount == 0 ? 0 : geometry.Indices.Count;
             if (entry.FillIndexCount > 0)
             {
@@ -264,7 +264,7 @@ internal sealed class UiShapeDrawer(QuadBatch batch) : IDisposable
         public int Version = -1;
         public DynamicVertexBuffer? Fill, Lines, Hairlines;
         public DynamicIndexBuffer? FillIndices;
-        public int FillCount, FillIndexCount, LineCount, HairlineCount;
+        public int FillIndexCount, LineCount, HairlineCount;
         public float LineScale;
 
         public void Dispose()

@@ -1,5 +1,6 @@
 using Nightglass.Engine;
 using Nightglass.Services;
+using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Shop;
 
@@ -66,12 +67,12 @@ public sealed partial class GiftManager
     public void DiscountShare()
     {
         string link = ShopAddresses.ShareLink();
-        if (BrowserLinks.WebAddress(link) == null)
+        if (ShopAddresses.WebAddress(link) == null)
         {
             ShareCallback(new ShareResult(false, "no address to share", ""));
             return;
         }
-        bool opened = BrowserLinks.Current.Open(ShopAddresses.ShareDialog + Uri.EscapeDataString(link));
+        bool opened = SystemLink.OpenInBrowser(ShopAddresses.ShareDialog + Uri.EscapeDataString(link));
         ShareCallback(opened ? new ShareResult(false, "", "") : new ShareResult(false, "the browser could not be opened", ""));
     }
 
@@ -97,7 +98,7 @@ public sealed partial class GiftManager
     public void DiscountLike()
     {
         GetCouponCode();
-        BrowserLinks.Current.Open(ShopAddresses.SocialNetworkPage);
+        SystemLink.OpenInBrowser(ShopAddresses.SocialNetworkPage);
     }
 }
 

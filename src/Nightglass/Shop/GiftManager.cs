@@ -141,7 +141,7 @@ public sealed partial class GiftManager : SingletonBehaviour<GiftManager>
             StartRoutine(registry.GetGiftURL(CouponGiftType, CouponCode, reply =>
             {
                 if (reply.HasFailed) Log.Info("Call failed");
-                else if (reply.Data is { Count: 2 } data && BrowserLinks.WebAddress(data[1]) != null)
+                else if (reply.Data is { Count: 2 } data && ShopAddresses.WebAddress(data[1]) != null)
                     for (int i = 0; i < GiftCount - 1; i++) SetUrlForGift(i, data[1]);
             }));
             // The gift card has no coupon, so it keeps an address of its own.
@@ -159,7 +159,7 @@ public sealed partial class GiftManager : SingletonBehaviour<GiftManager>
             return;
         }
         if (reply.Data is not { Count: 2 } data) return;
-        if (!int.TryParse(data[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) || index < 0 || index >= GiftCount || BrowserLinks.WebAddress(data[1]) == null)
+        if (!int.TryParse(data[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) || index < 0 || index >= GiftCount || ShopAddresses.WebAddress(data[1]) == null)
         {
             Log.Warning($"Order address reply '{data[0]}', '{data[1]}' ignored");
             return;

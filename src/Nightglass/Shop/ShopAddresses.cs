@@ -1,5 +1,6 @@
 using Nightglass.I18n;
 using Nightglass.Registry.Api;
+using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Shop;
 
@@ -16,9 +17,12 @@ public static class ShopAddresses
     public static string ShareLink()
     {
         string text = Res.GetString("Share_Link").Trim();
-        if (BrowserLinks.WebAddress(text) != null) return text;
+        if (ShopAddresses.WebAddress(text) != null) return text;
         return Uri.TryCreate(RegistryWebsite, UriKind.Absolute, out var site) && Uri.TryCreate(site, text, out var page) ? page.AbsoluteUri : "";
     }
+
+    /// <summary>An absolute http or https address fit to hand to the browser, or none.</summary>
+    public static Uri? WebAddress(string? url) => SystemLink.TryWebAddress(url?.Trim(), out var uri, out _) ? uri : null;
 
     /// <summary>The registry's page on the social network, opened by the like button.</summary>
     public static string SocialNetworkPage { get; set; } = "https://www.facebook.com/";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Shop;
 
@@ -34,7 +35,7 @@ public sealed class WebViewManager : SingletonBehaviour<WebViewManager>
     public bool Open(string url)
     {
         if (!IsOnline) return false;
-        if (BrowserLinks.WebAddress(url) is not { } address)
+        if (ShopAddresses.WebAddress(url) is not { } address)
         {
             Log.Warning($"Refused to open '{url}': only http and https addresses are opened");
             return false;
@@ -43,7 +44,7 @@ public sealed class WebViewManager : SingletonBehaviour<WebViewManager>
         WebviewDisplayed = true;
         CurrentAddress = address;
         LastStatus = null;
-        bool opened = BrowserLinks.Current.Open(address.AbsoluteUri);
+        bool opened = SystemLink.OpenInBrowser(address.AbsoluteUri);
         WebviewDisplayed = opened;
         // The page's status is reported even when no browser could show it: a missing page is worth a warning either way.
         StartRoutine(PageProbe.Status(address, status => WebviewLoadingComplete(status, address)));

@@ -33,6 +33,18 @@ public sealed class ShopJourneyTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // A first run's way past the tutorial to the main menu.
+    const string ToMainMenu = """
+        until TUTORIAL_SCREEN 60
+        wait 2
+        press BTN_CloseTutorial
+        until SKY_VIEW
+        wait 2
+        press BTN_Main
+        until MAIN_MENU
+        wait 1
+        """;
+
     string Shot(string name) => Path.Combine(folder, name + ".png");
 
     /// <summary>Where Crux's label and its figure's stars project in that sky and view, worked out with the app's own sky in-process.</summary>
@@ -79,14 +91,7 @@ public sealed class ShopJourneyTests : IDisposable
         int cruxId = SeedSet.Embedded().Constellations.Single(c => c.Name == "Crux").Id;
 
         string script = $"""
-            until TUTORIAL_SCREEN 60
-            wait 2
-            press BTN_CloseTutorial
-            until SKY_VIEW
-            wait 2
-            press BTN_Main
-            until MAIN_MENU
-            wait 1
+            {ToMainMenu}
             press BTN_OpenGift
             until GIFTS
             wait 2
@@ -143,14 +148,7 @@ public sealed class ShopJourneyTests : IDisposable
     public void The_observers_place_is_picked_by_name_on_the_my_place_page_and_kept()
     {
         string script = $"""
-            until TUTORIAL_SCREEN 60
-            wait 2
-            press BTN_CloseTutorial
-            until SKY_VIEW
-            wait 2
-            press BTN_Main
-            until MAIN_MENU
-            wait 1
+            {ToMainMenu}
             press BTN_OpenSettings
             wait 1.5
             wheel -12

@@ -1,17 +1,17 @@
-using Nightglass.Shop;
+using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Tests.Shop;
 
-/// <summary>A browser that records what it was asked to open; it opens web addresses only, as the real one does.</summary>
-public sealed class FakeLinks : ILinkOpener
+/// <summary>A desktop opener that records the web addresses it was handed, or fails to open any.</summary>
+public sealed class FakeLinks : ISystemLauncher
 {
     public List<string> Opened { get; } = new();
     public bool Works { get; set; } = true;
 
-    public bool Open(string url)
+    public bool Launch(Uri address)
     {
-        if (!Works || BrowserLinks.WebAddress(url) == null) return false;
-        Opened.Add(url);
+        if (!Works) return false;
+        Opened.Add(address.AbsoluteUri);
         return true;
     }
 }

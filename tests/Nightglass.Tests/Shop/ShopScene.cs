@@ -1,4 +1,5 @@
 using Nightglass.Engine;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Shop;
 using Nightglass.Shop.ChooseBest;
 using Nightglass.Shop.Place;
@@ -21,7 +22,7 @@ public sealed class ShopScene : IDisposable
         App = new AppHost(deviceTime);
         try
         {
-            BrowserLinks.Current = Links;
+            SystemLink.Launcher = Links;
             PageProbe.Override = address =>
             {
                 Probes.Add((address, ProbeStatus));
@@ -54,7 +55,9 @@ public sealed class ShopScene : IDisposable
     {
         App.Dispose();
         Log.Dispose();
-        BrowserLinks.Current = new BrowserLinks();
+        SystemLink.Launcher = new NoLauncher();
+        // An opener made to fail leaves its address queued for the notice.
+        SystemLink.ResetForTests();
         PageProbe.Override = null;
         Gift.ResetForTests();
         DatePicker.ResetForTests();

@@ -3,6 +3,7 @@ using System.Text;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Selection;
+using Nightglass.Services.SystemLinks;
 using Nightglass.Shop.Map;
 using Nightglass.Sky;
 
@@ -166,7 +167,7 @@ public sealed class OrderContainer : SingletonBehaviour<OrderContainer>
             }
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Order page for {constellation.Name} on {date:yyyy-M-d HH:mm}: {url}"));
             GiftManager.Instance?.LogWebView(false);
-            if (WebViewManager.Webview?.Open(url) ?? BrowserLinks.Current.Open(url)) OrderPageOpened?.Invoke(url);
+            if (WebViewManager.Webview?.Open(url) ?? SystemLink.OpenInBrowser(url)) OrderPageOpened?.Invoke(url);
         }));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightglass.Engine;
 
 namespace Nightglass.Shop.Map;
 
@@ -33,18 +32,8 @@ public sealed class CountryMap
     }
 
     /// <summary>Loads an asset; a missing or damaged file is reported and gives an empty map.</summary>
-    public static CountryMap Load(string assetName)
-    {
-        try
-        {
-            return Read(File.ReadAllBytes(Resources.PathOf(assetName)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"Map file {assetName} could not be read ({e.Message}); the map shows no countries");
-            return Empty;
-        }
-    }
+    public static CountryMap Load(string assetName) =>
+        MapFileReader.LoadAsset(assetName, Read, "Map file", "the map shows no countries", Empty);
 
     public static CountryMap Read(byte[] data)
     {

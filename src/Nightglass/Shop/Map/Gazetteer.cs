@@ -1,5 +1,3 @@
-using Nightglass.Engine;
-
 namespace Nightglass.Shop.Map;
 
 /// <summary>The places the map labels and the search finds, most populous first.</summary>
@@ -12,18 +10,8 @@ public sealed class Gazetteer
     public Gazetteer(IReadOnlyList<City> cities) => Cities = cities;
 
     /// <summary>Loads the asset; a missing or damaged file is reported and gives an empty gazetteer.</summary>
-    public static Gazetteer Load(string assetName = AssetName)
-    {
-        try
-        {
-            return Read(File.ReadAllBytes(Resources.PathOf(assetName)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"Gazetteer {assetName} could not be read ({e.Message}); the map has no place names");
-            return new Gazetteer([]);
-        }
-    }
+    public static Gazetteer Load(string assetName = AssetName) =>
+        MapFileReader.LoadAsset(assetName, Read, "Gazetteer", "the map has no place names", new Gazetteer([]));
 
     public static Gazetteer Read(byte[] data)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Nightglass.Engine;
 
 namespace Nightglass.Shop.Map;
 
@@ -16,6 +17,23 @@ internal sealed class MapFileReader
         position = 4;
         int actual = ReadUInt16();
         if (actual != version) throw new InvalidDataException($"{magic} version {actual}, expected {version}");
+    }
+
+    /// <summary>
+    /// Reads a map asset with <paramref name="read"/>; a missing or damaged file is reported as <paramref name="what"/>
+    /// with what the map does <paramref name="without"/> it, and gives <paramref name="fallback"/>.
+    /// </summary>
+    public static T LoadAsset<T>(string assetName, Func<byte[], T> read, string what, string without, T fallback)
+    {
+        try
+        {
+            return read(File.ReadAllBytes(Resources.PathOf(assetName)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"{what} {assetName} could not be read ({e.Message}); {without}");
+            return fallback;
+        }
     }
 
     public bool AtEnd => position == data.Length;

@@ -32,18 +32,8 @@ public sealed class TimeZoneTable
     /// <summary>A table without cells: every place gets the nominal zone of its longitude.</summary>
     public static readonly TimeZoneTable Empty = new(180f, 0, 0, [], [], [], []);
 
-    public static TimeZoneTable Load(string assetName = AssetName)
-    {
-        try
-        {
-            return Read(File.ReadAllBytes(Resources.PathOf(assetName)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"Time-zone table {assetName} could not be read ({e.Message}); using the zone of each longitude");
-            return Empty;
-        }
-    }
+    public static TimeZoneTable Load(string assetName = AssetName) =>
+        MapFileReader.LoadAsset(assetName, Read, "Time-zone table", "using the zone of each longitude", Empty);
 
     public static TimeZoneTable Read(byte[] data)
     {
