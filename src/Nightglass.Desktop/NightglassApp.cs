@@ -54,6 +54,8 @@ internal sealed class NightglassApp : IDesktopApp
         if (config.PushBackEnd.Length == 0 && !options.IsScreenshot) config.PushBackEnd = Nightglass.Registry.Api.RegistryEndpoints.PushBaseUrl;
 
         MenuManager.WebsiteAddress = config.WebsiteUrl;
+        if (config.WebsiteUrl.Length > 0) Nightglass.Shop.ShopAddresses.RegistryWebsite = config.WebsiteUrl;
+        if (config.SocialPageUrl.Length > 0) Nightglass.Shop.ShopAddresses.SocialNetworkPage = config.SocialPageUrl;
         if (config.OnlineStarMapUrl.Length > 0) Nightglass.Registry.Pages.SavedStarDetailPage.StarMapBaseUrl = config.OnlineStarMapUrl;
         // Every link leads somewhere real: unless configured, the store page is the registry's page about the app.
         if (config.StorePage.Length == 0) config.StorePage = Nightglass.Registry.Api.RegistryEndpoints.WebSiteUrl + "app";

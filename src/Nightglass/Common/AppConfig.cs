@@ -40,7 +40,7 @@ public sealed class AppConfig
     public string WebsiteUrl { get; set; } = "";
     /// <summary>The online star map, a star's code appended; empty means the registry's own map pages.</summary>
     public string OnlineStarMapUrl { get; set; } = "";
-    /// <summary>The registry's page on the social network; empty means the registry's own site.</summary>
+    /// <summary>The registry's page on the social network, opened by the shop's like button; empty keeps the network's home page.</summary>
     public string SocialPageUrl { get; set; } = "";
 
     /// <summary>Whether usage events may be written to the local analytics file; the settings switch overrides it.</summary>

@@ -4,7 +4,7 @@ using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Shop;
 
-/// <summary>The addresses the shop opens; the desktop sets them from its configuration.</summary>
+/// <summary>The addresses the shop opens; the desktop sets the configured ones at start.</summary>
 public static class ShopAddresses
 {
     /// <summary>The registry's public web site: every product's order page until the registry gives its own.</summary>
