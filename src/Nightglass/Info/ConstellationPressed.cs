@@ -78,17 +78,8 @@ public sealed class ConstellationPressed : Component
 
     public IEnumerator ShowConstellation(Constellation constellation)
     {
-        HasSelectedConstellation = true;
-        HasSelectedLandmark = false;
-        popupConstellation = constellation;
-        popupLandmark = null;
-        SetText(PopupTitle, constellation.GetTranslatedName.ToUpper(Culture));
-        SetText(PopupDescription, DescriptionOr(constellation.Name, "constellationInfoPopup_header"));
-        SetText(StripTitle, Res.GetString("constellationInfo_otherConstellations"));
-        SetText(DetailsTitle, constellation.Name);
-        SetText(DetailsDescription, constellation.ToString());
-        SkySelectionManager.ClearSelection();
-        ShowButton(false);
+        Present(constellation, null, constellation.GetTranslatedName, constellation.Name, constellation.ToString(),
+            "constellationInfoPopup_header", "constellationInfo_otherConstellations");
         yield return new WaitForSeconds(WaitTime * 0.5f);
 
         CBPosition = constLabels != null && constLabels.TryGetValue(constellation, out var label)
@@ -102,21 +93,28 @@ public sealed class ConstellationPressed : Component
 
     public IEnumerator ShowLandmark(Landmark landmark)
     {
-        HasSelectedLandmark = true;
-        HasSelectedConstellation = false;
-        popupLandmark = landmark;
-        popupConstellation = null;
-        SetText(PopupTitle, landmark.Name.ToUpper(Culture));
-        SetText(PopupDescription, DescriptionOr(landmark.Name, "landmarkInfoPopup_header"));
-        SetText(StripTitle, Res.GetString("landmarkInfo_otherLandmarks"));
-        SetText(DetailsTitle, landmark.Name);
-        SetText(DetailsDescription, landmark.ToString());
-        SkySelectionManager.ClearSelection();
-        ShowButton(false);
+        Present(null, landmark, landmark.Name, landmark.Name, landmark.ToString(),
+            "landmarkInfoPopup_header", "landmarkInfo_otherLandmarks");
         // The sky selection does not hand over the landmark's place, so it is taken from the landmark itself.
         CBPosition = StarSetter.GetCoordinatesForCurrentTimePlace(landmark.GetRightAscensionInHours(), landmark.GetDeclinationInDegrees());
         Reveal(landmark.Name);
         yield break;
+    }
+
+    /// <summary>Takes the newly tapped body (exactly one of the two), fills the popup's and details' texts and hides the old button.</summary>
+    void Present(Constellation? constellation, Landmark? landmark, string title, string name, string details, string genericID, string stripID)
+    {
+        HasSelectedConstellation = constellation != null;
+        HasSelectedLandmark = landmark != null;
+        popupConstellation = constellation;
+        popupLandmark = landmark;
+        SetText(PopupTitle, title.ToUpper(Culture));
+        SetText(PopupDescription, DescriptionOr(name, genericID));
+        SetText(StripTitle, Res.GetString(stripID));
+        SetText(DetailsTitle, name);
+        SetText(DetailsDescription, details);
+        SkySelectionManager.ClearSelection();
+        ShowButton(false);
     }
 
     /// <summary>The body's own text from the language map, or the generic line of its kind when it has none.</summary>

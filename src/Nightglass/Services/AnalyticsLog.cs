@@ -47,28 +47,22 @@ public static partial class AnalyticsLog
 
     public static void LogEvent(string eventName) => LogEvent(eventName, ReadOnlySpan<AnalyticsParameter>.Empty);
 
-    public static void LogEvent(string eventName, params ReadOnlySpan<AnalyticsParameter> parameters)
-    {
-        if (string.IsNullOrEmpty(eventName))
-        {
-            Log.Warning("Trying to log empty string");
-            return;
-        }
-        if (Logging) Log.Info("Logging event: " + eventName);
-        if (STEnableAnalytics && Manager is { } manager) manager.Sink.LogEvent(eventName, parameters);
-    }
+    public static void LogEvent(string eventName, params ReadOnlySpan<AnalyticsParameter> parameters) => SendEvent(eventName, eventName, parameters);
 
-    public static void LogConstelSelectEvent(string eventName, string constelCode, string constelName)
+    public static void LogConstelSelectEvent(string eventName, string constelCode, string constelName) =>
+        SendEvent(eventName, eventName + " " + constelCode + " " + constelName,
+            [new AnalyticsParameter(PAR_CONSTELLATION_CODE, constelCode ?? ""), new AnalyticsParameter(PAR_CONSTELLATION_NAME, constelName ?? "")]);
+
+    /// <summary>The one path of every event: refused without a name, logged as <paramref name="logged"/>, then sent.</summary>
+    static void SendEvent(string eventName, string logged, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (string.IsNullOrEmpty(eventName))
         {
             Log.Warning("Trying to log empty string");
             return;
         }
-        if (Logging) Log.Info("Logging event: " + eventName + " " + constelCode + " " + constelName);
-        if (STEnableAnalytics && Manager is { } manager)
-            manager.Sink.LogEvent(eventName,
-                [new AnalyticsParameter(PAR_CONSTELLATION_CODE, constelCode ?? ""), new AnalyticsParameter(PAR_CONSTELLATION_NAME, constelName ?? "")]);
+        if (Logging) Log.Info("Logging event: " + logged);
+        if (STEnableAnalytics && Manager is { } manager) manager.Sink.LogEvent(eventName, parameters);
     }
 
     public static void SetUserProperty(string propertyName, string? propertyValue)

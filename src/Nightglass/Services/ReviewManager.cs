@@ -100,8 +100,7 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
         Prefs.SetInt(PPK_NbTimeAppRun, old < step ? old + 1 : 0);
         AlreadyIncremented = true;
 
-        int now = Prefs.GetInt(PPK_NbTimeAppRun);
-        bool due = (!PlatformIsiOS && now == Schedule.RunsPerPrompt) || ShouldDisplayPopupForIOS();
+        bool due = PromptDue(Prefs.GetInt(PPK_NbTimeAppRun));
         // Every platform defers over the web view; the card must never cover an order in progress.
         if (due && !IsWebViewShown()) DisplayPopup(-1);
         else if (due || (!PlatformIsiOS && old == Schedule.RunsPerPrompt)) PopupLater = true;

@@ -62,8 +62,13 @@ public sealed class CameraBackground : Component
     protected override void Update()
     {
         if (!CameraActive || feed == null || CameraRender == null) return;
+        ShowLatestFrame(feed, CameraRender);
+    }
+
+    static void ShowLatestFrame(CameraFeed feed, CameraBackdrop render)
+    {
         feed.Advance(Time.RealtimeSinceStartup);
-        CameraRender.Texture = feed.Frame;
+        render.Texture = feed.Frame;
     }
 
     IEnumerator TryToEnableOnStartup()
@@ -103,9 +108,8 @@ public sealed class CameraBackground : Component
                 yield break;
             }
             feed = start.Result;
-            feed.Advance(Time.RealtimeSinceStartup);
-            CameraRender!.Texture = feed.Frame;
-            CameraRender.Enabled = true;
+            ShowLatestFrame(feed, CameraRender!);
+            CameraRender!.Enabled = true;
             SetBackgroundMode(CameraClearMode.DepthOnly);
         }
         else
