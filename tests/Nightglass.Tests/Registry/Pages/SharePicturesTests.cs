@@ -1,10 +1,8 @@
 using Nightglass.Engine;
-using Nightglass.Registry;
 using Nightglass.Registry.Pages;
 using Nightglass.Services.Share;
 using Nightglass.Shell;
 using Nightglass.Tests.Shell;
-using static Nightglass.Tests.Registry.SavedStarFixtures;
 
 namespace Nightglass.Tests.Registry.Pages;
 
@@ -70,19 +68,10 @@ public class SharePicturesTests
     [Fact]
     public void After_guiding_to_the_star_the_card_is_filled_and_its_share_is_the_card_alone_with_every_line_complete()
     {
-        var rig = new ShellRig();
+        var (rig, pages, _) = RegistryPagesTests.Start();
         using var _ = rig;
-        rig.UntilState(MenuState.SKY_VIEW).Settle();
-        rig.Steps.Until("the pages are in the shell", () => RegistryPages.Instance is { IsBound: true });
-        RegistrationLookup.Instance!.Source = new FakeStarSource()
-            .Knows(Star("LPR805246", "17", "Stella Aurora", "9h 12m 17.54s +14° 59′ 45.6″ dec 6.49 mag"));
-        var pages = RegistryPages.Instance!;
 
-        rig.Click(rig.Menu.Layout.RightButton.Button);
-        rig.UntilState(MenuState.REGISTER, 5).Settle();
-        rig.Menu.IFCodeRegistration.Text = "";
-        rig.Type("LPR805246");
-        rig.Key(Key.Enter);
+        RegistryPagesTests.LookUp(rig, "LPR805246");
         rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
         rig.Click(rig.Button("BTN_CloseStarSaved"));
         rig.Settle();
