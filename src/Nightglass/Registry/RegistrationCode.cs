@@ -9,7 +9,6 @@ namespace Nightglass.Registry;
 /// </summary>
 public static partial class RegistrationCode
 {
-    public const string RegexPattern = "^[A-Z]{3}[0-9]{6}$";
     /// <summary>Characters of a code: three letters and six digits.</summary>
     public const int Length = 9;
 

@@ -86,7 +86,7 @@ public sealed partial class APIManager
             int end = value.IndexOf(',');
             if (end >= 0) value = value[..end];
         }
-        if (!RegistryEndpoints.IsWebAddress(value, out _)) throw new FormatException($"'{value}' is not an http or https address");
+        if (!AppConfig.IsWebAddress(value)) throw new FormatException($"'{value}' is not an http or https address");
         return value;
     }
 

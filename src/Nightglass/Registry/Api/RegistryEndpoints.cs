@@ -1,3 +1,4 @@
+using Nightglass.Common;
 using Nightglass.Engine;
 
 namespace Nightglass.Registry.Api;
@@ -40,21 +41,14 @@ public static class RegistryEndpoints
     /// <summary>Points the client at a registry; false (and the address unchanged) when it is not an absolute http or https address.</summary>
     public static bool Use(string baseUrl)
     {
-        if (!IsWebAddress(baseUrl, out var uri))
+        if (!AppConfig.IsWebAddress(baseUrl))
         {
             Log.Warning($"Registry address '{baseUrl}' is not an http or https address; keeping {BaseUrl}");
             return false;
         }
-        string text = uri.GetLeftPart(UriPartial.Path);
+        string text = new Uri(baseUrl).GetLeftPart(UriPartial.Path);
         BaseUrl = text.EndsWith('/') ? text : text + "/";
         return true;
-    }
-
-    public static bool IsWebAddress(string? text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
-    {
-        if (Uri.TryCreate(text, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https") return true;
-        uri = null;
-        return false;
     }
 
     /// <summary>Back to the defaults, for tests that point the client elsewhere.</summary>

@@ -31,8 +31,6 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
     /// <summary>[0] always drawn, [1] hidden during a plain screenshot.</summary>
     public int[] LayerMasks { get; } = { ~0, 0 };
     public ITextLabel? HeaderText { get; set; }
-    public GameObject? BackBtn { get; set; }
-    public GameObject? ShareBtn { get; set; }
     /// <summary>Where pictures go; the installed platform share unless a test sets its own.</summary>
     public IShareSheet? Sheet { get; set; }
     /// <summary>Where plain screenshots are kept; the app's data folder unless set.</summary>
@@ -93,15 +91,6 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         Deliver(render(), kind);
     }
 
-    /// <summary>The app's picture: the largest centred square of the screen.</summary>
-    public IEnumerator ShareNUV()
-    {
-        World.Current?.MarkVisualChange();
-        yield return new WaitForEndOfFrame();
-        var frame = ScreenCapture.CaptureFrame();
-        Deliver(PictureCrop.Crop(frame, ShareFraming.AppSquare(frame.Width, frame.Height), "AppShare"), "app");
-    }
-
     public void ShareScreenshot() => StartRoutine(TakeScreenhotRenderTexture(ScreenshotFlashSeconds, true, ScreenshotType.SIMPLE));
 
     /// <summary>The plain sky: the sky camera alone, rendered off screen, under a flash; counted under "Screenshot".</summary>
@@ -147,16 +136,7 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
                 if (SOCamManager.CAM is { } cam) cam.CullingMask = show ? LayerMasks[0] | LayerMasks[1] : LayerMasks[0] | ~LayerMasks[1];
                 if (!show && HeaderText != null) HeaderText.Text = "";
                 break;
-            case ScreenshotType.STAR:
-                SetButtons(show);
-                break;
         }
-    }
-
-    public void SetButtons(bool show)
-    {
-        BackBtn?.SetActive(show);
-        ShareBtn?.SetActive(show);
     }
 
     /// <summary>A white flash that fades from full in 31 steps over <paramref name="time"/> seconds.</summary>

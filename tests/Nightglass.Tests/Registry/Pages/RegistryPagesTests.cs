@@ -15,7 +15,7 @@ public class RegistryPagesTests
 {
     const string Code = "LPR805246";
 
-    static (ShellRig rig, RegistryPages pages, FakeStarSource registry) Start()
+    internal static (ShellRig rig, RegistryPages pages, FakeStarSource registry) Start()
     {
         var rig = new ShellRig();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
@@ -25,7 +25,7 @@ public class RegistryPagesTests
         return (rig, RegistryPages.Instance!, registry);
     }
 
-    static void LookUp(ShellRig rig, string code)
+    internal static void LookUp(ShellRig rig, string code)
     {
         rig.Click(rig.Menu.Layout.RightButton.Button);
         rig.UntilState(MenuState.REGISTER, 5).Settle();

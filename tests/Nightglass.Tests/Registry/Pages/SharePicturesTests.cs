@@ -1,10 +1,8 @@
 using Nightglass.Engine;
-using Nightglass.Registry;
 using Nightglass.Registry.Pages;
 using Nightglass.Services.Share;
 using Nightglass.Shell;
 using Nightglass.Tests.Shell;
-using static Nightglass.Tests.Registry.SavedStarFixtures;
 
 namespace Nightglass.Tests.Registry.Pages;
 
@@ -49,22 +47,31 @@ public class SharePicturesTests
         }
     }
 
+    /// <summary>Clicks the share button with the probe in place of the renderer until the sheet has the picture.</summary>
+    static CaptureProbe ShareUnderProbe(ShellRig rig, RecordingSheet sheet, string button, string until, int maxFrames)
+    {
+        var probe = new CaptureProbe();
+        var previous = ScreenCapture.Backend;
+        ScreenCapture.Backend = probe;
+        try
+        {
+            rig.Click(rig.Button(button));
+            rig.Steps.Until(until, () => sheet.Shared.Count > 0, maxFrames: maxFrames);
+        }
+        finally
+        {
+            ScreenCapture.Backend = previous;
+        }
+        return probe;
+    }
+
     [Fact]
     public void After_guiding_to_the_star_the_card_is_filled_and_its_share_is_the_card_alone_with_every_line_complete()
     {
-        var rig = new ShellRig();
+        var (rig, pages, _) = RegistryPagesTests.Start();
         using var _ = rig;
-        rig.UntilState(MenuState.SKY_VIEW).Settle();
-        rig.Steps.Until("the pages are in the shell", () => RegistryPages.Instance is { IsBound: true });
-        RegistrationLookup.Instance!.Source = new FakeStarSource()
-            .Knows(Star("LPR805246", "17", "Stella Aurora", "9h 12m 17.54s +14° 59′ 45.6″ dec 6.49 mag"));
-        var pages = RegistryPages.Instance!;
 
-        rig.Click(rig.Menu.Layout.RightButton.Button);
-        rig.UntilState(MenuState.REGISTER, 5).Settle();
-        rig.Menu.IFCodeRegistration.Text = "";
-        rig.Type("LPR805246");
-        rig.Key(Key.Enter);
+        RegistryPagesTests.LookUp(rig, "LPR805246");
         rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
         rig.Click(rig.Button("BTN_CloseStarSaved"));
         rig.Settle();
@@ -83,18 +90,7 @@ public class SharePicturesTests
 
         var sheet = new RecordingSheet();
         Nightglass.Services.Share.ShareManager.Instance!.Sheet = sheet;
-        var probe = new CaptureProbe();
-        var previous = ScreenCapture.Backend;
-        ScreenCapture.Backend = probe;
-        try
-        {
-            rig.Click(rig.Button("BTN_ShareStarCard"));
-            rig.Steps.Until("the card is shared", () => sheet.Shared.Count > 0, maxFrames: 30);
-        }
-        finally
-        {
-            ScreenCapture.Backend = previous;
-        }
+        var probe = ShareUnderProbe(rig, sheet, "BTN_ShareStarCard", "the card is shared", maxFrames: 30);
 
         Assert.Equal(0, probe.FramesCaptured);
         var drawn = Assert.Single(probe.Interfaces);
@@ -120,18 +116,7 @@ public class SharePicturesTests
         rig.Click(rig.Button("BTN_OpenShare"));
         rig.Settle();
 
-        var probe = new CaptureProbe();
-        var previous = ScreenCapture.Backend;
-        ScreenCapture.Backend = probe;
-        try
-        {
-            rig.Click(rig.Button("BTN_ShareApp"));
-            rig.Steps.Until("the app is shared", () => sheet.Shared.Count > 0, maxFrames: 120);
-        }
-        finally
-        {
-            ScreenCapture.Backend = previous;
-        }
+        var probe = ShareUnderProbe(rig, sheet, "BTN_ShareApp", "the app is shared", maxFrames: 120);
 
         // The window's frame cut a square out of a landscape window, through the card and a menu button.
         Assert.Equal(0, probe.FramesCaptured);
