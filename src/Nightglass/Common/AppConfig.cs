@@ -16,6 +16,7 @@ public sealed class AppConfig
     const string LocationKey = "location", FixedLatitudeKey = "fixedLatitude", FixedLongitudeKey = "fixedLongitude";
     const string AttitudeKey = "attitude", DeepCatalogueKey = "deepCatalogue", RegistryKey = "registry";
     const string AnalyticsKey = "analytics", PushBackEndKey = "pushBackEnd", StorePageKey = "storePage", FeedbackEmailKey = "feedbackEmail";
+    const string WebsiteUrlKey = "websiteUrl", OnlineStarMapUrlKey = "onlineStarMapUrl", SocialPageUrlKey = "socialPageUrl";
 
     static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -118,28 +119,36 @@ public sealed class AppConfig
                 else Reject("a text (none, keyboard or replay:FILE)", Attitude);
                 break;
             case DeepCatalogueKey:
-                if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) DeepCatalogue = value.GetBoolean();
+                if (Flag(value) is { } deep) DeepCatalogue = deep;
                 else Reject("true or false", DeepCatalogue);
                 break;
             case RegistryKey:
                 if (value.ValueKind == JsonValueKind.Null) Registry = null;
-                else if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) Registry = value.GetString();
+                else if (WebAddress(value) is { } registry) Registry = registry;
                 else Reject("an http or https address", "no configured registry");
                 break;
-            case "websiteUrl" or "onlineStarMapUrl" or "socialPageUrl":
-                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) SetAddress(member.Name, value.GetString()!);
-                else Reject("an http or https address", Address(member.Name));
+            case WebsiteUrlKey:
+                if (WebAddress(value) is { } website) WebsiteUrl = website;
+                else Reject("an http or https address", WebsiteUrl);
+                break;
+            case OnlineStarMapUrlKey:
+                if (WebAddress(value) is { } starMap) OnlineStarMapUrl = starMap;
+                else Reject("an http or https address", OnlineStarMapUrl);
+                break;
+            case SocialPageUrlKey:
+                if (WebAddress(value) is { } socialPage) SocialPageUrl = socialPage;
+                else Reject("an http or https address", SocialPageUrl);
                 break;
             case AnalyticsKey:
-                if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) Analytics = value.GetBoolean();
+                if (Flag(value) is { } analytics) Analytics = analytics;
                 else Reject("true or false", Analytics);
                 break;
             case PushBackEndKey:
-                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) PushBackEnd = value.GetString()!;
+                if (WebAddress(value) is { } pushBackEnd) PushBackEnd = pushBackEnd;
                 else Reject("an http or https address", "no push back end");
                 break;
             case StorePageKey:
-                if (value.ValueKind == JsonValueKind.String && IsWebAddress(value.GetString())) StorePage = value.GetString()!;
+                if (WebAddress(value) is { } storePage) StorePage = storePage;
                 else Reject("an http or https address", "no store page");
                 break;
             case FeedbackEmailKey:
@@ -152,20 +161,12 @@ public sealed class AppConfig
         }
     }
 
-    string Address(string key) => key switch
-    {
-        "websiteUrl" => WebsiteUrl, "onlineStarMapUrl" => OnlineStarMapUrl, _ => SocialPageUrl,
-    };
+    /// <summary>A JSON true or false, else null.</summary>
+    static bool? Flag(JsonElement value) => value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : null;
 
-    void SetAddress(string key, string address)
-    {
-        switch (key)
-        {
-            case "websiteUrl": WebsiteUrl = address; break;
-            case "onlineStarMapUrl": OnlineStarMapUrl = address; break;
-            default: SocialPageUrl = address; break;
-        }
-    }
+    /// <summary>A text holding an absolute http or https address, else null.</summary>
+    static string? WebAddress(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String && value.GetString() is var text && IsWebAddress(text) ? text : null;
 
     /// <summary>A finite number of degrees within ±<paramref name="limit"/>, else null.</summary>
     static float? Degrees(JsonElement value, float limit)

@@ -40,8 +40,7 @@ public sealed class SettingsPage : StackPage
 
     protected override void BuildContent(UiRect content)
     {
-        var back = UiKit.Node(content.Transform, "BTN_Back", new Vector2(0, 1), new Vector2(120, 120), new Vector2(50, -85), new Vector2(0, 1));
-        UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) MenuManager.Manager?.Back(); }, "BTN_CloseSettings");
+        AddBackButton(content, "BTN_CloseSettings");
 
         var viewport = UiKit.Node(content.Transform, "List");
         viewport.AnchorMin = Vector2.Zero;

@@ -10,9 +10,11 @@ public sealed class StackBackground : Component
     static readonly Color SkyDimmer = Common.Interface.UiPalette.Scrim.WithAlpha(0.55f);
 
     UiGroup group = null!;
+    UiImage? image;
 
     protected override void Awake()
     {
+        image = GetComponent<UiImage>();
         group = GetComponent<UiGroup>() ?? GameObject.AddComponent<UiGroup>();
         group.Alpha = 0;
         group.BlocksPointer = false;
@@ -27,6 +29,6 @@ public sealed class StackBackground : Component
             alpha = Math.Clamp(1f - x / 100f, 0f, 1f) * (current.GetComponent<UiGroup>()?.Alpha ?? 1f);
         }
         group.Alpha = alpha;
-        if (GetComponent<UiImage>() is { } image) image.Color = MenuManager.CurrentScreenState == ScreenState.UI_ONLY ? FullPageBackdrop : SkyDimmer;
+        if (image is { IsDestroyed: false }) image.Color = MenuManager.CurrentScreenState == ScreenState.UI_ONLY ? FullPageBackdrop : SkyDimmer;
     }
 }

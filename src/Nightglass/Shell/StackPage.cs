@@ -98,6 +98,13 @@ public abstract class StackPage : Component
     /// <summary>Builds the page's widgets once, when it is created.</summary>
     protected abstract void BuildContent(UiRect content);
 
+    /// <summary>The back button at the page's top left; while the page is shown it steps back through the menu.</summary>
+    protected UiButton AddBackButton(UiRect content, string operation)
+    {
+        var back = UiKit.Node(content.Transform, "BTN_Back", new Vector2(0, 1), new Vector2(120, 120), new Vector2(50, -85), new Vector2(0, 1));
+        return UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) MenuManager.Manager?.Back(); }, operation);
+    }
+
     /// <summary>Each time the page opens.</summary>
     protected virtual void OnShown() { }
 

@@ -161,19 +161,20 @@ public sealed class Dropdown : Component
         if (Input.ScrollDelta != 0)
         {
             var p = listContent.AnchoredPosition;
-            float max = Math.Max(0, listContent.SizeDelta.Y - listBox.SizeDelta.Y);
-            listContent.AnchoredPosition = p with { Y = Math.Clamp(p.Y - Input.ScrollDelta * OptionHeight, 0, max) };
+            listContent.AnchoredPosition = p with { Y = Math.Clamp(p.Y - Input.ScrollDelta * OptionHeight, 0, MaxScroll) };
         }
     }
 
+    /// <summary>How far the option list scrolls before its last option reaches the box's bottom.</summary>
+    float MaxScroll => Math.Max(0, listContent.SizeDelta.Y - listBox.SizeDelta.Y);
+
     void ScrollTo(int index)
     {
-        float max = Math.Max(0, listContent.SizeDelta.Y - listBox.SizeDelta.Y);
         float top = index * OptionHeight, current = listContent.AnchoredPosition.Y;
         float view = listBox.SizeDelta.Y - 20;
         if (top < current) current = top;
         else if (top + OptionHeight > current + view) current = top + OptionHeight - view;
-        listContent.AnchoredPosition = new Vector2(0, Math.Clamp(current, 0, max));
+        listContent.AnchoredPosition = new Vector2(0, Math.Clamp(current, 0, MaxScroll));
     }
 
     void Highlight()

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Nightglass.Common.Interface;
 using Nightglass.Engine;
 
 namespace Nightglass.Shell.Pages;
@@ -7,11 +5,7 @@ namespace Nightglass.Shell.Pages;
 /// <summary>A page whose content another subsystem builds: the header and a back button, so it opens and closes.</summary>
 public abstract class PlaceholderPage : StackPage
 {
-    protected override void BuildContent(UiRect content)
-    {
-        var back = UiKit.Node(content.Transform, "BTN_Back", new Vector2(0, 1), new Vector2(120, 120), new Vector2(50, -85), new Vector2(0, 1));
-        UiKit.IconButton(back, IconShape.Back, () => { if (Element.IsShown) MenuManager.Manager?.Back(); }, "BTN_Back");
-    }
+    protected override void BuildContent(UiRect content) => AddBackButton(content, "BTN_Back");
 }
 
 public sealed class StarPagePlaceholder : PlaceholderPage

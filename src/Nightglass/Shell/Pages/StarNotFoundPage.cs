@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 
