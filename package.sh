@@ -85,7 +85,7 @@ Description: star map of the live night sky, with your registered star
  keeps it in your saved stars, highlights it in the sky and guides you to it.
 EOF
 
-desktop-file-validate "$share/applications/$app_id.desktop"
+desktop-file-validate "$share/applications/$app_id.desktop" >&2
 appstreamcli validate --no-net --explain "$share/metainfo/$app_id.metainfo.xml" >&2
 
 mkdir -p dist

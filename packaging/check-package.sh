@@ -52,7 +52,7 @@ for size in 16 32 48 64 128 256 512; do
   [ "$width x $height" = "$size x $size" ] || fail "the ${size}x${size} icon is ${width}x${height}"
 done
 
-desktop-file-validate "$unpacked/usr/share/applications/$app_id.desktop" || fail "desktop-file-validate refused the menu entry"
+desktop-file-validate "$unpacked/usr/share/applications/$app_id.desktop" >&2 || fail "desktop-file-validate refused the menu entry"
 appstreamcli validate --no-net "$unpacked/usr/share/metainfo/$app_id.metainfo.xml" >&2 || fail "appstreamcli refused the metadata"
 # The unpacked program runs from a folder that is no source tree, with no display and a home of its own.
 home=$unpacked/home
@@ -77,5 +77,5 @@ else
   fail "the program could not draw the sky: $(tail -3 "$home/log")"
 fi
 
-if [ "$failures" -gt 0 ]; then echo "package check: $failures problem(s) in $deb" >&2; exit 1; fi
-echo "package check: $deb is complete ($(du -h "$deb" | cut -f1), $(wc -l <<<"$listing") entries)"
+if [ "$failures" -gt 0 ]; then echo "package check: $failures problem(s) in $(basename "$deb")" >&2; exit 1; fi
+echo "package check: $(basename "$deb") is complete ($(du -h "$deb" | cut -f1), $(wc -l <<<"$listing") entries)"
