@@ -36,9 +36,10 @@ public sealed class SkySearchJourneyTests
             $"screenshot {shots}/results.png",
             "key Return",
             "wait 2.5",
-            $"screenshot {shots}/arrived.png",
+            $"screenshot {shots}/card.png",
             "key Escape",
-            "wait 0.5",
+            "wait 1",
+            $"screenshot {shots}/arrived.png",
             "quit"));
         app.Start("--script", script, "--size", $"{Width}x{Height}", "--time", "2026-12-24T22:00:00Z",
             "--location", "48.85,2.35", "--view", "0,20", "--fov", "40");
@@ -50,7 +51,8 @@ public sealed class SkySearchJourneyTests
         Assert.True(double.Parse(arrival.Groups[3].Value, CultureInfo.InvariantCulture) < 0.5, arrival.Value);
         Assert.InRange(double.Parse(arrival.Groups[1].Value, CultureInfo.InvariantCulture), 90, 180);
 
-        // The star is drawn in the middle of the window, the only bright thing there.
+        // Its card opened over the middle; once closed, the star is drawn in the middle of the window.
+        Assert.Contains("Logging screen change: from NIGHTSKY", app.Output[app.Output.IndexOf(arrival.Value, StringComparison.Ordinal)..]);
         var arrived = Load(Path.Combine(shots, "arrived.png"));
         int bright = arrived.CountBright(0.6f, (Width / 2 - 12, Height / 2 - 12, Width / 2 + 12, Height / 2 + 12));
         Assert.True(bright >= 4, $"no star in the middle of the view ({bright} bright pixels)");

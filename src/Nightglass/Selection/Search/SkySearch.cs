@@ -320,8 +320,7 @@ public sealed class SkySearch : Component
                 return;
             case Constellation or Landmark:
                 Chosen = null;
-                SkySelectionManager.Select((CelestialBody)entry.Subject);
-                StartRoutine(OpenInfoPopup());
+                StartRoutine(OpenInfoPopup((CelestialBody)entry.Subject));
                 return;
             default:
                 ShowCard(entry, below: false);
@@ -330,8 +329,12 @@ public sealed class SkySearch : Component
     }
 
     /// <summary>The sky's information button appears beside the pick; pressing it for the user opens the card.</summary>
-    static IEnumerator OpenInfoPopup()
+    static IEnumerator OpenInfoPopup(CelestialBody body)
     {
+        // The button hides itself while the view moves, so the pick waits until the glide's last turn has settled.
+        yield return null;
+        yield return null;
+        SkySelectionManager.Select(body);
         var pressed = World.Current?.FindAll<ConstellationPressed>().FirstOrDefault();
         if (pressed == null) yield break;
         for (int frame = 0; frame < 60 && !pressed.BtnEnabled; frame++) yield return null;
