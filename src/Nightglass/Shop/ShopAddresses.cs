@@ -32,5 +32,5 @@ public static class ShopAddresses
     public const string DefaultSocialNetworkPage = "https://www.facebook.com/";
 
     /// <summary>The social network's share dialog; the shared address is appended, escaped.</summary>
-    public static string ShareDialog { get; set; } = "https://www.facebook.com/sharer/sharer.php?u=";
+    public const string ShareDialog = "https://www.facebook.com/sharer/sharer.php?u=";
 }
