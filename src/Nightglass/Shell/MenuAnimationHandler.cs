@@ -23,8 +23,6 @@ public sealed class MenuAnimationHandler : Component
     ShellLayout layout = null!;
     bool landmarksWereEnabled;
 
-    public static MenuState CurrentMenuState { get; private set; }
-    public static string CurrentCode { get; set; } = "";
 
     public AnimationState animState => animating > 0 ? AnimationState.ANIMATING : AnimationState.STATIC;
     public bool IsStatic => animating == 0;
@@ -114,7 +112,6 @@ public sealed class MenuAnimationHandler : Component
     {
         StartRoutine(Animate(state));
         menuState = state;
-        CurrentMenuState = state;
     }
 
     /// <summary>The whole transition counts as animating, so no frame between two of its routines reads as at rest.</summary>
@@ -403,7 +400,6 @@ public sealed class MenuAnimationHandler : Component
     public void ParseAndFormatInput()
     {
         bool valid = IsCodeValid();
-        if (valid) CurrentCode = Registry.RegistrationCode.Normalise(Register.Field.Text);
         if (menuState is MenuState.REGISTER or MenuState.STAR_NOT_FOUND) layout.RightButton.SetIcon(valid ? 2 : 0);
     }
 

@@ -55,7 +55,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     /// </summary>
     public static Action<MenuManager, string, bool>? RegistrationLookup { get; set; }
 
-    /// <summary>Opens a web address in the system browser; the desktop backend installs it.</summary>
+    /// <summary>Opens a web address in the system browser; the app's wiring installs it.</summary>
     public static Action<string>? OpenUrl { get; set; }
 
     /// <summary>The registry's public website (from the configuration); empty means the registry's own pages.</summary>
@@ -212,9 +212,6 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         CurrentScreenState = ScreenState.SKY_AND_UI;
         OnMenuStateChanged = null;
         OnScreenStateChanged = null;
-        RegistrationLookup = null;
-        OpenUrl = null;
-        WebsiteAddress = "";
         ScreenViews.ResetForTests();
         UiFocus.Reset();
         Common.Interface.Dropdown.ResetForTests();
