@@ -13,7 +13,7 @@ public static class CommandLineReader
     /// close to a known one that it must be a typo is refused. Otherwise every unknown option is refused.
     /// </param>
     /// <param name="plainArguments">Arguments without dashes are kept as plain arguments; otherwise they are refused.</param>
-    public static CommandLineReading Read(IReadOnlyList<string> args, IReadOnlyCollection<OptionSpec> known,
+    public static CommandLineReading Read(IReadOnlyList<string> args, IReadOnlyCollection<KnownOption> known,
         bool passUnknown = false, bool plainArguments = false)
     {
         var byName = known.ToDictionary(o => o.Name, StringComparer.Ordinal);
@@ -57,7 +57,7 @@ public static class CommandLineReader
     }
 
     /// <summary>The known option a mistyped name most likely meant, if any is close enough to be sure.</summary>
-    public static string? Nearest(string name, IEnumerable<OptionSpec> known)
+    public static string? Nearest(string name, IEnumerable<KnownOption> known)
     {
         string? best = null;
         int bestDistance = int.MaxValue;

@@ -30,7 +30,7 @@ public static partial class OptionParser
     public static DesktopOptions Parse(IReadOnlyList<string> args, IReadOnlyList<CommandOption>? appOptions = null)
     {
         var known = builtIn.Concat(appOptions ?? Array.Empty<CommandOption>())
-            .Select(o => new OptionSpec(o.Name, o.ValueName != null, o.ValueName)).ToArray();
+            .Select(o => new KnownOption(o.Name, o.ValueName != null, o.ValueName)).ToArray();
         CommandLineReading reading;
         try
         {

@@ -11,14 +11,14 @@ public sealed class CommandArgs
     static readonly HashSet<string> commands = ["add-star", "list-stars", "remove-star", "queue-message"];
 
     /// <summary>The registry's own options; a name close to one of them is a typo, not an option for the host.</summary>
-    static readonly OptionSpec[] known =
+    static readonly KnownOption[] known =
     [
         new("--help", false),
         .. new[]
         {
             "postgres", "database", "code", "name", "coordinates", "ra", "dec", "mag", "bv", "constellation", "date",
             "occasion", "device", "token", "title", "body", "sender",
-        }.Select(name => new OptionSpec("--" + name, true)),
+        }.Select(name => new KnownOption("--" + name, true)),
     ];
 
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);

@@ -4,7 +4,7 @@ namespace Nightglass.Desktop.Tests.Hosting;
 
 public sealed class CommandLineReaderTests
 {
-    static readonly OptionSpec[] known =
+    static readonly KnownOption[] known =
     [
         new("--screenshot", true, "FILE"), new("--time", true), new("--fov", true), new("--size", true),
         new("--deep-catalogue", false), new("--help", false),
