@@ -106,7 +106,7 @@ public sealed class DesktopHost
         Interface.WindowControls.Attach(game);
         ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => world);
         // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
-        Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName));
+        Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName)) { Merge = Nightglass.Registry.SavedStarIndexMerge.Merge };
         Devices.Clock = options.Time is { } time ? new ShiftedDeviceClock(time, () => Time.RealtimeSinceStartup) : new SystemDeviceClock();
         Devices.Location = new ConfiguredLocationService(options.Location);
         Devices.Platform = new DesktopPlatformInfo();

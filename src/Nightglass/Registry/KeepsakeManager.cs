@@ -124,7 +124,7 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     }
 
     /// <summary>Absent index entries in a row after which the rest of the count is taken for damage: records are never deleted, so real gaps do not occur.</summary>
-    const int MaxAbsentIndexEntries = 64;
+    internal const int MaxAbsentIndexEntries = 64;
 
     /// <summary>The records not archived, in index order; the first of them, or none, becomes <see cref="CurrentStar"/>.</summary>
     public List<SavedStar> GetActiveLocalStars()
