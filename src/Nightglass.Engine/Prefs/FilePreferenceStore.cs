@@ -121,7 +121,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public PreferenceMerge? Merge { get; set; }
 
     /// <summary>The failure of the last save; null when it succeeded.</summary>
-    public PreferenceSaveFailure? LastSaveFailure => failure;
+    public override PreferenceSaveFailure? LastSaveFailure => failure;
 
     /// <summary>Where a save writes before the rename; tests replace it to make the write fail.</summary>
     internal Func<string, string> TempPathFor { get; set; } = AtomicFile.UniqueTempPath;

@@ -17,6 +17,9 @@ public interface IPreferenceStore
     /// <summary>Called every frame: writes changed values shortly after the last change, and within a second of the first.</summary>
     void SaveWhenDue(double realSeconds) { }
 
+    /// <summary>Why the last save failed; null when it succeeded.</summary>
+    PreferenceSaveFailure? LastSaveFailure => null;
+
     /// <summary>A failure not yet shown to the user, once per run of failed saves; null when there is none.</summary>
     PreferenceSaveFailure? TakeSaveFailure() => null;
 

@@ -49,6 +49,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual PreferenceSaveFailure? TakeSaveFailure() => null;
 
+    public virtual PreferenceSaveFailure? LastSaveFailure => null;
+
     public virtual PreferenceRecovery? Recovery => null;
 
     public virtual PreferenceRecovery? TakeRecovery() => null;

@@ -29,7 +29,10 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     /// <summary>Raised after every store, with whether the saved-stars list page is the current page.</summary>
     public event Action<SavedStar, bool>? OnStarSaved;
 
-    /// <summary>Stores the record under its code; a code seen for the first time also joins the index. Always true.</summary>
+    /// <summary>
+    /// Stores the record under its code; a code seen for the first time also joins the index. False when the record
+    /// could not be written to disk: it is kept in memory and written by the next save that succeeds.
+    /// </summary>
     public bool SaveStar(SavedStar star)
     {
         string code = star.Code ?? "";
@@ -48,9 +51,9 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
             OnSavedStarAdded?.Invoke(true);
         }
         // A registered star is something the user paid for: it goes to disk now, not when the app happens to quit.
-        Prefs.Save();
+        bool written = Prefs.Save();
         OnStarSaved?.Invoke(star, StackElement.CheckCurrentStackElement(StarOverviewTitle));
-        return true;
+        return written;
     }
 
     public bool HasStarSaved(string code) => Prefs.HasKey(code);

@@ -92,9 +92,11 @@ public sealed class RegistrationLookup : SingletonBehaviour<RegistrationLookup>
         var star = reply.Star!;
         Log.Info("Retrieved star from API: " + star);
         star.IsArchived = false;
-        keepsake.SaveStar(star);
+        bool written = keepsake.SaveStar(star);
         Open(keepsake, star, menu);
-        menu.ShowStarSavedPopup();
+        // A star that only lives in memory is not reported as saved: the notice says what was not written and why.
+        if (written) menu.ShowStarSavedPopup();
+        else SaveNotice.Instance?.StarNotSaved(star);
         keepsake.DisplayLocalStars();
         StartRoutine(HandleStarRequest());
     }

@@ -3,7 +3,7 @@ using Nightglass.Services.Share;
 
 namespace Nightglass.Registry;
 
-/// <summary>The registered-star components of the sky scene: the saved stars, the code lookup, the code's guidance link, sharing and the note about a link that did not open.</summary>
+/// <summary>The registered-star components of the sky scene: the saved stars, the code lookup, the code's guidance link, sharing and the notes about a link that did not open and a save that failed.</summary>
 public static class RegistryScene
 {
     public static void Build()
@@ -13,6 +13,7 @@ public static class RegistryScene
         new GameObject("CodeManager").AddComponent<CodeManager>();
         new GameObject("Share").AddComponent<ShareManager>();
         new GameObject("LinkNotice").AddComponent<Services.SystemLinks.LinkNotice>();
+        new GameObject("SaveNotice").AddComponent<SaveNotice>();
         new GameObject("RegistryPages").AddComponent<Pages.RegistryPages>();
     }
 }

@@ -85,6 +85,53 @@ public class RegistrationLookupTests
         Assert.Empty(rig.Menu.Opened);
     }
 
+    /// <summary>A store on a disk that has no room: every save fails, the values stay in memory.</summary>
+    sealed class FullDiskStore : MemoryPreferenceStore
+    {
+        public bool Full { get; set; } = true;
+        PreferenceSaveFailure? failure;
+        bool told;
+
+        public override bool Save()
+        {
+            if (!Full) return (failure = null) == null;
+            if (failure == null) told = false;
+            failure = new PreferenceSaveFailure("the disk is full", DiskFull: true);
+            return false;
+        }
+
+        public override PreferenceSaveFailure? LastSaveFailure => failure;
+
+        public override PreferenceSaveFailure? TakeSaveFailure()
+        {
+            if (failure == null || told) return null;
+            told = true;
+            return failure;
+        }
+    }
+
+    [Fact]
+    public void A_star_that_could_not_be_written_is_not_reported_as_saved_and_the_user_is_told_why_once()
+    {
+        using var rig = new Rig();
+        var store = new FullDiskStore();
+        Prefs.Store = store;
+        var notice = rig.App.Add<SaveNotice>("SaveNotice");
+        rig.Source.Knows(Star("LPR805246", "17", "Stella"));
+
+        rig.Submit("LPR805246");
+        rig.App.Host.Step(2);
+
+        Assert.Equal(new[] { "star page" }, rig.Menu.Opened);
+        Assert.Equal("Stella", rig.Keepsake.CurrentStar?.Name); // shown and kept in memory all the same
+        Assert.Contains("Stella", notice.LastNotice);
+        Assert.Contains("disk is full", notice.LastNotice);
+        Assert.Null(Prefs.TakeSaveFailure()); // the star's own notice was the telling
+
+        store.Full = false;
+        Assert.True(rig.Keepsake.SaveStar(rig.Keepsake.CurrentStar!));
+    }
+
     [Fact]
     public void A_new_code_is_fetched_stored_and_opened_and_a_second_lookup_asks_nobody()
     {

@@ -1,0 +1,55 @@
+using Nightglass.Engine;
+using Nightglass.I18n;
+using Nightglass.Services.Share;
+
+namespace Nightglass.Registry;
+
+/// <summary>
+/// Tells the user when their stars and settings could not be written to disk (a full disk, a folder without rights),
+/// once per run of failed saves. The values stay in memory and are written by the next save that succeeds.
+/// </summary>
+public sealed class SaveNotice : Component
+{
+    /// <summary>Long enough to read twice: the user may have to free space before quitting.</summary>
+    const float ShownSeconds = 12f;
+
+    ShareConfirmation? own;
+
+    public static SaveNotice? Instance { get; private set; }
+
+    /// <summary>The notice last shown, for tests.</summary>
+    public string? LastNotice { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (Prefs.TakeSaveFailure() is { } failure)
+            Show(Res.GetString("prefs_saveFailed").Replace("{reason}", Reason(failure), StringComparison.Ordinal));
+    }
+
+    /// <summary>A looked-up star is in the list and the sky but not on disk: said in place of "saved".</summary>
+    public void StarNotSaved(SavedStar star)
+    {
+        var failure = Prefs.TakeSaveFailure() ?? Prefs.Store.LastSaveFailure;
+        string reason = failure != null ? Reason(failure) : "";
+        Show(Res.GetString("prefs_starNotSaved").Replace("{name}", star.Name ?? star.Code ?? "", StringComparison.Ordinal)
+            .Replace("{reason}", reason, StringComparison.Ordinal));
+    }
+
+    static string Reason(PreferenceSaveFailure failure) => failure.DiskFull ? Res.GetString("prefs_reason_diskFull") : failure.Reason;
+
+    void Show(string text)
+    {
+        LastNotice = text;
+        Log.Warning(text);
+        Note().Show(text, ShownSeconds);
+    }
+
+    ShareConfirmation Note() => ShareManager.Instance?.Confirmation ?? (own ??= GameObject.AddComponent<ShareConfirmation>());
+}
