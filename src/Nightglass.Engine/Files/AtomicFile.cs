@@ -60,7 +60,7 @@ public static class AtomicFile
         {
             if (!Directory.Exists(directory)) return 0;
             var cutoff = DateTime.UtcNow - olderThan;
-            foreach (string file in Directory.EnumerateFiles(directory, fileName + ".*" + TempSuffix))
+            foreach (string file in Directory.EnumerateFiles(directory, fileName + "*" + TempSuffix))
             {
                 try
                 {

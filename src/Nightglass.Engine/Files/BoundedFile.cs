@@ -25,12 +25,16 @@ public static class BoundedFile
     }
 
     /// <summary>The text of <paramref name="path"/> as UTF-8 (a byte-order mark is skipped), bounded like <see cref="ReadAllBytes"/>.</summary>
-    public static string ReadAllText(string path, long maxBytes)
+    public static string ReadAllText(string path, long maxBytes) => Encoding.UTF8.GetString(ReadUtf8(path, maxBytes).Span);
+
+    /// <summary>
+    /// The bytes of a UTF-8 text file without the byte-order mark an editor may have written, which JSON readers
+    /// refuse; bounded like <see cref="ReadAllBytes"/>.
+    /// </summary>
+    public static ReadOnlyMemory<byte> ReadUtf8(string path, long maxBytes)
     {
         byte[] bytes = ReadAllBytes(path, maxBytes);
-        var span = bytes.AsSpan();
-        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
-        return Encoding.UTF8.GetString(span);
+        return bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(Encoding.UTF8.Preamble.Length) : bytes;
     }
 
     /// <summary>"4 MB", "256 KB", for messages.</summary>
