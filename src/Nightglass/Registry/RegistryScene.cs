@@ -13,7 +13,7 @@ public static class RegistryScene
         new GameObject("CodeManager").AddComponent<CodeManager>();
         new GameObject("Share").AddComponent<ShareManager>();
         new GameObject("LinkNotice").AddComponent<Services.SystemLinks.LinkNotice>();
-        new GameObject("SaveNotice").AddComponent<SaveNotice>();
+        new GameObject("UserNotice").AddComponent<UserNotice>();
         new GameObject("RegistryPages").AddComponent<Pages.RegistryPages>();
     }
 }

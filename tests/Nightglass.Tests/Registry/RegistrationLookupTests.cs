@@ -85,6 +85,21 @@ public class RegistrationLookupTests
         Assert.Empty(rig.Menu.Opened);
     }
 
+    [Fact]
+    public void No_answer_from_the_registry_asks_for_another_try_and_keeps_the_code_and_the_page()
+    {
+        using var rig = new Rig();
+        rig.Source.Unanswered.Add("LPR805246");
+
+        rig.Submit("LPR805246");
+        rig.App.Host.StepSeconds(RegistrationLookup.BusyHoldSeconds + 0.1);
+
+        Assert.Equal(new[] { "unreachable" }, rig.Menu.Opened);
+        Assert.Equal((MenuState.REGISTER, "LPR805246"), (rig.Menu.State, rig.Menu.CodeFieldText));
+        Assert.True(rig.Menu.SubmitEnabled);
+        Assert.Equal(0, rig.Keepsake.TotalSavedCount());
+    }
+
     /// <summary>A store on a disk that has no room: every save fails, the values stay in memory.</summary>
     sealed class FullDiskStore : MemoryPreferenceStore
     {
@@ -116,7 +131,7 @@ public class RegistrationLookupTests
         using var rig = new Rig();
         var store = new FullDiskStore();
         Prefs.Store = store;
-        var notice = rig.App.Add<SaveNotice>("SaveNotice");
+        var notice = rig.App.Add<UserNotice>("UserNotice");
         rig.Source.Knows(Star("LPR805246", "17", "Stella"));
 
         rig.Submit("LPR805246");

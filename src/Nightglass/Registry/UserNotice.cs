@@ -5,17 +5,18 @@ using Nightglass.Services.Share;
 namespace Nightglass.Registry;
 
 /// <summary>
-/// Tells the user when their stars and settings could not be written to disk (a full disk, a folder without rights),
-/// once per run of failed saves. The values stay in memory and are written by the next save that succeeds.
+/// A short note at the bottom of the window for what went wrong through no fault of the user: stars and settings
+/// that could not be written to disk (told once per run of failed saves; the values stay in memory and are written
+/// by the next save that succeeds), or a registry that could not be reached.
 /// </summary>
-public sealed class SaveNotice : Component
+public sealed class UserNotice : Component
 {
     /// <summary>Long enough to read twice: the user may have to free space before quitting.</summary>
     const float ShownSeconds = 12f;
 
     ShareConfirmation? own;
 
-    public static SaveNotice? Instance { get; private set; }
+    public static UserNotice? Instance { get; private set; }
 
     /// <summary>The notice last shown, for tests.</summary>
     public string? LastNotice { get; private set; }
@@ -44,7 +45,7 @@ public sealed class SaveNotice : Component
 
     static string Reason(PreferenceSaveFailure failure) => failure.DiskFull ? Res.GetString("prefs_reason_diskFull") : failure.Reason;
 
-    void Show(string text)
+    public void Show(string text)
     {
         LastNotice = text;
         Log.Warning(text);
