@@ -100,7 +100,9 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     /// are left out with a warning. The count comes from the preference file, so it is not trusted: the list grows
     /// as records are found, and a run of absent index entries ends the reading (a damaged huge count).
     /// </summary>
-    public List<SavedStar> RetrieveLocalStars()
+    public List<SavedStar> RetrieveLocalStars() => RetrieveLocalStars(ReadRecord);
+
+    List<SavedStar> RetrieveLocalStars(Func<string, string?, SavedStar?> read)
     {
         int count = TotalSavedCount();
         var stars = new List<SavedStar>();
@@ -121,7 +123,7 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
                 Log.Warning($"Saved-star index entry {key} holds no code; it is skipped");
                 continue;
             }
-            if (GetSavedStar(code) is { } star) stars.Add(star);
+            if (Prefs.HasKey(code) && read(code, GetStarJSON(code)) is { } star) stars.Add(star);
         }
         return stars;
     }
@@ -130,9 +132,11 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     internal const int MaxAbsentIndexEntries = 64;
 
     /// <summary>The records not archived, in index order; the first of them, or none, becomes <see cref="CurrentStar"/>.</summary>
-    public List<SavedStar> GetActiveLocalStars()
+    public List<SavedStar> GetActiveLocalStars() => GetActiveLocalStars(ReadRecord);
+
+    List<SavedStar> GetActiveLocalStars(Func<string, string?, SavedStar?> read)
     {
-        var active = RetrieveLocalStars().Where(star => !star.IsArchived).ToList();
+        var active = RetrieveLocalStars(read).Where(star => !star.IsArchived).ToList();
         CurrentStar = active.Count > 0 ? active[0] : null;
         return active;
     }
