@@ -13,6 +13,12 @@ public sealed class PostgresRegistryStore(string connectionString, SeedSet seed)
     // Held until the transaction ends; the number only has to be the same for every registry.
     protected override string MigrationLock => "SELECT pg_advisory_xact_lock(805246)";
 
+    // Several services may poll for one device at once: each message row goes to whichever locks it first, and the
+    // others pass over it instead of waiting for it.
+    protected override string TakeMessagesStatement =>
+        "UPDATE messages SET delivered = 1 WHERE id IN (SELECT m.id FROM messages m JOIN devices d ON d.id = m.device_id " +
+        "WHERE d.push_token = @pushToken AND m.delivered = 0 ORDER BY m.id FOR UPDATE OF m SKIP LOCKED) RETURNING " + MessageColumns;
+
     protected override DbConnection CreateConnection() => dataSource.CreateConnection();
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
