@@ -6,10 +6,15 @@ namespace Nightglass.RegistryService.Storage;
 
 /// <summary>
 /// The one writer of a SQLite file in this process. Writes wait their turn in the order they came and run on one
-/// connection; those waiting together share a transaction (each inside a savepoint of its own, so that one failing
-/// takes only itself back), and each is acknowledged once that transaction has committed. Writers that took turns
+/// connection; those waiting together share a transaction, and each is acknowledged once that transaction has
+/// committed. Writers that took turns
 /// at the file lock instead would sleep and retry, and under load some would wait seconds.
 /// </summary>
+/// <remarks>
+/// A failing statement takes back only itself, so one write failing leaves the others of its transaction alone;
+/// a failure that ends the whole transaction (a full disk, say) fails every write of it. A write is not cancelled
+/// once it runs: interrupting a statement would end the transaction of the others too.
+/// </remarks>
 internal sealed class SqliteWriteQueue : IAsyncDisposable
 {
     /// <summary>Most writes sharing one commit; a bound on how long the first of them waits for the rest.</summary>
@@ -53,16 +58,14 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
                         job.Fail(new OperationCanceledException(job.Cancel));
                         continue;
                     }
-                    await transaction.SaveAsync("w");
                     try
                     {
                         await job.RunAsync(connection, transaction);
-                        await transaction.ReleaseAsync("w");
                         done.Add(job);
                     }
-                    catch (Exception e) when (e is not SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_CORRUPT })
+                    catch (Exception e)
                     {
-                        await transaction.RollbackAsync("w");
+                        if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0) throw;
                         job.Fail(e);
                     }
                 }
@@ -101,7 +104,7 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
 
         public Task<T> Done => done.Task;
 
-        public override async Task RunAsync(SqliteConnection connection, SqliteTransaction transaction) => result = await write(connection, transaction, Cancel);
+        public override async Task RunAsync(SqliteConnection connection, SqliteTransaction transaction) => result = await write(connection, transaction, CancellationToken.None);
         public override void Complete() => done.TrySetResult(result);
         public override void Fail(Exception e)
         {
