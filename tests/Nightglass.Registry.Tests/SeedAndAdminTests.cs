@@ -139,6 +139,8 @@ public class SeedAndAdminTests : IDisposable
         Assert.Equal((503, "the registry is not available"), (status, json.GetProperty("error").GetString()));
         Assert.Equal(503, pushStatus);
         Assert.Contains("\"status\":503", push);
+        Assert.Equal((200, "ok\n"), await RegistryHttp.GetAsync(registry.BaseUrl + "healthz"));
+        Assert.Equal((503, "not ready: the database cannot be reached\n"), await RegistryHttp.GetAsync(registry.BaseUrl + "readyz"));
     }
 
     [Fact]

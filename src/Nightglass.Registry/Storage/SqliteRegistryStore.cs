@@ -53,7 +53,8 @@ public sealed class SqliteRegistryStore : SqlRegistryStore
         try
         {
             await connection.OpenAsync(cancel);
-            await connection.ExecuteAsync(new CommandDefinition($"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}", cancellationToken: cancel));
+            // A write is acknowledged once its commit is on the disk, so a crash or power cut keeps it.
+            await connection.ExecuteAsync(new CommandDefinition($"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}; PRAGMA synchronous = FULL", cancellationToken: cancel));
             return connection;
         }
         catch
