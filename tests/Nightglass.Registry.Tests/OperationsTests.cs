@@ -270,4 +270,35 @@ public class OperationsTests
         Assert.Equal(200, registrations.Select(r => r.id).Distinct().Count());
         Assert.Equal(4, stars.Count(added => added));
     }
+
+    [Theory, MemberData(nameof(Stores))]
+    public async Task A_write_that_fails_takes_back_only_itself_among_writes_made_at_the_same_moment(string store)
+    {
+        await using var scratch = await ScratchStore.CreateAsync(store);
+        var lines = new LogLines();
+        var options = scratch.Options();
+        options.LoggerProvider = lines;
+        await using var registry = await RegistryServer.StartAsync(options);
+
+        var writes = Enumerable.Range(0, 120).Select(async i =>
+        {
+            // Every fifth has no name, which the schema refuses.
+            var star = new RegisteredStar { Code = $"BAT{i:000000}", Name = i % 5 == 0 ? null! : "Batch " + i, Coordinates = "1h 0m 0.00s +1° 0′ 0.0″ dec 7.00 mag", Bv = "0.5" };
+            try
+            {
+                return (i, added: await registry.Store.AddStarAsync(star));
+            }
+            catch (System.Data.Common.DbException)
+            {
+                return (i, added: false);
+            }
+        }).ToList();
+        var results = await Task.WhenAll(writes);
+
+        Assert.All(results, r => Assert.Equal((r.i, r.i % 5 != 0), (r.i, r.added)));
+        var stored = (await registry.Store.ListStarsAsync()).Where(s => s.Code.StartsWith("BAT", StringComparison.Ordinal)).Select(s => s.Code).Order().ToList();
+        Assert.Equal(results.Where(r => r.added).Select(r => $"BAT{r.i:000000}").Order(), stored);
+        // A refused value is no outage of the store.
+        Assert.Empty(lines.Of(LogCategory));
+    }
 }

@@ -33,6 +33,9 @@ public sealed class PostgresRegistryStore(string connectionString, SeedSet seed)
         "UPDATE messages SET delivered = 1 WHERE id IN (SELECT m.id FROM messages m JOIN devices d ON d.id = m.device_id " +
         "WHERE d.push_token = @pushToken AND m.delivered = 0 ORDER BY m.id FOR UPDATE OF m SKIP LOCKED) RETURNING " + MessageColumns;
 
+    // Class 23 is a refused value (a constraint), not a server that cannot be used.
+    protected override bool IsOutage(DbException e) => e is not PostgresException { SqlState: [ '2', '3', ..] };
+
     protected override DbConnection CreateConnection() => dataSource.CreateConnection();
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();

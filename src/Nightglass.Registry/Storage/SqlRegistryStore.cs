@@ -97,7 +97,7 @@ public abstract class SqlRegistryStore : IRegistryStore
             Outages?.Succeeded();
             return result;
         }
-        catch (DbException e)
+        catch (DbException e) when (IsOutage(e))
         {
             Outages?.Failed(e);
             throw;
@@ -113,12 +113,15 @@ public abstract class SqlRegistryStore : IRegistryStore
             Outages?.Succeeded();
             return result;
         }
-        catch (DbException e)
+        catch (DbException e) when (IsOutage(e))
         {
             Outages?.Failed(e);
             throw;
         }
     }
+
+    /// <summary>False for a failure of the statement itself (a refused value), which says nothing of the store's health.</summary>
+    protected virtual bool IsOutage(DbException e) => true;
 
     protected virtual async Task<T> RunWriteAsync<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> write, CancellationToken cancel)
     {

@@ -64,6 +64,8 @@ public sealed class SqliteRegistryStore : SqlRegistryStore
         }
     }
 
+    protected override bool IsOutage(DbException e) => e is not SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CONSTRAINT };
+
     protected override Task<T> RunWriteAsync<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> write, CancellationToken cancel) =>
         writer.RunAsync(write, cancel);
 
