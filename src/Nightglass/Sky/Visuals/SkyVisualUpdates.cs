@@ -7,6 +7,7 @@ using Nightglass.Shell;
 using Nightglass.View;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Constellations;
+using Nightglass.Sky.Stars;
 
 namespace Nightglass.Sky.Visuals;
 
@@ -145,10 +146,12 @@ public sealed class SkyVisualUpdates : Component
         LinesWidth = b * MaxLineWidth;
         var color = new Color(LinesColor.R, LinesColor.G, LinesColor.B, b * MaxAlpha);
         float width = Math.Clamp(7f * b * b * MaxLineWidth, 2f, MathF.Max(2f, 7f * MaxLineWidth));
+        float gapScale = StarObject.FewStarsGrowth();
         foreach (var (line, _) in group)
         {
             line.Color = color;
             line.WidthPixels = width;
+            line.GapScale = gapScale;
         }
     }
 
