@@ -5,6 +5,7 @@ using Nightglass.Selection;
 using Nightglass.Selection.Guidance;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Chambers;
+using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
 using Nightglass.View;
@@ -29,6 +30,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         var skyRoot = new GameObject("SkyRoot");
         skyRoot.AddComponent<RotateSky>();
         var sky = skyRoot.AddComponent<SkyManager>();
+        sky.MilkyWay = MilkyWayLayer.CreateUnder(skyRoot.Transform);
         sky.BasicStarHolder = new GameObject("Stars", skyRoot.Transform);
         sky.LandmarkHolder = new GameObject("Landmarks", skyRoot.Transform);
         sky.SavedStarHolder = new GameObject("SavedStars", skyRoot.Transform);
