@@ -26,8 +26,8 @@ static class DeepSkyTable
             seen.Add(id);
             if (designation.Length > 0) seen.Add(Compact(designation));
 
-            string name = Text(p, "alt");
-            if (name.Length == 0) name = NameOf(names, feature.GetProperty("id").GetString()!) ?? NameOf(names, designation) ?? "";
+            // The names file's proper names ("Triangulum Galaxy") before the Messier file's short ones ("Triangulum").
+            string name = NameOf(names, designation) ?? NameOf(names, feature.GetProperty("id").GetString()!) ?? Text(p, "alt");
             var coordinates = feature.GetProperty("geometry").GetProperty("coordinates");
             double ra = coordinates[0].GetDouble(), dec = coordinates[1].GetDouble();
             if (ra < 0) ra += 360.0;

@@ -6,6 +6,7 @@ using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Constellations;
+using Nightglass.Sky.DeepSky;
 using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
@@ -33,6 +34,7 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public ConstellationManager? ConstellationManager { get; set; }
     public HorizonController? HorizonController { get; set; }
     public MilkyWayLayer? MilkyWay { get; set; }
+    public DeepSkyLayer? DeepSky { get; set; }
     public Color landmarkLabelColor { get; set; } = new(0.85f, 0.9f, 1f, 0.9f);
     public bool SkyIsInitialized { get; private set; }
 
@@ -55,6 +57,7 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         SettingsController.PlanetsAction += UpdateShowPlanets;
         SettingsController.MoonAction += UpdateShowMoons;
         SettingsController.MilkyWayAction += UpdateShowMilkyWay;
+        SettingsController.DeepSkyAction += UpdateShowDeepSky;
         StartRoutine(Initialize());
     }
 
@@ -85,6 +88,7 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         UpdateShowPlanets(SettingsController.IsShowPlanets);
         UpdateShowMoons(SettingsController.IsShowMoon);
         UpdateShowMilkyWay(SettingsController.IsShowMilkyWay);
+        UpdateShowDeepSky(SettingsController.IsShowDeepSky);
         GC.Collect();
         chambers.UpdateStarDepth();
         chambers.AlertAllChambers();
@@ -171,6 +175,8 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public void UpdateShowHorizon(bool show) => HorizonController?.ShowHorizon(show);
 
     public void UpdateShowMilkyWay(bool show) => MilkyWay?.Show(show);
+
+    public void UpdateShowDeepSky(bool show) => DeepSky?.Show(show);
 
     /// <summary>Makes the sky rotation and the solar-system bodies recompute at their next update.</summary>
     public static void ForceUpdateAll()

@@ -25,6 +25,7 @@ public class SettingsSwitchSkyTests
     [InlineData(SettingsType.SHOW_HORIZON)]
     [InlineData(SettingsType.ENABLE_NIGHTMODE)]
     [InlineData(SettingsType.SHOW_MILKY_WAY)]
+    [InlineData(SettingsType.SHOW_DEEP_SKY)]
     public void Flipping_a_sky_switch_changes_what_is_drawn_and_flipping_it_back_restores_it(SettingsType type)
     {
         using var rig = new ShellRig();
