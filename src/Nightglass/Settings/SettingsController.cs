@@ -135,5 +135,6 @@ public sealed class SettingsController : Component
         StarAction = ConstellationLinesAction = ConstellationImageAction = LandmarksAction = PlanetsAction = MoonAction = null;
         HorizonAction = NightModeAction = GyroAction = CameraAction = GPSAction = PushNotAction = null;
         GPSCallbackAction = CameraCallBackAction = GyroCallbackAction = null;
+        MilkyWayAction = DeepSkyAction = null;
     }
 }
