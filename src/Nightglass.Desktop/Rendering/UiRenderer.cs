@@ -1,4 +1,3 @@
-using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Nightglass.Desktop.Text;
 using Nightglass.Engine;
@@ -52,14 +51,14 @@ internal sealed class UiRenderer
                 if (text.Length == 0 || size <= 0) return Num.Vector2.Zero;
                 var font = fonts.AtPixels(measureRaster);
                 float unit = size / font.LineHeight;
-                var block = TextBlock.Create(font, text, wrap is { } w ? w / unit : null);
+                var block = TextBlock.Create(font, fonts.Shape(text), wrap is { } w ? w / unit : null);
                 return new Num.Vector2(block.Width, block.Height) * unit;
             },
             (text, size, index) =>
             {
                 if (index <= 0 || text.Length == 0 || size <= 0) return 0;
                 var font = fonts.AtPixels(measureRaster);
-                return font.MeasureString(text[..Math.Min(index, text.Length)]).X * size / font.LineHeight;
+                return fonts.Shape(text).Advance(0, index) * font.Size * size / font.LineHeight;
             });
     }
 
@@ -188,7 +187,7 @@ internal sealed class UiRenderer
         public string Text = "";
         public float FontSize;
         public float? WrapPixels;
-        public SpriteFontBase? Font;
+        public RasterFont? Font;
         public TextBlock? Block;
     }
 
@@ -214,7 +213,7 @@ internal sealed class UiRenderer
         layout.FontSize = fontSize;
         layout.WrapPixels = wrap;
         layout.Font = font;
-        layout.Block = TextBlock.Create(font, text.Text, wrap);
+        layout.Block = TextBlock.Create(font, fonts.Shape(text.Text), wrap);
         text.RenderCache = layout;
         return layout;
     }
@@ -240,16 +239,17 @@ internal sealed class UiRenderer
 
         var block = Layout(text, rect) is { } layout ? layout.Block : null;
         if (text.SelectionEnd > text.SelectionStart || text.CaretIndex >= 0) DrawCaretAndSelection(text, font, block, drawColor);
-        block?.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(drawColor));
+        block?.Draw(glyphs, fonts.Atlas, text.Anchor, text.Alignment, ProjectionMath.ToXna(drawColor));
     }
 
     /// <summary>For a one-line field: the selection's band behind the text and the caret as a thin bar.</summary>
-    void DrawCaretAndSelection(UiText text, SpriteFontBase font, TextBlock? block, Engine.Color drawColor)
+    void DrawCaretAndSelection(UiText text, RasterFont font, TextBlock? block, Engine.Color drawColor)
     {
         float blockWidth = block?.Width ?? 0;
         var (fx, fy) = TextBlock.AnchorFractions(text.Anchor);
         float left = -fx * blockWidth, top = -fy * font.LineHeight;
-        float X(int index) => left + (index <= 0 || text.Text.Length == 0 ? 0 : font.MeasureString(text.Text[..Math.Min(index, text.Text.Length)]).X);
+        var shaped = block?.Shaped ?? fonts.Shape(text.Text);
+        float X(int index) => left + shaped.Advance(0, index) * font.Size;
         if (text.SelectionEnd > text.SelectionStart)
         {
             var band = ProjectionMath.ToXna(text.SelectionColor with { A = text.SelectionColor.A * drawColor.A });
