@@ -14,5 +14,7 @@ if (args.Length > 0 && args[0] == "camera-frame") return CameraFrameBench.Run(ar
 if (args.Length > 0 && args[0] == "registry") return RegistryBench.Run(args.Skip(1).ToArray());
 // "star-page [N]": a code from submit to the star page through the whole app, N stars not yet stored.
 if (args.Length > 0 && args[0] == "star-page") return StarPageBench.Run(args.Skip(1).ToArray());
+// "text --picture FILE [--size PIXELS] LINE...": the lines drawn as the app draws text, for comparing with a reference.
+if (args.Length > 0 && args[0] == "text") return TextSampleBench.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
 return 0;

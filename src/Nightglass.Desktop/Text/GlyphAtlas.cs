@@ -19,6 +19,7 @@ internal sealed class GlyphAtlas(IReadOnlyList<MappedFontSource> fonts) : IDispo
 {
     public const int PageSize = 1024;
     const int Padding = 1;
+    static readonly XnaColor[] ClearBand = new XnaColor[PageSize * 16];
 
     readonly Dictionary<(int Font, int Glyph, int Size), AtlasGlyph> glyphs = new();
     readonly List<Texture2D> pages = new();
@@ -65,7 +66,9 @@ internal sealed class GlyphAtlas(IReadOnlyList<MappedFontSource> fonts) : IDispo
         if (pages.Count == 0 || shelfY + height + Padding > PageSize)
         {
             var page = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-            page.SetData(new XnaColor[PageSize * PageSize]);
+            // Cleared in bands: the padding between glyphs is sampled at their edges, and a whole page at once would be 4 MB of garbage.
+            for (int band = 0; band < PageSize; band += ClearBand.Length / PageSize)
+                page.SetData(0, new XnaRectangle(0, band, PageSize, ClearBand.Length / PageSize), ClearBand, 0, ClearBand.Length);
             pages.Add(page);
             (shelfX, shelfY, shelfHeight) = (Padding, Padding, 0);
         }
