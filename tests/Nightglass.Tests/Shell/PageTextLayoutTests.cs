@@ -6,7 +6,11 @@ using static Nightglass.Tests.Registry.SavedStarFixtures;
 
 namespace Nightglass.Tests.Shell;
 
-/// <summary>Every page's texts as drawn in a landscape window: readable, whole, inside their page, on the page and not on the sky.</summary>
+/// <summary>
+/// Every page in every interface language as drawn in a landscape window, measured with the fonts that draw it: texts
+/// readable, whole, inside their page and not on the sky; no text under a control it does not belong to, and no
+/// control under another.
+/// </summary>
 public class PageTextLayoutTests
 {
     const string Code = "LPR805246";
@@ -53,8 +57,10 @@ public class PageTextLayoutTests
         ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
     };
 
-    /// <summary>English, and German whose texts run longest.</summary>
-    static readonly Nightglass.I18n.Res.Language[] languages = [Nightglass.I18n.Res.Language.ENGLISH, Nightglass.I18n.Res.Language.GERMAN];
+    static readonly Nightglass.I18n.Res.Language[] languages =
+        Enum.GetValues<Nightglass.I18n.Res.Language>().Where(l => l != Nightglass.I18n.Res.Language.UNDEFINED).ToArray();
+
+    static readonly Lazy<Nightglass.Desktop.Text.FontLibrary> fonts = new(() => new Nightglass.Desktop.Text.FontLibrary());
 
     public static TheoryData<string, Nightglass.I18n.Res.Language> PageNames
     {
@@ -106,18 +112,59 @@ public class PageTextLayoutTests
     [MemberData(nameof(PageNames))]
     public void Every_text_of_a_page_is_readable_whole_and_on_its_page(string page, Nightglass.I18n.Res.Language language)
     {
-        using var rig = new ShellRig(width: 1280, height: 800);
-        rig.UntilState(MenuState.SKY_VIEW).Settle();
-        Nightglass.I18n.Res.SetLanguage(language);
+        Nightglass.Desktop.Rendering.UiRenderer.InstallMetrics(fonts.Value);
         try
         {
-            pages[page](rig);
-            Check(rig, page);
+            using var rig = new ShellRig(width: 1280, height: 800);
+            rig.UntilState(MenuState.SKY_VIEW).Settle();
+            Nightglass.I18n.Res.SetLanguage(language);
+            try
+            {
+                pages[page](rig);
+                Check(rig, page);
+            }
+            finally
+            {
+                Nightglass.I18n.Res.SetLanguage(Nightglass.I18n.Res.Language.ENGLISH);
+            }
         }
         finally
         {
-            Nightglass.I18n.Res.SetLanguage(Nightglass.I18n.Res.Language.ENGLISH);
+            TextMetrics.InstallApproximate();
         }
+    }
+
+    /// <summary>A control's own texts (its label, inside it or beside it under one row) lie on it by design.</summary>
+    static bool Labels(UiButton control, Transform text)
+    {
+        if (Under(text, control.Transform)) return true;
+        // A control that stands for its whole row (a list entry) carries the row's texts.
+        return control.Transform.Parent is { } row && Under(text, row) && control.GetComponent<UiRect>() is { } rect && text.GameObject.GetComponent<UiRect>() is { } own
+            && Contains(rect.ScreenBounds(), own.ScreenBounds(), 1f);
+    }
+
+    /// <summary>The controls a user sees and can press: enabled, not faded out, in the window and in their list's view.</summary>
+    static List<(UiButton Control, (float Left, float Bottom, float Right, float Top) Box)> VisibleControls(ShellLayout layout, IReadOnlyList<UiGraphic> drawn, (float, float, float, float) window)
+    {
+        var found = new List<(UiButton, (float, float, float, float))>();
+        foreach (var button in layout.Canvas.GameObject.GetComponentsInChildren<UiButton>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<UiRect>() is not { } rect) continue;
+            if (UiGroup.Of(button.Transform).Alpha < 0.05f) continue;
+            var box = rect.ScreenBounds();
+            var clip = UiMask.ClipOf(button.Transform) ?? window;
+            if (!Overlaps(box, window) || !Overlaps(box, clip)) continue;
+            var seen = Clipped(box, clip);
+            // Under an opaque page drawn over it: out of reach.
+            int own = -1;
+            for (int i = 0; i < drawn.Count && own < 0; i++) if (Under(drawn[i].Transform, button.Transform)) own = i;
+            bool hidden = false;
+            for (int j = own + 1; own >= 0 && j < drawn.Count && !hidden; j++)
+                hidden = drawn[j] is UiImage { IsDrawn: true } cover && cover.DrawColor.A >= 0.99f && !Under(cover.Transform, button.Transform) && Contains(cover.Rect!.ScreenBounds(), seen);
+            if (own < 0 || hidden) continue;
+            found.Add((button, seen));
+        }
+        return found;
     }
 
     static void Check(ShellRig rig, string page)
@@ -128,6 +175,7 @@ public class PageTextLayoutTests
         var drawn = UiDrawOrder.Graphics(layout.Canvas);
         var problems = new List<string>();
         var inked = new List<(string Name, Transform? Page, (float Left, float Bottom, float Right, float Top) Ink)>();
+        var inkedOwners = new Dictionary<string, Transform>();
         int seen = 0;
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -143,7 +191,7 @@ public class PageTextLayoutTests
                 hidden = drawn[j] is UiImage { IsDrawn: true } cover && cover.DrawColor.A >= 0.99f && Contains(cover.Rect!.ScreenBounds(), box);
             if (hidden) continue;
             seen++;
-            string name = $"'{text.Text}' ({text.GameObject.Name})";
+            string name = $"'{text.Text}' ({text.GameObject.Name} #{text.GameObject.GetHashCode()})";
 
             var toScreen = rect.ToScreen;
             float pixels = text.EffectiveFontSize * new System.Numerics.Vector2(toScreen.M21, toScreen.M22).Length();
@@ -158,6 +206,7 @@ public class PageTextLayoutTests
             foreach (var (otherName, otherOwner, otherInk) in inked)
                 if (otherOwner == owner && Overlaps(Shrunk(ink), Shrunk(otherInk))) problems.Add($"{name} overlaps {otherName}");
             inked.Add((name, owner, ink));
+            inkedOwners[name] = text.Transform;
 
             var area = Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
             // A list's mask cuts its rows at its edges by design.
@@ -170,6 +219,22 @@ public class PageTextLayoutTests
                 covered = drawn[j] is UiImage { IsDrawn: true } backdrop && backdrop.DrawColor.A >= 0.95f && Contains(backdrop.Rect!.ScreenBounds(), box);
             if (!covered) problems.Add($"{name} at {box} has the sky behind it");
         }
+        var controls = VisibleControls(layout, drawn, window);
+        // Within one page, as for texts: a pop-up lies over the page under it by design.
+        foreach (var (name, owner, ink) in inked)
+            foreach (var (control, box) in controls)
+                if (PageOf(control.Transform) == owner && Overlaps(Shrunk(ink), Shrunk(box)) && !Labels(control, inkedOwners[name]))
+                    problems.Add($"{name} lies under the control {control.Operation ?? control.GameObject.Name}");
+        for (int a = 0; a < controls.Count; a++)
+            for (int b = a + 1; b < controls.Count; b++)
+            {
+                var (first, firstBox) = controls[a];
+                var (second, secondBox) = controls[b];
+                if (Under(first.Transform, second.Transform) || Under(second.Transform, first.Transform)) continue;
+                if (PageOf(first.Transform) != PageOf(second.Transform)) continue;
+                if (Overlaps(Shrunk(firstBox), Shrunk(secondBox)))
+                    problems.Add($"the control {first.Operation ?? first.GameObject.Name} at {firstBox} lies under {second.Operation ?? second.GameObject.Name} at {secondBox}");
+            }
         Assert.True(seen > 0, $"no text of {page} is on screen");
         Assert.True(problems.Count == 0, $"{page}:\n" + string.Join("\n", problems));
     }

@@ -27,6 +27,10 @@ public static class TextMetrics
         Version++;
     }
 
+    /// <summary>Back to the estimate used where no fonts are loaded.</summary>
+    public static void InstallApproximate() =>
+        Install(Approximate, (text, size, index) => 0.5f * size * Math.Clamp(index, 0, text.Length));
+
     static Vector2 Approximate(string text, float fontSize, float? wrapWidth)
     {
         if (text.Length == 0) return Vector2.Zero;
