@@ -34,6 +34,14 @@ public class PageTextLayoutTests
         rig.UntilState(until, 10).Settle();
     }
 
+    /// <summary>Scrolls every list of the open pages to its end, where the rows out of view at first lie.</summary>
+    static void ScrollToEnd(ShellRig rig)
+    {
+        foreach (var list in rig.Menu.Layout.Canvas.GameObject.GetComponentsInChildren<Nightglass.Common.Interface.ScrollView>())
+            list.Offset = list.MaxOffset;
+        rig.Steps.Seconds(0.5);
+    }
+
     /// <summary>How to reach each page from the sky, as a user does.</summary>
     static readonly Dictionary<string, Action<ShellRig>> pages = new()
     {
@@ -50,6 +58,8 @@ public class PageTextLayoutTests
         ["guidance"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); Open(rig, "BTN_NavigateToStar"); },
         ["my stars"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); StackElement.PopAllElements(); rig.Menu.BTN_OpenKeepsake(); rig.Settle(); rig.Steps.Seconds(1); },
         ["settings"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); },
+        ["settings, end of the list"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); ScrollToEnd(rig); },
+        ["language list"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); ScrollToEnd(rig); Open(rig, "BTN_Language"); },
         ["gifts"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); },
         ["gift details"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_GiftMoreInfo"); },
         ["discount"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_Discount"); },
@@ -154,6 +164,8 @@ public class PageTextLayoutTests
             var box = rect.ScreenBounds();
             var clip = UiMask.ClipOf(button.Transform) ?? window;
             if (!Overlaps(box, window) || !Overlaps(box, clip)) continue;
+            // A shade over the whole window that closes an open list or pop-up lies under everything of it by design.
+            if (Contains(box, window)) continue;
             var seen = Clipped(box, clip);
             // Under an opaque page drawn over it: out of reach.
             int own = -1;
