@@ -63,6 +63,16 @@ public class PageTextLayoutTests
         ["gifts"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); },
         ["gift details"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_GiftMoreInfo"); },
         ["discount"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_Discount"); },
+        ["discount with this month's coupon"] = rig =>
+        {
+            var now = Nightglass.Shop.ShopClock.Now;
+            Prefs.SetString(Nightglass.Shop.GiftManager.CouponCodeKey, "STARS-2412-WINTER");
+            Prefs.SetInt(Nightglass.Shop.GiftManager.CouponYearKey, now.Year);
+            Prefs.SetInt(Nightglass.Shop.GiftManager.CouponMonthKey, now.Month);
+            Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_Discount");
+            Nightglass.Shop.GiftManager.Instance!.GetCouponCode();
+            rig.Steps.Seconds(0.5);
+        },
         ["my place"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); Open(rig, "BTN_OpenMyPlace"); },
         ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
     };
