@@ -74,6 +74,17 @@ public class PageTextLayoutTests
             rig.Steps.Seconds(0.5);
         },
         ["my place"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); Open(rig, "BTN_OpenMyPlace"); },
+        ["choose a place"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_ChooseBest"); },
+        ["choose a date"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_ChooseBest"); Open(rig, "BTN_ChooseLocation"); },
+        ["choose a constellation"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_ChooseBest"); Open(rig, "BTN_ChooseLocation"); Open(rig, "BTN_ChooseDate"); },
+        ["order summary"] = rig =>
+        {
+            Open(rig, "BTN_Main"); Open(rig, "BTN_ChooseBest"); Open(rig, "BTN_ChooseLocation"); Open(rig, "BTN_ChooseDate");
+            var cancer = Nightglass.Sky.StarManager.Manager!.Constellations.First(c => c.Name == "Cancer");
+            Nightglass.Shop.ChooseBest.OrderContainer.Instance!.SetConstellation(cancer);
+            rig.Settle();
+            rig.Steps.Seconds(1);
+        },
         ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
     };
 
@@ -97,6 +108,12 @@ public class PageTextLayoutTests
     {
         for (var t = node; t != null; t = t.Parent) if (t.GameObject.GetComponent<StackElement>() != null) return t;
         return null;
+    }
+
+    static bool UnderMap(Transform node)
+    {
+        for (var t = node; t != null; t = t.Parent) if (t.GameObject.GetComponent<Nightglass.Shop.Map.MapWidget>() != null) return true;
+        return false;
     }
 
     static bool Under(Transform node, Transform ancestor)
@@ -209,9 +226,21 @@ public class PageTextLayoutTests
             if (!Overlaps(box, window) || !Overlaps(box, clip)) continue;
             // Under an opaque page drawn later (the page a new one covers): not seen either.
             bool hidden = false;
+            UiImage? cutBy = null;
             for (int j = i + 1; j < drawn.Count && !hidden; j++)
-                hidden = drawn[j] is UiImage { IsDrawn: true } cover && cover.DrawColor.A >= 0.99f && Contains(cover.Rect!.ScreenBounds(), box);
+            {
+                if (drawn[j] is not UiImage { IsDrawn: true } cover || cover.DrawColor.A < 0.99f) continue;
+                var coverBox = cover.Rect!.ScreenBounds();
+                hidden = Contains(coverBox, box);
+                // Half under another page: the rest sticks out beside it. A pop-up's card lies over its page by design.
+                if (!hidden && PageOf(cover.Transform) is { } coverPage && coverPage != PageOf(text.Transform)
+                    && coverPage.GameObject.GetComponent<StackElement>()!.StackAnimation == StackAnimationType.SLIDE_IN_RIGHT
+                    && Overlaps(Shrunk(coverBox), Clipped(box, clip))) cutBy = cover;
+            }
             if (hidden) continue;
+            if (cutBy != null) problems.Add($"'{text.Text}' ({text.GameObject.Name}) is cut by the page {PageOf(cutBy.Transform)!.GameObject.Name} over it");
+            // The world map places its own labels, spaced by its own planner.
+            if (UnderMap(text.Transform)) continue;
             seen++;
             string name = $"'{text.Text}' ({text.GameObject.Name} #{text.GameObject.GetHashCode()})";
 
