@@ -109,7 +109,8 @@ public sealed class SettingsPage : StackPage
         label.AnchorMax = Vector2.One;
         label.SizeDelta = new Vector2(-240, 0);
         label.AnchoredPosition = new Vector2(-110, 0);
-        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = false;
+        // A long label (usage statistics in Russian or French) takes two lines rather than running under the switch.
+        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = true;
         var switchRect = UiKit.Node(row.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(180, 100), new Vector2(-10, 0), new Vector2(1, 0.5f));
         return (row, CustomButton.Create(switchRect, type));
     }
