@@ -27,6 +27,7 @@ public sealed class StarPage : StackPage
 
     protected override void BuildContent(UiRect content)
     {
+        AddBackButton(content, "BTN_Back");
         Details = GameObject.AddComponent<SavedStarDetailPage>();
         var name = UiKit.Text(UiKit.Row(content.Transform, "Name", 200, 130, 70), "", 76).BestFit(34);
         var code = UiKit.Text(UiKit.Row(content.Transform, "Code", 330, 60, 70), "", 42, color: UiPalette.Accent);
