@@ -18,6 +18,8 @@ public sealed class SkySelectionManager : Component
     const float NavigationZoneBottom = 0.15f, NavigationZoneBottomChooseBest = 0.20f, NavigationZoneTop = 0.85f;
     /// <summary>Length of the pick ray, well beyond the sky dome.</summary>
     const float PickRayLength = 100000f;
+    /// <summary>Pixels round a body's centre that count as a click on it: about the Moon's disc at the widest view.</summary>
+    const float BodyPickPixels = 28f;
     /// <summary>A press that wanders further than this (pixels) before its release is a drag, not a click: a hand's tremor stays well inside it.</summary>
     public const float ClickSlopPixels = 6f;
 
@@ -148,6 +150,12 @@ public sealed class SkySelectionManager : Component
         var cam = SOCamManager.CAM;
         if (cam == null || GetWorldTouchCoord() is not { } p) return;
         if (MenuManager.CurrentMenuState == MenuState.CHOOSE_BEST && p.Y <= 0f) return;
+        // A click on the Moon, the Sun or a planet is about that body, not the constellation label nearest to it.
+        if (Solar.SolarSystemManager.manager?.BodyAt(cam, Input.MousePosition, BodyPickPixels) is { } body)
+        {
+            Log.Info("Picked " + body);
+            return;
+        }
 
         Landmark? landmark = null;
         Vector3 landmarkPosition = default;
