@@ -49,6 +49,9 @@ public sealed class SkySelectionManager : Component
 
     public static event ConstellationSelectedDel? OnConstellationSelection;
 
+    /// <summary>Raised with the key ("Sun", a planet's name, "Moon") of a body clicked in the sky.</summary>
+    public static event Action<string>? OnBodySelection;
+
     /// <summary>The constellation name labels in the label table's order; the constellation figures provide them.</summary>
     public static Func<IEnumerable<(Constellation constellation, Transform label)>> ConstellationLabels { get; set; } = () => [];
 
@@ -154,6 +157,7 @@ public sealed class SkySelectionManager : Component
         if (Solar.SolarSystemManager.manager?.BodyAt(cam, Input.MousePosition, BodyPickPixels) is { } body)
         {
             Log.Info("Picked " + body);
+            OnBodySelection?.Invoke(body);
             return;
         }
 
@@ -215,6 +219,7 @@ public sealed class SkySelectionManager : Component
         selectionMode = false;
         CanOnlyZoom = false;
         OnConstellationSelection = null;
+        OnBodySelection = null;
         ConstellationLabels = () => [];
         ConstellationInFocus = () => null;
     }

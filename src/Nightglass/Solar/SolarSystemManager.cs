@@ -200,6 +200,14 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         return found;
     }
 
+    /// <summary>The scene object of a body by its key, or none.</summary>
+    public GameObject? ObjectOf(string key)
+    {
+        if (key == MoonKey) return moonObject;
+        if (key == SunKey) return planetObjects.GetValueOrDefault(Planets.Earth);
+        return Enum.TryParse<Planets>(key, out var planet) && planet != Planets.Earth ? planetObjects.GetValueOrDefault(planet) : null;
+    }
+
     public void UpdateLabelTexts()
     {
         foreach (var (key, label) in labels) label.Text = Res.GetString("planet_" + key);
