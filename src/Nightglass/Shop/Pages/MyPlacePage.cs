@@ -39,6 +39,7 @@ public sealed class MyPlacePage : ChooseLocationPage
     // A click keeps one marker: the place being chosen.
     protected override void Update()
     {
+        base.Update();
         while (Map.Markers.Count > 1) Map.RemoveMarkerAt(0);
     }
 
