@@ -29,6 +29,7 @@ public static class InfoPages
         root.AddComponent<LocalisedTexts>();
         var pressed = root.AddComponent<ConstellationPressed>();
         var cards = root.AddComponent<MoreInformationCardManager>();
+        root.AddComponent<BodyCardOpener>();
         pressed.CardManager = cards;
         BuildButton(root.Transform, pressed);
         BuildPopup(root.Transform, pressed);

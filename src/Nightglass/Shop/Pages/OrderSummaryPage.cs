@@ -36,6 +36,8 @@ public sealed class OrderSummaryPage : StackPage
             picture.Texture = constellation.Picture;
             name.Text = constellation.GetTranslatedName;
         }
-        date.Text = order.DateLabel + "  " + order.SelectedDate.ToString("HH:mm", CultureInfo.InvariantCulture);
+        // Written out in the interface language: "1 / 2 / 2027" reads as two different days to different readers.
+        var language = I18n.Res.GetCurrentLanguage();
+        date.Text = I18n.LanguageCulture.LongDate(order.SelectedDate, language) + "  " + order.SelectedDate.ToString("HH:mm", CultureInfo.InvariantCulture);
     }
 }
