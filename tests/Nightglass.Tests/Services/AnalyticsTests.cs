@@ -178,9 +178,10 @@ public class AnalyticsTests
         {
             sink.Calls.Clear();
             Nightglass.Shell.ScreenViews.ResetForTests();
-            foreach (string view in new[] { "Settings", "Settings", "InfoConstel", "Ignore", "SETTINGS_MENU", "Nightsky" })
+            // A page with no name of its own in the table reports "None".
+            foreach (var view in new[] { ScreenID.Settings, ScreenID.Settings, ScreenID.InfoConstel, ScreenID.Ignore, Nightglass.Shell.StackPage.Unlisted, ScreenID.Nightsky })
                 Nightglass.Shell.ScreenViews.Log(view);
-            Assert.Equal(["screen SETTINGS", "screen CONSTELLATION_INFO", "screen SETTINGS_MENU", "screen NIGHTSKY"], sink.Calls);
+            Assert.Equal(["screen SETTINGS", "screen CONSTELLATION_INFO", "screen None", "screen NIGHTSKY"], sink.Calls);
         }
     }
 }

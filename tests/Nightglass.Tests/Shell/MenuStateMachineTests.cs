@@ -165,7 +165,7 @@ public class MenuStateMachineTests
         rig.Key(Key.Escape);
         rig.Settle();
         Assert.Equal(MenuState.MAIN_MENU, MenuManager.CurrentMenuState);
-        Assert.Equal("Middle", ScreenViews.Last);
+        Assert.Equal(Nightglass.Services.ScreenID.Middle, ScreenViews.Last);
     }
 
     [Fact]

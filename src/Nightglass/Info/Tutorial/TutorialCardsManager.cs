@@ -80,7 +80,12 @@ public sealed class TutorialCardsManager : Component
         }
 
         var button = UiKit.Node(column.Transform, "PN_TutorialButton", new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 150), new Vector2(0.5f, 0));
-        UiKit.Button(button, SkipTextId, menu.BTN_CloseTutorial, "BTN_CloseTutorial");
+        UiKit.Button(button, SkipTextId, () =>
+        {
+            // Before the last card the button skips the rest.
+            if (Carousel.CurrentPage < Carousel.PageCount - 1) Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_SKIP_TUTORIAL);
+            menu.BTN_CloseTutorial();
+        }, "BTN_CloseTutorial");
         buttonText = button.GameObject.GetComponentInChildren<RegisterText>()!;
         Carousel.PageChanged += ShowButtonText;
 

@@ -7,7 +7,7 @@ namespace Nightglass.Registry.Pages;
 public sealed class NavigationPage : OverlayPage
 {
     public override string Title => "PN_NavigateToStar";
-    public override string AnalyticsTrackID => "NavigateToStar";
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.NavigateToStar;
 
     GameObject card = null!;
 

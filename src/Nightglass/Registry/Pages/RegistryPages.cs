@@ -3,6 +3,7 @@ using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Selection.Guidance;
+using Nightglass.Services;
 using Nightglass.Services.Share;
 using Nightglass.Services.SystemLinks;
 using Nightglass.Shell;
@@ -71,7 +72,11 @@ public sealed class RegistryPages : Component
         StarPage.Details.KeepsakePressed = KeepsakeAction;
         StarPage.Confirmation.Confirmed = Archive;
         StarPage.ShareCard.Opening += SetStarInformation;
-        StarPage.ShareCard.ShareStarClicked += () => share.StartRoutine(share.ShareCard(StarPage.ShareCard.Picture.Render, "star"));
+        StarPage.ShareCard.ShareStarClicked += () =>
+        {
+            StarPage.ShareCard.Element.LogEvent(FromSavedList ? AnalyticsLog.EVT_STAR_SHARED_LIST : AnalyticsLog.EVT_STAR_SHARED_REGISTERED);
+            share.StartRoutine(share.ShareCard(StarPage.ShareCard.Picture.Render, "star"));
+        };
 
         codes.CodeIF = () => menu.IFCodeRegistration.Text;
         codes.HeaderLabel = StarPage.Navigation.HeaderLabel;
@@ -163,6 +168,7 @@ public sealed class RegistryPages : Component
         if (star.IsArchived)
         {
             keepsake.UnarchiveStar(star);
+            StarPage.Element.LogEvent(AnalyticsLog.EVT_SAVE_CODE);
             StarPage.ShowSavedPopup(star);
         }
         else
@@ -173,8 +179,12 @@ public sealed class RegistryPages : Component
         SetCaptions();
     }
 
+    /// <summary>Whether the star page was reached from the saved-stars list rather than from a typed code.</summary>
+    bool FromSavedList => StackElement.STACK.Contains(SavedStars.Element);
+
     void Archive()
     {
+        StarPage.Element.LogEvent(FromSavedList ? AnalyticsLog.EVT_ARCHIVE_LIST : AnalyticsLog.EVT_ARCHIVE_CODE);
         keepsake.ArchiveCurrentStar();
         keepsake.ConfirmationPopupPop();
         if (StarPage.Element.IsShown) StarPage.Element.GoToChild(3);

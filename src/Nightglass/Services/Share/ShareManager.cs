@@ -182,6 +182,16 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
     {
         LastShare = CurrentSheet.Share(picture, Sharing.StoreLink, kind);
         Confirmation.Show(LastShare.Message);
+        string? outcome = (kind, LastShare.Succeeded) switch
+        {
+            ("star", true) => AnalyticsLog.EVT_STAR_SHARED,
+            ("star", false) => AnalyticsLog.EVT_STAR_SHARE_CANCELED,
+            ("app", true) => AnalyticsLog.EVT_APP_SHARED,
+            ("app", false) => AnalyticsLog.EVT_APP_SHARE_CANCELED,
+            ("sky", true) => AnalyticsLog.EVT_SNAPSHOT,
+            _ => null,
+        };
+        if (outcome != null) AnalyticsLog.LogEvent(outcome);
     }
 
     internal static void ResetForTests()
