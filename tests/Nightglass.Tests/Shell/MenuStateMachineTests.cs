@@ -180,6 +180,12 @@ public class MenuStateMachineTests
         rig.Click(rig.Button("BTN_OpenTutorial"));
         rig.UntilState(MenuState.TUTORIAL_SCREEN, 5).Settle();
         Assert.Equal("", rig.Menu.Layout.Header.Text);
+        // Its own title is there instead, on screen and fully faded in.
+        var tutorial = rig.Menu.AnimHandle.TutorialPanel!.GetComponent<Nightglass.Info.Tutorial.TutorialCardsManager>()!;
+        var title = tutorial.Animation.TitleHolder;
+        Assert.True(title.GameObject.ActiveInHierarchy);
+        Assert.Equal(Nightglass.I18n.Res.GetString("tutorial_screen_title"), title.GameObject.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal(1f, Nightglass.Common.Interface.FadeMaterial.On(title.GameObject).Opacity, 2);
     }
 
     [Fact]

@@ -58,9 +58,19 @@ public class SplashAndLoadingTests
         rig.Steps.Until("the sky scene step", () => LoadingManager.Instance is { currentStep: (int)LoadingManager.LoadingSteps.SkyScene }, 600);
         var loading = LoadingManager.Instance!;
         const int step = (int)LoadingManager.LoadingSteps.SkyScene;
-        float target = loading.GetProgressionForStep(step) + step / loading.stepsCount;
-        // Whatever the scene's own progress, unless that very call saw it finish and moved on.
-        if (loading.currentStep == step) Assert.Equal(2f / 3f, target, 4);
-        else Assert.Equal(1f, target, 4);
+        // Each frame of the step the bar closes a tenth of its gap to two thirds, whatever the scene's own progress.
+        int checkedFrames = 0;
+        float fill = loading.LoadingIndicator.FillAmount;
+        while (loading.currentStep == step && checkedFrames < 200)
+        {
+            rig.App.Host.Step();
+            float next = loading.LoadingIndicator.FillAmount;
+            if (loading.currentStep != step) break;
+            Assert.Equal((2f / 3f - fill) * 0.9f, 2f / 3f - next, 4);
+            fill = next;
+            checkedFrames++;
+        }
+        Assert.True(checkedFrames > 0, "the sky scene step passed within one frame");
+        Assert.True(fill <= 2f / 3f + 1e-4f, $"the bar passed two thirds ({fill}) before the sky was set up");
     }
 }
