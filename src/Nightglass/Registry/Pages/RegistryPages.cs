@@ -68,8 +68,14 @@ public sealed class RegistryPages : Component
 
         keepsake.StarDetailPage = StarPage.Details;
         keepsake.ConfirmationSE = StarPage.Confirmation.Element;
-        SavedStars.Bind(keepsake);
+        SavedStars.Bind(keepsake, codes);
         StarPage.Details.KeepsakePressed = KeepsakeAction;
+        StarPage.Details.OnDisplayed += star => SetKeepsakeButtons(star, true);
+        keepsake.OnStarSaved += (star, onOverview) =>
+        {
+            // A store made from the list leaves the left button alone; one of another star changes nothing here.
+            if (star.Code == StarPage.Details.DisplayedStar?.Code) SetKeepsakeButtons(star, onOverview || MenuManager.CurrentMenuState is not (MenuState.STAR_PAGE or MenuState.KEEPSAKE));
+        };
         StarPage.Confirmation.Confirmed = Archive;
         StarPage.ShareCard.Opening += SetStarInformation;
         StarPage.ShareCard.ShareStarClicked += () =>
@@ -130,7 +136,7 @@ public sealed class RegistryPages : Component
                 StartRoutine(KeepSkyBeside());
                 break;
             case MenuState.STAR_PAGE:
-                if (StarPage.Details.DisplayedStar is { } shown) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(shown));
+                SetKeepsakeButtons(StarPage.Details.DisplayedStar, false);
                 break;
         }
         SetCaptions();
@@ -175,8 +181,16 @@ public sealed class RegistryPages : Component
         {
             StarPage.Element.GoToChild(KeepsakeButtons.ArchiveConfirmationChild);
         }
-        menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+        SetKeepsakeButtons(star, false);
         SetCaptions();
+    }
+
+    /// <summary>The saved-stars buttons follow the star: the star page's icon always, the left menu button's unless only the page is meant.</summary>
+    void SetKeepsakeButtons(SavedStar? star, bool starPageOnly)
+    {
+        if (star == null) return;
+        StarPage.SetKeepsakeIcon(KeepsakeButtons.DetailIcon(star));
+        if (!starPageOnly) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
     }
 
     /// <summary>Whether the star page was reached from the saved-stars list rather than from a typed code.</summary>
@@ -188,7 +202,7 @@ public sealed class RegistryPages : Component
         keepsake.ArchiveCurrentStar();
         keepsake.ConfirmationPopupPop();
         if (StarPage.Element.IsShown) StarPage.Element.GoToChild(3);
-        if (StarPage.Details.DisplayedStar is { } star) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+        SetKeepsakeButtons(StarPage.Details.DisplayedStar, false);
         SetCaptions();
     }
 

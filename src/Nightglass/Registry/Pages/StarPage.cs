@@ -25,6 +25,15 @@ public sealed class StarPage : StackPage
     public StarArchivedPopup ArchivedPopup { get; private set; } = null!;
     public ArchiveConfirmationPopup Confirmation { get; private set; } = null!;
     public UiText KeepsakeOptionHeader { get; private set; } = null!;
+    /// <summary>The saved-stars button's icon: 0 adds an archived star back, 1 takes an active one out.</summary>
+    public UiImage KeepsakeIcon { get; private set; } = null!;
+    public int KeepsakeIconIndex { get; private set; } = 1;
+
+    public void SetKeepsakeIcon(int icon)
+    {
+        KeepsakeIconIndex = icon;
+        KeepsakeIcon.Texture = Icons.Get(icon == 0 ? IconShape.StarPlus : IconShape.StarMinus);
+    }
 
     protected override void BuildContent(UiRect content)
     {
@@ -42,6 +51,8 @@ public sealed class StarPage : StackPage
         Option(content, "BTN_OpenStarPage", 790, "starPage_option_open_header", "starPage_option_open_description", () => Details.OpenStarPage());
         Option(content, "BTN_OpenOMSPage", 970, "starPage_option_navigate_header", "starPage_option_navigate_description", () => Details.OpenOMSPage());
         KeepsakeOptionHeader = Option(content, "BTN_Keepsake", 1150, "starPage_option_show_header", "starPage_option_show_description", Details.BtnKeepsake);
+        var icon = UiKit.Node(KeepsakeOptionHeader.Transform.Parent!, "KeepsakeIcon", new Vector2(1, 0.5f), new Vector2(96, 96), new Vector2(-36, 0), new Vector2(1, 0.5f));
+        KeepsakeIcon = UiKit.Image(icon, Icons.Get(IconShape.StarMinus), UiPalette.Accent);
 
         float y = 1350;
         UiKit.Button(Cell(content, "BTN_NavigateToStar", y, 0), "starPage_button_guide", menu.BTN_NavigateToStar, "BTN_NavigateToStar", fontSize: 40);

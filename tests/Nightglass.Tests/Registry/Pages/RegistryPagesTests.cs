@@ -223,6 +223,8 @@ public class RegistryPagesTests
         var (left, right) = (rig.Menu.Layout.LeftButton, rig.Menu.Layout.RightButton);
         Assert.Equal((IconShape.StarMinus, "Remove from My stars"), (left.Icon, left.Caption));
         Assert.Equal((IconShape.Search, "Find my star"), (right.Icon, right.Caption));
+        // The star page's own saved-stars button says the same: take it out (icon 1), or add it back (icon 0).
+        Assert.Equal(1, pages.StarPage.KeepsakeIconIndex);
 
         rig.Click(rig.Menu.Layout.LeftButton.Button);
         rig.UntilState(MenuState.KEEPSAKE, 5).Settle();
@@ -238,6 +240,7 @@ public class RegistryPagesTests
         Assert.True(pages.SavedStars.EmptyPanel.ActiveSelf);
         Assert.Equal(KeepsakeButtons.LeftIcon(keepsake.GetSavedStar(Code)!), rig.Menu.Layout.LeftButton.CurrentIcon);
         Assert.Equal(IconShape.StarPlus, left.Icon);
+        Assert.Equal(0, pages.StarPage.KeepsakeIconIndex);
 
         rig.Key(Key.Escape);
         rig.Settle();
