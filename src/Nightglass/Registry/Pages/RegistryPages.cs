@@ -117,12 +117,16 @@ public sealed class RegistryPages : Component
         var left = previous;
         previous = state;
         if (left == MenuState.NAVIGATE_TO_STAR && state != MenuState.NAVIGATE_TO_STAR) codes.SetNavigation(false);
+        if (left == MenuState.SHOW_ON_MAP && state != MenuState.SHOW_ON_MAP && StarPage.Map.Element.IsShown) StarPage.Map.Element.Pop();
         switch (state)
         {
             case MenuState.NAVIGATE_TO_STAR:
                 StarPage.Navigation.SetGuiding(true);
                 StarPage.Element.GoToChild(2);
                 codes.SetNavigation(true);
+                break;
+            case MenuState.SHOW_ON_MAP:
+                StarPage.Element.GoToChild(StarPage.MapChild);
                 break;
             case MenuState.FOCUS_ON_STAR:
                 StarPage.Navigation.SetGuiding(false);
