@@ -13,6 +13,10 @@ public static class EngagementServices
             EnableAnalytics = AnalyticsManager.IsAllowed(config.Analytics),
             Sink = new AnalyticsFileSink(AnalyticsFileSink.DefaultPath(AppConfig.AppName)),
         });
+        new GameObject("KeepAwake").AddComponentInactive(new SkyKeepAwake
+        {
+            Inhibitor = new DbusScreenSaverInhibitor(AppConfig.AppName, "Showing the night sky"),
+        });
         new GameObject("Push").AddComponentInactive(new PushNotificationManager
         {
             BaseUrl = config.PushBackEnd,
