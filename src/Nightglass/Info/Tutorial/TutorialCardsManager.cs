@@ -105,6 +105,8 @@ public sealed class TutorialCardsManager : Component
             menu.BTN_CloseTutorial();
         }, "BTN_CloseTutorial");
         buttonText = button.GameObject.GetComponentInChildren<RegisterText>()!;
+        // The sky the tutorial gives way to is drawn for the view as it is now.
+        button.GameObject.AddComponent<Sky.ButtonSkyUpdate>();
         Carousel.PageChanged += ShowButtonText;
 
         Animation = panel.GameObject.AddComponent<TutorialAnimation>();

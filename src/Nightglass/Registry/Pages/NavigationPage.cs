@@ -1,4 +1,5 @@
 using Nightglass.Common.Interface;
+using System.Numerics;
 using Nightglass.Engine;
 
 namespace Nightglass.Registry.Pages;
@@ -22,6 +23,10 @@ public sealed class NavigationPage : OverlayPage
         HeaderLabel = UiKit.Text(UiKit.Row(rect.Transform, "HeaderLabel", 30, 110, 40), "", 64).BestFit(30);
         TargetLabel = UiKit.Text(UiKit.Row(rect.Transform, "TargetLabel", 140, 70, 40), "", 44, color: UiPalette.Accent).BestFit(24);
         UiKit.Label(UiKit.Row(rect.Transform, "Hint", 215, 60, 40), "starNavigation_hint", 32, color: UiPalette.TextDim).BestFit(20);
+        // Ends the guidance at once and leaves it for the star page, as the right menu button does.
+        var stop = UiKit.Node(rect.Transform, "BTN_StopGuidance", new Vector2(1, 1), new Vector2(90, 90), new Vector2(-20, -20), new Vector2(1, 1));
+        UiKit.IconButton(stop, IconShape.Close, () => { if (Element.IsShown) Shell.MenuManager.Manager?.Back(); }, "BTN_StopGuidance");
+        stop.GameObject.AddComponent<Selection.Guidance.DisableSelection>();
     }
 
     /// <summary>Guiding shows the labels and the hint; a focus on the star needs neither.</summary>
