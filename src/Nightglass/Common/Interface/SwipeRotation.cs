@@ -19,12 +19,13 @@ public sealed class SwipeRotation : Component
     readonly Dictionary<UiRect, UiImage> shades = new();
 
     public ScrollPagination? Scroller { get; set; }
+    /// <summary>Cards, each a child of its page; cards of pages the scroller let go are dropped as they go.</summary>
     public List<UiRect> Cards { get; } = new();
     /// <summary>Corner radius of the cards, which the darkening layer follows.</summary>
     public int ShadeRadius { get; set; } = 56;
 
     float lastPosition = float.NaN;
-    int lastCount = -1;
+    int lastCount;
 
     /// <summary>The turn of a card <paramref name="x"/> units right of the centre, degrees (positive turns its right edge away).</summary>
     public static float AngleFor(float x) => Math.Clamp(x / UnitsPerTurn * DegreesPerTurn, -MaxDegrees, MaxDegrees);
@@ -35,6 +36,7 @@ public sealed class SwipeRotation : Component
     protected override void Update()
     {
         if (Scroller == null) return;
+        Cards.RemoveAll(card => card.IsDestroyed);
         float position = Scroller.Position;
         // Still and unchanged: nothing to redo.
         if (position == lastPosition && Cards.Count == lastCount) return;
@@ -42,10 +44,9 @@ public sealed class SwipeRotation : Component
         if (Cards.Count != lastCount)
             foreach (var gone in shades.Keys.Where(c => !Cards.Contains(c)).ToList()) shades.Remove(gone);
         lastCount = Cards.Count;
-        for (int i = 0; i < Cards.Count; i++)
+        foreach (var card in Cards)
         {
-            var card = Cards[i];
-            float angle = AngleFor((i - position) * UnitsPerPage);
+            float angle = AngleFor((Scroller.PageOf(card.Transform) - position) * UnitsPerPage);
             card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
             Shade(card).Color = Color.Black.WithAlpha(1f - BrightnessFor(angle));
         }

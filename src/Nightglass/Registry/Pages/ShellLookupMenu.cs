@@ -25,6 +25,8 @@ public sealed class ShellLookupMenu(MenuManager menu, StarPage starPage) : ILook
 
     public void ShowRegistrationCodeNotFound() => menu.StartRoutine(menu.ShowRegistrationCodeNotFound());
 
+    public void ShowRegistryUnreachable() => UserNotice.Instance?.Show(I18n.Res.GetString("registry_unreachable"));
+
     public void ShowStarSavedPopup()
     {
         starPage.Element.LogEvent(Services.AnalyticsLog.EVT_SAVE_CODE);
