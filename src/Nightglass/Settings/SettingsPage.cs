@@ -35,7 +35,7 @@ public sealed class SettingsPage : StackPage
 
     public override string Title => PageTitle;
     public override string HeaderId => "settings_header";
-    public override string AnalyticsTrackID => "Settings";
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.Settings;
 
     public SettingsUIController Controller { get; private set; } = null!;
     public ScrollView List { get; private set; } = null!;
