@@ -43,6 +43,8 @@ public sealed class SkyVisualUpdates : Component
 
     readonly Dictionary<PolylineRenderer, List<Transform>> linePoints = new();
     readonly List<TextMesh> savedStarTexts = new();
+    // Membership by set: a search of the list per saved star made a start with many saved stars quadratic.
+    readonly HashSet<TextMesh> savedStarTextSet = new(ReferenceEqualityComparer.Instance);
     Routine? skyCutterSwitch;
 
     public float MaxAlpha { get; set; } = 0.85f;
@@ -79,7 +81,7 @@ public sealed class SkyVisualUpdates : Component
     /// <summary>Registers a saved star's label once.</summary>
     public void AddSavedStarLabel(TextMesh label)
     {
-        if (!savedStarTexts.Contains(label)) savedStarTexts.Add(label);
+        if (savedStarTextSet.Add(label)) savedStarTexts.Add(label);
     }
 
     /// <summary>
