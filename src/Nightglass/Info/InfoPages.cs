@@ -26,6 +26,7 @@ public static class InfoPages
         var root = new GameObject("Information", parent);
         var canvas = root.AddComponent(new Canvas { SortingOrder = SortingOrder, ReferenceResolution = reference, MatchWidthOrHeight = 1f });
         root.AddComponent<UiRect>();
+        root.AddComponent<LocalisedTexts>();
         var pressed = root.AddComponent<ConstellationPressed>();
         var cards = root.AddComponent<MoreInformationCardManager>();
         pressed.CardManager = cards;
@@ -167,13 +168,11 @@ public static class InfoPages
         page.SetActive(false);
     }
 
-    /// <summary>A text that follows the interface language.</summary>
+    /// <summary>A text that follows the interface language while the information layer lasts.</summary>
     static void Localise(UiText label, string stringID)
     {
-        label.Text = Res.GetString(stringID);
-        Res.LanguageChanged += () =>
-        {
-            if (!label.IsDestroyed) label.Text = Res.GetString(stringID);
-        };
+        var node = label.Transform;
+        while (node.GameObject.GetComponent<LocalisedTexts>() == null && node.Parent != null) node = node.Parent;
+        (node.GameObject.GetComponent<LocalisedTexts>() ?? node.GameObject.AddComponent<LocalisedTexts>()).Follow(label, stringID);
     }
 }

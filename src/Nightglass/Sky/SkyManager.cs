@@ -55,6 +55,18 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         StartRoutine(Initialize());
     }
 
+    protected override void OnDestroy()
+    {
+        SettingsController.HorizonAction -= UpdateShowHorizon;
+        SettingsController.ConstellationImageAction -= UpdateShowConstellationImages;
+        SettingsController.ConstellationLinesAction -= UpdateShowConstellationLines;
+        SettingsController.StarAction -= UpdateShowStars;
+        SettingsController.LandmarksAction -= UpdateShowLandmarks;
+        SettingsController.PlanetsAction -= UpdateShowPlanets;
+        SettingsController.MoonAction -= UpdateShowMoons;
+        base.OnDestroy();
+    }
+
     /// <summary>The sky build: every position computed during it belongs to one instant.</summary>
     public IEnumerator Initialize()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
@@ -71,7 +72,7 @@ public sealed class LookupOverLoopbackTests : IAsyncLifetime
         public void Dispose()
         {
             Host.Dispose();
-            AppStatics.ResetForTests();
+            AppWiring.ResetForTests();
         }
     }
 

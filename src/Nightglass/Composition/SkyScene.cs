@@ -2,6 +2,7 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
 using Nightglass.Selection;
+using Nightglass.Sky;
 using Nightglass.Selection.Guidance;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Chambers;
@@ -9,7 +10,7 @@ using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
 using Nightglass.View;
 
-namespace Nightglass.Sky;
+namespace Nightglass.Composition;
 
 /// <summary>Builds the sky scene: clock, observer, catalogue, the turning sky root, the sky camera and its pointer input.</summary>
 public sealed class SkyScene(AppConfig config) : Scene
@@ -40,7 +41,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         skyRoot.AddComponent<SkyVisualUpdates>();
         var figures = sky.ConstellationManager = ConstellationManager.CreateUnder(skyRoot.Transform);
         SkySelectionManager.ConstellationLabels = () => figures.ConstLabelDict.Select(entry => (entry.Key, entry.Value.Transform));
-        RegistryScene.Build();
+        var registry = RegistryScene.Build();
         var chambers = new GameObject("Chambers", skyRoot.Transform);
         chambers.AddComponent<ChamberManager>();
         chambers.AddComponent<ChamberCreator>();
@@ -62,6 +63,8 @@ public sealed class SkyScene(AppConfig config) : Scene
         GuidanceScene.Build(camera.Transform);
         new GameObject("CameraBackground").AddComponent<CameraBackground>();
         Info.InfoPages.Create();
+        // The menu scene is built before the sky: its shell takes the registered-star pages now.
+        if (Shell.MenuManager.Manager is { } menu) registry.Pages.Bind(menu, registry);
         yield break;
     }
 }
