@@ -209,4 +209,26 @@ public sealed class RegisteredStarJourneyTests
         Assert.Equal(new[] { Code, other }.Order(), new[] { store.GetString("SAVED_STAR_0"), store.GetString("SAVED_STAR_1") }.Order());
         Assert.True(store.HasKey(Code) && store.HasKey(other), $"a star was lost:\n{first.Output}\n{second.Output}");
     }
+
+    [Fact]
+    public void A_language_and_a_switch_chosen_seconds_before_a_kill_are_kept()
+    {
+        if (!HasDisplay) return;
+        using var app = new AppProcess();
+        string script = Path.Combine(app.Home, "settings.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "until TUTORIAL_SCREEN 90", "press BTN_CloseTutorial", "until SKY_VIEW 30", "press BTN_Main", "until MAIN_MENU 10", "wait 1",
+            "press BTN_OpenSettings", "wait 1.5", "press Switch:SHOW_HORIZON", "wheel -30", "wait 1", "press BTN_Language", "wait 0.5", "press Option:Deutsch", "wait 60"));
+        var chosen = new ManualResetEventSlim();
+        app.LineWritten += line => { if (line.Contains("wait 60", StringComparison.Ordinal)) chosen.Set(); };
+
+        app.Start("--script", script, "--size", "960x600");
+        Assert.True(chosen.Wait(TimeSpan.FromMinutes(2)), $"the settings were never chosen:\n{app.Output}");
+        Thread.Sleep(1500);
+        app.KillHard();
+
+        var store = new FilePreferenceStore(app.PreferencesPath);
+        Assert.Equal((int)Nightglass.I18n.Res.Language.GERMAN, store.GetInt(Nightglass.I18n.Res.PlayerPrefKey_CurrentLanguage));
+        Assert.True(store.HasKey(Nightglass.Settings.SettingsController.PPK_ShowHorizon), $"the switch was not written:\n{app.Output}");
+    }
 }
