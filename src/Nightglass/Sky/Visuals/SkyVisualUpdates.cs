@@ -78,6 +78,11 @@ public sealed class SkyVisualUpdates : Component
 
     public void SetPreviewStarName(string? name) => PreviewStarName = name;
 
+    public void RemoveSavedStarLabel(TextMesh label)
+    {
+        if (savedStarTextSet.Remove(label)) savedStarTexts.Remove(label);
+    }
+
     /// <summary>Registers a saved star's label once.</summary>
     public void AddSavedStarLabel(TextMesh label)
     {
