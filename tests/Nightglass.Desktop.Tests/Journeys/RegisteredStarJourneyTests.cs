@@ -208,7 +208,6 @@ public sealed class RegisteredStarJourneyTests
     [Fact]
     public void Two_copies_on_one_profile_each_saving_a_star_keep_both()
     {
-        if (!HasDisplay) return;
         string other = SeedSet.Embedded().Stars.Select(s => s.Code).First(c => c != Code);
         using var first = new AppProcess();
         using var second = new AppProcess(first);
@@ -235,7 +234,6 @@ public sealed class RegisteredStarJourneyTests
     [Fact]
     public void A_language_and_a_switch_chosen_seconds_before_a_kill_are_kept()
     {
-        if (!HasDisplay) return;
         using var app = new AppProcess();
         string script = Path.Combine(app.Home, "settings.txt");
         File.WriteAllText(script, string.Join('\n',
