@@ -61,17 +61,33 @@ public sealed class TextRenderingTests(RenderThread render)
         Assert.True(Math.Abs(a.Y - b.Y) < 1f, $"mirroring moved the text vertically: {a} vs {b}");
     }
 
-    static Picture Draw(GraphicsSession session, float scaleX)
+    /// <summary>A label turned past the zenith or the nadir with the view is drawn upright, as it is on the other side.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void WorldTextOnItsHeadIsDrawnUpright(float scaleX)
+    {
+        var (upright, onItsHead) = render.Run(session => (Draw(session, scaleX, "LTF"), Draw(session, scaleX, "LTF", MathF.PI)));
+        Assert.True(upright.CountBright(0.3f) > 100, "the world-space text drew almost nothing");
+        int differing = 0;
+        for (int y = 0; y < upright.Height; y++)
+            for (int x = 0; x < upright.Width; x++)
+                if (Math.Abs(upright.At(x, y).R - onItsHead.At(x, y).R) > 16) differing++;
+        Assert.True(differing == 0, $"the label turned half round differs from the upright one in {differing} pixels");
+    }
+
+    static Picture Draw(GraphicsSession session, float scaleX, string content = "LLL", float turnRadians = 0f)
     {
         using var host = new HeadlessHost();
         Scenes.Camera(fovDegrees: 60f);
         var obj = new GameObject("Label");
         obj.Transform.Position = new Vector3(0, 0, 100);
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turnRadians);
         obj.Transform.LocalScale = new Vector3(scaleX, 1, 1);
         var text = obj.AddComponent<TextMesh>();
-        text.Text = "LLL";
+        text.Text = content;
         text.CharacterSize = 20f;
-        text.Anchor = TextAnchor.MiddleLeft;
+        text.Anchor = content == "LLL" ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
         return new Picture(session.RenderFrame(host.World, 320, 200));
     }
 }
