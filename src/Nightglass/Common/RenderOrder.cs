@@ -6,6 +6,9 @@ namespace Nightglass.Common;
 /// </summary>
 public static class RenderOrder
 {
+    /// <summary>The Milky Way's glow behind everything, then the deep-sky objects over it.</summary>
+    public const int MilkyWay = 20;
+    public const int DeepSkyObjects = 60;
     public const int ConstellationPictures = 100;
     public const int ConstellationLines = 300;
     /// <summary>The ring round a saved star, under the star's own sprite.</summary>
@@ -28,4 +31,7 @@ public static class RenderOrder
     public const int Ground = 710;
     public const int Horizon = 720;
     public const int HorizonLetters = 730;
+
+    /// <summary>The guidance's pointer in the middle of the view, over everything it may lie on.</summary>
+    public const int GuidanceMarker = 800;
 }

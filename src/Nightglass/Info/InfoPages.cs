@@ -26,8 +26,10 @@ public static class InfoPages
         var root = new GameObject("Information", parent);
         var canvas = root.AddComponent(new Canvas { SortingOrder = SortingOrder, ReferenceResolution = reference, MatchWidthOrHeight = 1f });
         root.AddComponent<UiRect>();
+        root.AddComponent<LocalisedTexts>();
         var pressed = root.AddComponent<ConstellationPressed>();
         var cards = root.AddComponent<MoreInformationCardManager>();
+        root.AddComponent<BodyCardOpener>();
         pressed.CardManager = cards;
         BuildButton(root.Transform, pressed);
         BuildPopup(root.Transform, pressed);
@@ -67,8 +69,16 @@ public static class InfoPages
         pageRect.Stretch();
         var stack = page.AddComponent(new StackElement
         {
-            SETitle = PopupTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
+            SETitle = PopupTitle, AnalyticsTrackID = ScreenID.InfoConstel, StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
         });
+        // While the popup is up, the sky behind it shows the figure and its picture whatever the settings; closing it
+        // puts the user's settings back.
+        stack.ShownChanged += shown =>
+        {
+            var images = Sky.Constellations.ConstellationManager.Instance?.GetComponent<Sky.Constellations.ShowConstellationImages>();
+            if (shown) images?.ShowImages();
+            else images?.BackToPreviousSettings();
+        };
         // The shade takes the pointer, so the sky under the popup stays still, and a click on it closes the popup.
         var shade = InfoWidgets.Image("Shade", page.Transform, new Color(0f, 0f, 0f, 0.35f));
         shade.Rect!.Stretch();
@@ -85,6 +95,7 @@ public static class InfoPages
         var (more, moreCaption) = InfoWidgets.Button("MoreInfo", panel.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(0f, 52f),
             InfoWidgets.Accent, "", 24f);
         moreCaption.Color = InfoWidgets.OnAccent;
+        more.Clicked += () => Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_READ_MORE);
         more.Clicked += pressed.OpenDetails;
         var (close, _) = InfoWidgets.Button("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(48f, 48f), new Vector2(-32f, -32f),
             new Color(1f, 1f, 1f, 0.12f), "×", 30f);
@@ -117,7 +128,7 @@ public static class InfoPages
         pageRect.Stretch();
         var stack = page.AddComponent(new StackElement
         {
-            SETitle = DetailsTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.FADE_IN_CENTRE, AnimationTime = 0.4f,
+            SETitle = DetailsTitle, AnalyticsTrackID = ScreenID.InfoConstel, StackAnimation = StackAnimationType.FADE_IN_CENTRE, AnimationTime = 0.4f,
         });
         var backdrop = page.AddComponent(new UiImage());
         backdrop.Color = new Color(0.02f, 0.03f, 0.08f, 1f);
@@ -182,13 +193,11 @@ public static class InfoPages
         page.SetActive(false);
     }
 
-    /// <summary>A text that follows the interface language.</summary>
+    /// <summary>A text that follows the interface language while the information layer lasts.</summary>
     static void Localise(UiText label, string stringID)
     {
-        label.Text = Res.GetString(stringID);
-        Res.LanguageChanged += () =>
-        {
-            if (!label.IsDestroyed) label.Text = Res.GetString(stringID);
-        };
+        var node = label.Transform;
+        while (node.GameObject.GetComponent<LocalisedTexts>() == null && node.Parent != null) node = node.Parent;
+        (node.GameObject.GetComponent<LocalisedTexts>() ?? node.GameObject.AddComponent<LocalisedTexts>()).Follow(label, stringID);
     }
 }

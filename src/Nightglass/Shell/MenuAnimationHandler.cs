@@ -23,8 +23,6 @@ public sealed class MenuAnimationHandler : Component
     ShellLayout layout = null!;
     bool landmarksWereEnabled;
 
-    public static MenuState CurrentMenuState { get; private set; }
-    public static string CurrentCode { get; set; } = "";
 
     public AnimationState animState => animating > 0 ? AnimationState.ANIMATING : AnimationState.STATIC;
     public bool IsStatic => animating == 0;
@@ -50,21 +48,6 @@ public sealed class MenuAnimationHandler : Component
     /// <summary>Whether the field holds a code of the registry's form, by the same check the lookup makes.</summary>
     public bool IsCodeValid() => Registry.RegistrationCode.IsValid(Register.Field.Text);
 
-    /// <summary>The saved-stars buttons and the star-saved pop-up belong to the registered-stars pages, which install them.</summary>
-    public static Action<Registry.SavedStar?>? StarSavedPopup { get; set; }
-    public static Action<Registry.SavedStar?, bool>? KeepsakeButtons { get; set; }
-    public static Action<Registry.SavedStar?>? KeepsakeButtonsAction { get; set; }
-
-    public void ShowStarSavedPopup(Registry.SavedStar? star)
-    {
-        layout.LeftButton.SetIcon(4);
-        StarSavedPopup?.Invoke(star);
-    }
-
-    public void SetKeepsakeButtons(Registry.SavedStar? star, bool starPageOnly) => KeepsakeButtons?.Invoke(star, starPageOnly);
-
-    public void ChooseKeepsakeButtonsAction(Registry.SavedStar? star) => KeepsakeButtonsAction?.Invoke(star);
-
     internal void Init(MenuManager owner, ShellLayout shell)
     {
         menu = owner;
@@ -83,6 +66,7 @@ public sealed class MenuAnimationHandler : Component
             ("menu_main_button_chooseBest", "BTN_ChooseBest", IconShape.Search, owner.BTN_ChooseBest),
             ("menu_main_button_share", "BTN_OpenShare", IconShape.Share, owner.BTN_OpenShare),
             ("menu_main_button_settings", "BTN_OpenSettings", IconShape.Gear, owner.BTN_OpenSettings),
+            ("menu_main_button_time", "BTN_OpenTimeBar", IconShape.Clock, owner.BTN_OpenTimeBar),
             ("settings_subsection_03_manual", "BTN_OpenTutorial", IconShape.Info, owner.BTN_OpenTutorial),
             ("about_label_website", "BTN_OpenWebsite", IconShape.Globe, owner.BTN_OpenWebsite));
         ShopMenu = MenuPanel.Create(layout.Menus.Transform, "PN_ShopMenu",
@@ -113,7 +97,6 @@ public sealed class MenuAnimationHandler : Component
     {
         StartRoutine(Animate(state));
         menuState = state;
-        CurrentMenuState = state;
     }
 
     /// <summary>The whole transition counts as animating, so no frame between two of its routines reads as at rest.</summary>
@@ -394,6 +377,10 @@ public sealed class MenuAnimationHandler : Component
     public void ShowExampleCode()
     {
         Register.Field.Text = ExampleCode;
+        // The example shows what a code looks like; the hint that describes one gives way to it.
+        var tooltip = Register.Tooltip.GameObject;
+        if (tooltip.ActiveSelf)
+            FadeMaterial.On(tooltip).Fade(0f, 0.5f)?.SetOnComplete(() => tooltip.SetActive(false));
         ParseAndFormatInput();
         Register.Field.SelectAll();
     }
@@ -402,7 +389,6 @@ public sealed class MenuAnimationHandler : Component
     public void ParseAndFormatInput()
     {
         bool valid = IsCodeValid();
-        if (valid) CurrentCode = Registry.RegistrationCode.Normalise(Register.Field.Text);
         if (menuState is MenuState.REGISTER or MenuState.STAR_NOT_FOUND) layout.RightButton.SetIcon(valid ? 2 : 0);
     }
 

@@ -47,6 +47,8 @@ public sealed class FirstFrameTextTests(RenderThread render)
         {
             using var fonts = new FontLibrary();
             using var renderer = new DesktopRenderer(session.Device, fonts);
+            var measurer = TextMetrics.Measurer;
+            TextMetrics.Measurer = new FontTextMeasurer(fonts);
             try
             {
                 using var host = new HeadlessHost();
@@ -57,7 +59,7 @@ public sealed class FirstFrameTextTests(RenderThread render)
             }
             finally
             {
-                UiRenderer.InstallMetrics(session.Fonts);
+                TextMetrics.Measurer = measurer;
             }
         });
 

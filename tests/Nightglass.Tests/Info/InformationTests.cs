@@ -1,4 +1,6 @@
+using Nightglass.Settings;
 using System.Numerics;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
@@ -42,6 +44,32 @@ public sealed class InformationTests : IDisposable
     {
         app.Host.World.FindAll<SkySelectionManager>().Single().SelectCelestialBody(body);
         app.Host.StepSeconds(pressed.WaitTime + 0.1);
+    }
+
+    // The popup's constellation is shown with its figure and picture behind it, even with both switched off; closing
+    // it puts the user's settings back, and a close without an open changes nothing.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_popup_shows_lines_and_pictures_while_up_and_puts_the_settings_back(bool lines, bool pictures)
+    {
+        SettingsController.SetShowConstellationLines(lines);
+        SettingsController.SetShowConstellationImages(pictures);
+        Select(Figure("Orion"));
+        pressed.ButtonPanel!.GetComponent<UiButton>()!.Click();
+        app.Host.StepSeconds(0.6);
+        Assert.True(StackElement.CheckCurrentStackElement(InfoPages.PopupTitle));
+        Assert.True(SettingsController.IsShowConstellationLines && SettingsController.IsShowConstellationImages);
+        Assert.True(ConstellationManager.Instance!.ShowingImages && ConstellationManager.Instance.ShowingConstellations);
+
+        pressed.CloseDetails();
+        app.Host.StepSeconds(0.6);
+        Assert.Equal((lines, pictures), (SettingsController.IsShowConstellationLines, SettingsController.IsShowConstellationImages));
+        Assert.Equal(pictures, ConstellationManager.Instance.ShowingImages);
+        pressed.CloseDetails();
+        app.Host.StepSeconds(0.6);
+        Assert.Equal((lines, pictures), (SettingsController.IsShowConstellationLines, SettingsController.IsShowConstellationImages));
     }
 
     [Fact]
@@ -124,9 +152,20 @@ public sealed class InformationTests : IDisposable
         var star = Star(name);
         int others = StarManager.Manager!.Landmarks.Count(l => l != star && l.ConstellationName == star.ConstellationName);
         Cards.SetDetailsWithLandmark(name);
-        Assert.Equal(1 + others + Math.Max(0, MoreInformationCardManager.LandmarkNeighbours - others), Cards.Cards.Count);
+        Assert.True(others <= 9);
+        // The landmark, then its constellation's, then the nearest others: ten neighbours in all.
+        Assert.Equal(11, Cards.Cards.Count);
+        Assert.Equal(name, Cards.Cards[0].CelestialBodyName);
         Assert.All(Cards.Cards.Skip(1).Take(others), c => Assert.Equal(star.ConstellationName, ((Landmark)c.CardCelestialBody!).ConstellationName));
         Assert.Equal(Cards.Cards.Count, Cards.Cards.Select(c => c.CelestialBodyName).Distinct().Count());
+
+        // Nearest by the angle between them on the sky, nearest first; no landmark left out is nearer than one taken.
+        var nearest = Cards.Cards.Skip(1 + others).Select(c => Separation(star, c.CardCelestialBody!)).ToList();
+        Assert.Equal(nearest.OrderBy(d => d), nearest);
+        var listed = Cards.Cards.Select(c => c.CelestialBodyName).ToHashSet();
+        double farthestTaken = nearest.Max();
+        foreach (var left in StarManager.Manager!.Landmarks.Where(l => !listed.Contains(l.Name)))
+            Assert.True(Separation(star, left) >= farthestTaken - 1e-6, $"{left.Name} ({Separation(star, left):0.00}°) is nearer than a card at {farthestTaken:0.00}°");
     }
 
     [Fact]
@@ -209,6 +248,16 @@ public sealed class InformationTests : IDisposable
         Assert.False(pressed.BtnEnabled);
         Assert.False(pressed.ButtonPanel!.GameObject.ActiveSelf);
     }
+
+    /// <summary>Degrees between two bodies on the sky, from their catalogue right ascension and declination.</summary>
+    static double Separation(CelestialBody a, CelestialBody b)
+    {
+        double ra1 = a.GetRightAscensionInHours() * 15 * Math.PI / 180, ra2 = b.GetRightAscensionInHours() * 15 * Math.PI / 180;
+        double d1 = a.GetDeclinationInDegrees() * Math.PI / 180, d2 = b.GetDeclinationInDegrees() * Math.PI / 180;
+        double cos = Math.Sin(d1) * Math.Sin(d2) + Math.Cos(d1) * Math.Cos(d2) * Math.Cos(ra1 - ra2);
+        return Math.Acos(Math.Clamp(cos, -1, 1)) * 180 / Math.PI;
+    }
+
 }
 
 public sealed class InformationPointerTests : IDisposable
@@ -271,4 +320,5 @@ public sealed class InformationPointerTests : IDisposable
         Assert.False(StackElement.HasStack);
         Assert.False(pressed.BtnEnabled);
     }
+
 }

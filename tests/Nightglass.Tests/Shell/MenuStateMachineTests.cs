@@ -1,5 +1,6 @@
 using Nightglass.Engine;
 using Nightglass.Shell;
+using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Shell;
 
@@ -28,6 +29,8 @@ public class MenuStateMachineTests
     public void Register_not_found_and_back_to_register_through_the_menu_bar_and_the_keyboard()
     {
         using var rig = new ShellRig();
+        // The registry answers and does not know the code (an unreachable one asks for another try instead).
+        Web.Transport = new UnknownCodeTransport();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
 
         rig.Click(rig.Menu.Layout.RightButton.Button);
@@ -49,6 +52,8 @@ public class MenuStateMachineTests
     public void A_code_entered_while_the_register_page_still_opens_is_submitted_once_the_button_is_free()
     {
         using var rig = new ShellRig();
+        // The registry answers and does not know the code (an unreachable one asks for another try instead).
+        Web.Transport = new UnknownCodeTransport();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
         var states = new List<MenuState>();
         MenuManager.OnMenuStateChanged += states.Add;
@@ -165,7 +170,7 @@ public class MenuStateMachineTests
         rig.Key(Key.Escape);
         rig.Settle();
         Assert.Equal(MenuState.MAIN_MENU, MenuManager.CurrentMenuState);
-        Assert.Equal("Middle", ScreenViews.Last);
+        Assert.Equal(Nightglass.Services.ScreenID.Middle, ScreenViews.Last);
     }
 
     [Fact]
@@ -180,6 +185,12 @@ public class MenuStateMachineTests
         rig.Click(rig.Button("BTN_OpenTutorial"));
         rig.UntilState(MenuState.TUTORIAL_SCREEN, 5).Settle();
         Assert.Equal("", rig.Menu.Layout.Header.Text);
+        // Its own title is there instead, on screen and fully faded in.
+        var tutorial = rig.Menu.AnimHandle.TutorialPanel!.GetComponent<Nightglass.Info.Tutorial.TutorialCardsManager>()!;
+        var title = tutorial.Animation.TitleHolder;
+        Assert.True(title.GameObject.ActiveInHierarchy);
+        Assert.Equal(Nightglass.I18n.Res.GetString("tutorial_screen_title"), title.GameObject.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal(1f, Nightglass.Common.Interface.FadeMaterial.On(title.GameObject).Opacity, 2);
     }
 
     [Fact]

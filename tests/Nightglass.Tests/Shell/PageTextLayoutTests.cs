@@ -160,7 +160,7 @@ public class PageTextLayoutTests
     [MemberData(nameof(PageNames))]
     public void Every_text_of_a_page_is_readable_whole_and_on_its_page(string page, Nightglass.I18n.Res.Language language)
     {
-        Nightglass.Desktop.Rendering.UiRenderer.InstallMetrics(fonts.Value);
+        TextMetrics.Measurer = new Nightglass.Desktop.Text.FontTextMeasurer(fonts.Value);
         try
         {
             using var rig = new ShellRig(width: 1280, height: 800);
@@ -178,7 +178,7 @@ public class PageTextLayoutTests
         }
         finally
         {
-            TextMetrics.InstallApproximate();
+            TextMetrics.Measurer = new ApproximateTextMeasurer();
         }
     }
 

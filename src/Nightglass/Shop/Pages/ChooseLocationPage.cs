@@ -17,11 +17,14 @@ public class ChooseLocationPage : StackPage
     public const int ResultCount = 4;
 
     public override string Title => "ChooseBestLocation";
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ChooseBestLocation;
     public override string HeaderId => "chooseBestLocation_title";
     public override bool ClaimScreen => true;
 
     public MapWidget Map { get; private set; } = null!;
     public KeyboardExposingInputField Search { get; private set; } = null!;
+    /// <summary>Says why the map is blank when its shapes could not be read.</summary>
+    public UiText MapMissing { get; private set; } = null!;
     protected UiButton LocationButton { get; private set; } = null!;
     readonly List<(UiButton Button, UiText Label)> results = new();
     IReadOnlyList<City> found = [];
@@ -42,6 +45,8 @@ public class ChooseLocationPage : StackPage
         // The map first, so that the search results lie over it.
         var mapRect = UiKit.Row(content.Transform, "Map", 425, 900, 40);
         Map = mapRect.GameObject.AddComponent<MapWidget>();
+        MapMissing = UiKit.Label(UiKit.Node(mapRect.Transform, "MapMissing").Stretch(60), "myPlace_mapMissing", 36, color: UiPalette.TextDim).BestFit(20);
+        MapMissing.GameObject.SetActive(false);
         for (int i = 0; i < ResultCount; i++)
         {
             int index = i;
@@ -113,6 +118,8 @@ public class ChooseLocationPage : StackPage
         // "pt_br" and "zh_tw" take the names of their language.
         string code = ((Res.LanguageAbbreviation)(int)Res.GetCurrentLanguage()).ToString().Split('_')[0];
         Map.LanguageIndex = Map.Data.World.LanguageIndex(code);
+        // Missing or damaged map files leave the map blank; the page says so instead of showing an empty box.
+        MapMissing.GameObject.SetActive(Map.Data.World.Countries.Count == 0 || Map.Data.Detail.Countries.Count == 0);
         ShowResults("");
         StartRoutine(FocusSearch());
     }
@@ -124,8 +131,44 @@ public class ChooseLocationPage : StackPage
         Search.Select();
     }
 
+    /// <summary>Canvas units left of the column from which the map moves out into them; a narrower strip keeps it in the column.</summary>
+    const float FreeWidthForMap = 700f, MapMargin = 60f;
+
+    (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Size, Vector2 Position)? inColumn;
+    Vector2 fittedCanvas;
+
+    /// <summary>
+    /// On a landscape window the map takes the free width beside the column, at a size where countries and cities can
+    /// be told apart; the search, the chosen place and the buttons stay in the column.
+    /// </summary>
+    void FitMap()
+    {
+        if (ShellLayout.Instance is not { } layout || Map.GetComponent<UiRect>() is not { } rect) return;
+        var canvas = layout.CanvasRect.Size;
+        if (canvas == fittedCanvas) return;
+        fittedCanvas = canvas;
+        inColumn ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.AnchoredPosition);
+        float free = canvas.X - ShellLayout.Reference.X;
+        if (free >= FreeWidthForMap)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
+            rect.Pivot = new Vector2(1, 0.5f);
+            rect.SizeDelta = new Vector2(free - 2 * MapMargin, MathF.Min(canvas.Y, ShellLayout.Reference.Y) - 2 * MapMargin);
+            rect.AnchoredPosition = new Vector2(-MapMargin, 0);
+        }
+        else
+        {
+            var c = inColumn.Value;
+            (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.AnchoredPosition) = (c.AnchorMin, c.AnchorMax, c.Pivot, c.Size, c.Position);
+        }
+    }
+
     protected override void Update()
     {
+        FitMap();
+        // Beside the column the map is not covered by the next step's page: it goes while another page is on top.
+        bool onTop = StackElement.CurrentScreen == Element;
+        if (Map.GameObject.ActiveSelf != onTop) Map.GameObject.SetActive(onTop);
         if (MapManager.Instance is { } maps && locationLabel.FieldName != maps.BtnLabel)
         {
             if (maps.BtnLabel == MapManager.WaitLabel) locationLabel.Label!.Text = MapManager.WaitLabel;
