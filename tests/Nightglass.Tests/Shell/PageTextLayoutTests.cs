@@ -121,10 +121,11 @@ public class PageTextLayoutTests
         return null;
     }
 
-    static bool UnderMap(Transform node)
+    static UiRect? MapOf(Transform node)
     {
-        for (var t = node; t != null; t = t.Parent) if (t.GameObject.GetComponent<Nightglass.Shop.Map.MapWidget>() != null) return true;
-        return false;
+        for (var t = node; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Nightglass.Shop.Map.MapWidget>() != null) return t.GameObject.GetComponent<UiRect>();
+        return null;
     }
 
     static bool Under(Transform node, Transform ancestor)
@@ -252,8 +253,6 @@ public class PageTextLayoutTests
             }
             if (hidden) continue;
             if (cutBy != null) problems.Add($"'{text.Text}' ({text.GameObject.Name}) is cut by the page {PageOf(cutBy.Transform)!.GameObject.Name} over it");
-            // The world map places its own labels, spaced by its own planner.
-            if (UnderMap(text.Transform)) continue;
             seen++;
             string name = $"'{text.Text}' ({text.GameObject.Name} #{text.GameObject.GetHashCode()})";
 
@@ -272,7 +271,11 @@ public class PageTextLayoutTests
             inked.Add((name, owner, ink));
             inkedOwners[name] = text.Transform;
 
-            var area = Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
+            // A page's text stays in the column, and a map's names stay on their map (set beside the column in a wide window).
+            var map = MapOf(text.Transform);
+            var area = map != null ? map.ScreenBounds() : Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
+            // A map's name has a margin round its ink for spacing; the ink is what must stay on the map.
+            if (map != null) box = ink;
             // A list's mask cuts its rows at its edges by design.
             if (!Contains(area, Clipped(box, clip))) problems.Add($"{name} at {box} leaves its page");
 
