@@ -61,6 +61,63 @@ public sealed class TextRenderingTests(RenderThread render)
         Assert.True(Math.Abs(a.Y - b.Y) < 1f, $"mirroring moved the text vertically: {a} vs {b}");
     }
 
+    /// <summary>
+    /// Texts that stay as they are cost nothing to draw again: they are shaped and laid out once, so still frames with
+    /// them allocate no more than the same frames without them.
+    /// </summary>
+    [Fact]
+    public void Still_texts_are_drawn_again_without_shaping_or_allocating()
+    {
+        var (withTexts, withoutTexts, shapedAfterWarmUp, shapedAtEnd) = render.Run<(long, long, int, int)>(session =>
+        {
+            using var fonts = new Nightglass.Desktop.Text.FontLibrary();
+            using var renderer = new Nightglass.Desktop.Rendering.DesktopRenderer(session.Device, fonts);
+            var measurer = TextMetrics.Measurer;
+            TextMetrics.Measurer = new Nightglass.Desktop.Text.FontTextMeasurer(fonts);
+            try
+            {
+                using var host = new HeadlessHost();
+                Scenes.Camera(fovDegrees: 60f);
+                var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+                string[] lines = ["मार्गदर्शिका प्रदर्शन", "マイスターから削除 この星を削除しますか？", "Sternbilder über Köln, wrapped onto more than one line of the box"];
+                var labels = new List<UiText>();
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    var label = new GameObject("Label", canvas.Transform);
+                    label.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 80), new Vector2(0, 100 - 90 * i));
+                    var ui = label.AddComponent<UiText>();
+                    ui.Text = lines[i];
+                    ui.FontSize = 28;
+                    labels.Add(ui);
+                }
+                var sky = new GameObject("Sky label");
+                sky.Transform.Position = new Vector3(0, 0, 100);
+                var skyLabel = sky.AddComponent<TextMesh>();
+                skyLabel.Text = "हिन्दी 夜空 Orion";
+                long Still()
+                {
+                    for (int i = 0; i < 3; i++) renderer.DrawToWindow(host.World, 320, 400);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = 0; i < 20; i++) renderer.DrawToWindow(host.World, 320, 400);
+                    return GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                renderer.DrawToWindow(host.World, 320, 400);
+                int shaped = fonts.Shaper.CachedCount;
+                long with = Still();
+                int shapedAtEnd = fonts.Shaper.CachedCount;
+                foreach (var label in labels) label.Text = "";
+                skyLabel.Text = "";
+                return (with, Still(), shaped, shapedAtEnd);
+            }
+            finally
+            {
+                TextMetrics.Measurer = measurer;
+            }
+        });
+        Assert.True(shapedAtEnd == shapedAfterWarmUp, $"still frames shaped {shapedAtEnd - shapedAfterWarmUp} more texts");
+        Assert.True(withTexts <= withoutTexts, $"20 still frames with texts allocated {withTexts} bytes, without them {withoutTexts}");
+    }
+
     /// <summary>A label turned past the zenith or the nadir with the view is drawn upright, as it is on the other side.</summary>
     [Theory]
     [InlineData(1f)]
