@@ -1,3 +1,4 @@
+using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Nightglass.Desktop.Text;
 using Nightglass.Engine;
@@ -20,6 +21,8 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     Num.Vector3 lastParentScale;
     readonly List<(Num.Vector3 Left, Num.Vector3 Right, float Along)> edges = new();
     readonly GlyphSink glyphs = new(batch);
+    // Points of a line in its own space, moved into the world; kept from line to line.
+    readonly List<Num.Vector3> worldPoints = new();
 
     public void Render(World world, Camera camera)
     {
@@ -52,7 +55,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     }
 
     /// <summary>The drawings to make, in order; sprites out of view are left out before sorting, most stars are.</summary>
-    void Collect(World world, CameraFrame frame)
+    void Collect(World world, in CameraFrame frame)
     {
         var camera = frame.Camera;
         items.Clear();
@@ -103,7 +106,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         items.Sort();
     }
 
-    void DrawSprite(SpriteRenderer sprite, Num.Vector3 center, Num.Vector2 halfSize, CameraFrame frame)
+    void DrawSprite(SpriteRenderer sprite, Num.Vector3 center, Num.Vector2 halfSize, in CameraFrame frame)
     {
         var (texture, box) = textures.GetVisible(sprite.Sprite);
         if (box.IsEmpty) return;
@@ -125,7 +128,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
             Vertex(At(box.U0, box.V1), color, box.U0, box.V1), Vertex(At(box.U1, box.V1), color, box.U1, box.V1));
     }
 
-    void DrawText(TextMesh text, CameraFrame frame)
+    void DrawText(TextMesh text, in CameraFrame frame)
     {
         if (text.Text.Length == 0) return;
         var world = text.Transform.LocalToWorld;
@@ -149,12 +152,28 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         if (linePixels < 1f) return;
 
         var font = fonts.ForPixelHeight(linePixels);
-        var block = TextBlock.Create(font, text.Text);
+        var block = Layout(text, font);
         float worldPerRasterPixel = text.CharacterSize / font.LineHeight;
         glyphs.Origin = origin;
         glyphs.AxisX = axisX * worldPerRasterPixel;
         glyphs.AxisY = -axisY * worldPerRasterPixel;
         block.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(text.Color));
+    }
+
+    sealed class LabelLayout(string text, SpriteFontBase font, TextBlock block)
+    {
+        public readonly string Text = text;
+        public readonly SpriteFontBase Font = font;
+        public readonly TextBlock Block = block;
+    }
+
+    /// <summary>The label's lines in this font, laid out again only when its text or its font changed.</summary>
+    static TextBlock Layout(TextMesh text, SpriteFontBase font)
+    {
+        if (text.RenderCache is LabelLayout kept && kept.Text == text.Text && kept.Font == font) return kept.Block;
+        var block = TextBlock.Create(font, text.Text);
+        text.RenderCache = new LabelLayout(text.Text, font, block);
+        return block;
     }
 
     void DrawPolyline(PolylineRenderer line, Camera camera)
@@ -165,7 +184,9 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         if (!line.UseWorldSpace)
         {
             var m = line.Transform.LocalToWorld;
-            world = points.Select(p => Num.Vector3.Transform(p, m)).ToArray();
+            worldPoints.Clear();
+            for (int i = 0; i < points.Count; i++) worldPoints.Add(Num.Vector3.Transform(points[i], m));
+            world = worldPoints;
         }
         int count = PolylineGeometry.Build(world, line.Loop, line.WidthPixels + SoftLineTextures.FeatherPixels, camera, edges);
         float total = Math.Max(edges[count - 1].Along, 1e-6f);
@@ -211,7 +232,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     }
 
     /// <summary>The camera's axes for one pass, and a cheap test of whether a sphere may be in view.</summary>
-    sealed class CameraFrame
+    readonly struct CameraFrame
     {
         readonly float tanHalfY, tanHalfX;
 
