@@ -79,7 +79,7 @@ internal sealed class NightglassApp : IDesktopApp
     {
         try
         {
-            var steps = Scripting.ScriptParser.Parse(File.ReadAllText(path));
+            var steps = Scripting.ScriptParser.Parse(BoundedFile.ReadAllText(path, Scripting.ScriptParser.MaxBytes));
             // In the screenshot host the end of the script is the moment of the picture; a failure ends the run at once.
             var player = new Scripting.ScriptPlayer(steps, code => { if (!screenshotHost || code != 0) Interface.WindowControls.Quit(code); }, canCapture: !screenshotHost);
             player.Attach();
@@ -87,7 +87,7 @@ internal sealed class NightglassApp : IDesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Scripting.ScriptException)
         {
-            Log.Error($"Script {path}: {e.Message}");
+            Log.Error($"Script {Echo.Of(path)}: {e.Message}");
             Interface.WindowControls.Quit(2);
             return null;
         }

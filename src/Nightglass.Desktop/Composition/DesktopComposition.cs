@@ -42,7 +42,7 @@ internal sealed record DesktopComposition(EngineServices Services, AppWiring Wir
             Attitude = CreateAttitudeSource(config.Attitude),
             Camera = camera ?? new CameraNone(),
             // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
-            Preferences = screenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(AppConfig.AppName)),
+            Preferences = screenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(AppConfig.AppName)) { Merge = Nightglass.Registry.SavedStarIndexMerge.Merge },
             WebTransport = new HttpWebTransport(),
             Clipboard = new SystemClipboard(),
         };
@@ -108,11 +108,11 @@ internal sealed record DesktopComposition(EngineServices Services, AppWiring Wir
             }
             catch (Exception e) when (e is IOException or FormatException or ArgumentException or UnauthorizedAccessException)
             {
-                Log.Error($"Attitude recording {path} could not be read ({e.Message}); steering with the mouse");
+                Log.Error($"Attitude recording {Echo.Of(path)} could not be read ({e.Message}); steering with the mouse");
                 return new NoAttitudeSource();
             }
         }
-        if (source != "none") Log.Warning($"Unknown attitude source '{source}'; steering with the mouse");
+        if (source != "none") Log.Warning($"Unknown attitude source '{Echo.Of(source)}'; steering with the mouse");
         return new NoAttitudeSource();
     }
 }

@@ -51,7 +51,8 @@ public static class PngEncoder
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, Encode(texture));
+        // Whole or not at all: a viewer watching the file never shows half a picture, and a failure leaves no stub.
+        AtomicFile.WriteAllBytes(path, Encode(texture));
     }
 
     static void WriteChunk(Stream output, string type, byte[] data)

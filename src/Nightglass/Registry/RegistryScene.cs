@@ -4,7 +4,7 @@ using Nightglass.Services.Share;
 
 namespace Nightglass.Registry;
 
-/// <summary>The registered-star components of the sky scene: the saved stars, the code lookup, the code's guidance link, sharing and the note about a link that did not open.</summary>
+/// <summary>The registered-star components of the sky scene: the saved stars, the code lookup, the code's guidance link, sharing and the notes about a link that did not open and a save that failed.</summary>
 public static class RegistryScene
 {
     /// <summary>What the sky scene holds of the registered stars, for the pages to be bound to.</summary>
@@ -17,6 +17,7 @@ public static class RegistryScene
         var codes = new GameObject("CodeManager").AddComponent<CodeManager>();
         var share = new GameObject("Share").AddComponent<ShareManager>();
         new GameObject("LinkNotice").AddComponent<Services.SystemLinks.LinkNotice>();
+        new GameObject("UserNotice").AddComponent<UserNotice>();
         var pages = new GameObject("RegistryPages").AddComponent<RegistryPages>();
         return new Components(keepsake, lookup, codes, share, pages);
     }

@@ -175,6 +175,13 @@ public sealed class SkySelectionManager : Component
         else if (landmark != null) SelectCelestialBody(landmark);
     }
 
+    /// <summary>Picks a constellation or landmark as a tap on the sky view would (the search's choice).</summary>
+    public static void Select(CelestialBody body)
+    {
+        if (body is Constellation constellation) SelectedConstellation = constellation;
+        else if (body is Landmark landmark) SelectedLandmark = landmark;
+    }
+
     public void SelectCelestialBody(CelestialBody body)
     {
         if (body is Constellation constellation)

@@ -81,6 +81,7 @@ public sealed class MenuAnimationHandler : Component
             ("menu_main_button_chooseBest", "BTN_ChooseBest", IconShape.Search, owner.BTN_ChooseBest),
             ("menu_main_button_share", "BTN_OpenShare", IconShape.Share, owner.BTN_OpenShare),
             ("menu_main_button_settings", "BTN_OpenSettings", IconShape.Gear, owner.BTN_OpenSettings),
+            ("menu_main_button_time", "BTN_OpenTimeBar", IconShape.Clock, owner.BTN_OpenTimeBar),
             ("settings_subsection_03_manual", "BTN_OpenTutorial", IconShape.Info, owner.BTN_OpenTutorial),
             ("about_label_website", "BTN_OpenWebsite", IconShape.Globe, owner.BTN_OpenWebsite));
         ShopMenu = MenuPanel.Create(layout.Menus.Transform, "PN_ShopMenu",

@@ -74,6 +74,9 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         MenuButtons[1] = Layout.CentreButton.Rect;
         MenuButtons[2] = Layout.RightButton.Rect;
         Pages = ShellPages.Build(this, Layout);
+        var skyTools = Layout.BuildSkyTools();
+        Selection.Search.SkySearch.Build(skyTools);
+        Sky.TimeTravel.TimeBar.Build(skyTools);
         Shop.Pages.ShopPages.Build(Layout, Shop.RegistryShopApi.Shared);
         var tutorial = Info.Tutorial.TutorialCardsManager.Create(Layout.Overlays.Transform, this);
         AnimHandle.Tutorial = tutorial.Animation;
