@@ -33,6 +33,15 @@ public sealed record AppWiring
     /// <summary>Switches the window to full screen and back; none where the host has no window.</summary>
     public Action? ToggleFullScreen { get; init; }
 
+    /// <summary>Puts the features' pages and tools into the menu's layout as the menu is built.</summary>
+    public Action<MenuManager> MenuFeatures { get; init; } = Composition.MenuFeatures.Build;
+
+    /// <summary>Where the language manager reports the device and settings languages.</summary>
+    public Action<string, string> UserProperty { get; init; } = AnalyticsLog.SetUserProperty;
+
+    /// <summary>Whether the shop's order web view is on screen, which holds the review prompt back.</summary>
+    public Func<bool> WebViewShown { get; init; } = () => WebViewManager.Webview is { WebviewDisplayed: true };
+
     /// <summary>Where analytics events are written.</summary>
     public IAnalyticsSink AnalyticsSink { get; init; } = NullAnalyticsSink.Instance;
 
@@ -66,6 +75,9 @@ public sealed record AppWiring
         Sharing.Sheet = ShareSheet;
         MenuManager.OpenUrl = OpenUrl;
         ShellKeyboard.ToggleFullScreen = ToggleFullScreen;
+        MenuManager.BuildFeatures = MenuFeatures;
+        LanguageManager.SetUserProperty = UserProperty;
+        ReviewManager.IsWebViewShown = WebViewShown;
         if (!RegistryEndpoints.Use(RegistryBaseUrl)) RegistryEndpoints.Use(RegistryEndpoints.DefaultBaseUrl);
         MenuManager.WebsiteAddress = WebsiteAddress;
         ShopAddresses.RegistryWebsite = ShopWebsite;
@@ -88,6 +100,7 @@ public sealed record AppWiring
         new("MenuAnimationHandler.KeepsakeButtonsAction", () => MenuAnimationHandler.KeepsakeButtonsAction != null, () => MenuAnimationHandler.KeepsakeButtonsAction = null),
         new("Sharing.StoreLink", () => Sharing.StoreLink != Sharing.DefaultStoreLink, () => Sharing.StoreLink = Sharing.DefaultStoreLink),
         new("SettingsUIController.UpdateGifts", () => SettingsUIController.UpdateGifts != null, () => SettingsUIController.UpdateGifts = null),
+        new("SettingsPage.OpenMyPlace", () => SettingsPage.OpenMyPlace != null, () => SettingsPage.OpenMyPlace = null),
         new("SkySelectionManager.ConstellationLabels", () => true, () => SkySelectionManager.ConstellationLabels = () => []),
         new("SkySelectionManager.ConstellationInFocus", () => true, () => SkySelectionManager.ConstellationInFocus = () => null),
     ];
@@ -116,8 +129,6 @@ public sealed record AppWiring
     /// </summary>
     public static void ResetForTests()
     {
-        new AppWiring().Install();
-        foreach (var hook in SceneHooks) hook.Clear();
         SettingsController.ClearHandlers();
         MenuManager.ResetForTests();
         SceneController.ResetForTests();
@@ -129,5 +140,8 @@ public sealed record AppWiring
         RegistrationLookup.ResetForTests();
         RegistryEndpoints.ResetForTests();
         AnalyticsManager.ResetForTests();
+        // After the folders' own resets, which put their test seams back to inert defaults.
+        new AppWiring().Install();
+        foreach (var hook in SceneHooks) hook.Clear();
     }
 }

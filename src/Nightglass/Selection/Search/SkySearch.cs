@@ -4,7 +4,6 @@ using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Info;
 using Nightglass.Registry;
 using Nightglass.Selection.Guidance;
 using Nightglass.Shell;
@@ -335,7 +334,7 @@ public sealed class SkySearch : Component
         yield return null;
         yield return null;
         SkySelectionManager.Select(body);
-        var pressed = World.Current?.FindAll<ConstellationPressed>().FirstOrDefault();
+        var pressed = World.Current?.FindAll<IInfoButton>().FirstOrDefault();
         if (pressed == null) yield break;
         for (int frame = 0; frame < 60 && !pressed.BtnEnabled; frame++) yield return null;
         if (pressed.BtnEnabled && SkyInFront) pressed.HideInfoButton(true);
