@@ -56,6 +56,12 @@ public sealed class SkySelectionManager : Component
     /// </summary>
     public static Func<Constellation?> ConstellationInFocus { get; set; } = () => null;
 
+    /// <summary>
+    /// Offers a click to the deep-sky objects first: given the camera, the pointer and the screen distance of the
+    /// nearest landmark or name, it takes the pick (true) when a shown object lies nearer under the pointer.
+    /// </summary>
+    public static Func<Camera, Vector2, float, bool> DeepSkyPick { get; set; } = (_, _, _) => false;
+
     /// <summary>The constellation to highlight: the one just picked or the one whose information is offered.</summary>
     public static Constellation? HighlightedConstellation => SelectedConstellation ?? ConstellationInFocus();
 
@@ -171,6 +177,7 @@ public sealed class SkySelectionManager : Component
         var pointer = Input.MousePosition;
         float dL = landmark == null ? float.MaxValue : ScreenDistance(cam, landmarkPosition, pointer);
         float dC = constellation == null ? float.MaxValue : ScreenDistance(cam, labelPosition, pointer);
+        if (DeepSkyPick(cam, pointer, MathF.Min(SettingsController.IsShowLandmarks ? dL : float.MaxValue, dC))) return;
         if (constellation != null && (dL > dC || !SettingsController.IsShowLandmarks)) SelectCelestialBody(constellation);
         else if (landmark != null) SelectCelestialBody(landmark);
     }
@@ -216,5 +223,6 @@ public sealed class SkySelectionManager : Component
         OnConstellationSelection = null;
         ConstellationLabels = () => [];
         ConstellationInFocus = () => null;
+        DeepSkyPick = (_, _, _) => false;
     }
 }

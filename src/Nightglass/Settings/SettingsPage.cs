@@ -5,7 +5,7 @@ using Nightglass.Shell;
 
 namespace Nightglass.Settings;
 
-/// <summary>The settings screen: the twelve switches in two groups and the language menu, in a scrolling list.</summary>
+/// <summary>The settings screen: the fourteen switches in two groups and the language menu, in a scrolling list.</summary>
 public sealed class SettingsPage : StackPage
 {
     /// <summary>Opens the "my place" page; the shop installs it when its pages are built.</summary>
@@ -23,6 +23,8 @@ public sealed class SettingsPage : StackPage
         (SettingsType.SHOW_PLANETS, "settings_subsection_01_planets"),
         (SettingsType.SHOW_MOON, "settings_subsection_01_moon"),
         (SettingsType.SHOW_HORIZON, "settings_subsection_01_horizon"),
+        (SettingsType.SHOW_MILKY_WAY, "settings_subsection_01_milkyWay"),
+        (SettingsType.SHOW_DEEP_SKY, "settings_subsection_01_deepSky"),
     ];
 
     static readonly (SettingsType Type, string TextId)[] device =
@@ -110,7 +112,8 @@ public sealed class SettingsPage : StackPage
         label.AnchorMax = Vector2.One;
         label.SizeDelta = new Vector2(-240, 0);
         label.AnchoredPosition = new Vector2(-110, 0);
-        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = false;
+        // A long label (usage statistics in Russian or French) takes two lines rather than running under the switch.
+        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = true;
         var switchRect = UiKit.Node(row.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(180, 100), new Vector2(-10, 0), new Vector2(1, 0.5f));
         return (row, CustomButton.Create(switchRect, type));
     }
