@@ -180,10 +180,9 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         {
             // Each segment on its own, stopping short of the discs it joins; the scale keeps gaps in world units.
             float scale = line.GapScale * (line.UseWorldSpace ? 1f : line.Transform.LossyScale.X);
-            foreach (var (from, to) in PolylineRenderer.ClearedSegments(world, gaps, scale))
+            for (int i = 0; i + 1 < world.Count; i++)
             {
-                segment[0] = from;
-                segment[1] = to;
+                if (!PolylineRenderer.ClearedSegment(world, gaps, scale, i, out segment[0], out segment[1])) continue;
                 AddRibbon(segment, false, line.WidthPixels, camera, texture, color);
             }
             return;
