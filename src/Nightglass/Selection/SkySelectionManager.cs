@@ -18,6 +18,8 @@ public sealed class SkySelectionManager : Component
     const float NavigationZoneBottom = 0.15f, NavigationZoneBottomChooseBest = 0.20f, NavigationZoneTop = 0.85f;
     /// <summary>Length of the pick ray, well beyond the sky dome.</summary>
     const float PickRayLength = 100000f;
+    /// <summary>Pixels round a body's centre that count as a click on it: about the Moon's disc at the widest view.</summary>
+    const float BodyPickPixels = 28f;
     /// <summary>A press that wanders further than this (pixels) before its release is a drag, not a click: a hand's tremor stays well inside it.</summary>
     public const float ClickSlopPixels = 6f;
 
@@ -46,6 +48,9 @@ public sealed class SkySelectionManager : Component
     }
 
     public static event ConstellationSelectedDel? OnConstellationSelection;
+
+    /// <summary>Raised with the key ("Sun", a planet's name, "Moon") of a body clicked in the sky.</summary>
+    public static event Action<string>? OnBodySelection;
 
     /// <summary>The constellation name labels in the label table's order; the constellation figures provide them.</summary>
     public static Func<IEnumerable<(Constellation constellation, Transform label)>> ConstellationLabels { get; set; } = () => [];
@@ -118,11 +123,15 @@ public sealed class SkySelectionManager : Component
             if (!pressMoved) SelectCelestialBody();
             return;
         }
-        if (!SettingsController.IsEnableARControls && !Input.GetKey(Key.P) && InNavigationZone(Input.MousePosition)) camera?.Movement();
+        // Only a phone keeps drags to the band between its bars; a window's edges are sky like the rest.
+        bool inBand = SOCamManager.CurrentPlatform != CameraPlatform.MOBILE || InNavigationZone(Input.MousePosition);
+        if (!SettingsController.IsEnableARControls && !Input.GetKey(Key.P) && inBand) camera?.Movement();
     }
 
     bool IsIdle()
     {
+        // A slider of the order's date picker is being dragged: the drag is its, not the sky's.
+        if (Shop.ChooseBest.CustomSlider.IsPressed) return true;
         if (selectionMode || CanOnlyZoom) return false;
         return StarManager.Manager is not { Initialized: true }
                || MenuManager.CurrentMenuState != MenuState.SKY_VIEW
@@ -154,6 +163,13 @@ public sealed class SkySelectionManager : Component
         var cam = SOCamManager.CAM;
         if (cam == null || GetWorldTouchCoord() is not { } p) return;
         if (MenuManager.CurrentMenuState == MenuState.CHOOSE_BEST && p.Y <= 0f) return;
+        // A click on the Moon, the Sun or a planet is about that body, not the constellation label nearest to it.
+        if (Solar.SolarSystemManager.manager?.BodyAt(cam, Input.MousePosition, BodyPickPixels) is { } body)
+        {
+            Log.Info("Picked " + body);
+            OnBodySelection?.Invoke(body);
+            return;
+        }
 
         Landmark? landmark = null;
         Vector3 landmarkPosition = default;
@@ -221,6 +237,7 @@ public sealed class SkySelectionManager : Component
         selectionMode = false;
         CanOnlyZoom = false;
         OnConstellationSelection = null;
+        OnBodySelection = null;
         ConstellationLabels = () => [];
         ConstellationInFocus = () => null;
         DeepSkyPick = (_, _, _) => false;

@@ -38,7 +38,7 @@ public sealed class SettingsPage : StackPage
 
     public override string Title => PageTitle;
     public override string HeaderId => "settings_header";
-    public override string AnalyticsTrackID => "Settings";
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.Settings;
 
     public SettingsUIController Controller { get; private set; } = null!;
     public ScrollView List { get; private set; } = null!;
@@ -73,6 +73,7 @@ public sealed class SettingsPage : StackPage
         VersionLabel = label;
         ShowVersion();
         I18n.Res.LanguageChanged += ShowVersion;
+        I18n.Res.LanguageChanged += ShowDeviceNotes;
         y += 90;
         List.ContentHeight = y;
     }
@@ -87,7 +88,11 @@ public sealed class SettingsPage : StackPage
         VersionLabel.Text = $"{I18n.Res.GetString("about_label_version")} {version?.ToString(3) ?? "1.0.0"}";
     }
 
-    protected override void OnDestroyPage() => I18n.Res.LanguageChanged -= ShowVersion;
+    protected override void OnDestroyPage()
+    {
+        I18n.Res.LanguageChanged -= ShowVersion;
+        I18n.Res.LanguageChanged -= ShowDeviceNotes;
+    }
 
     static float Subheader(Transform list, string textId, float y)
     {
@@ -96,11 +101,52 @@ public sealed class SettingsPage : StackPage
         return y + 100;
     }
 
+    readonly List<(SettingsType Type, UiText Note, UiRect Label)> deviceNotes = new();
+
     float SwitchRow(Transform list, SettingsType type, string textId, float y)
     {
-        Controller.Switches.Add(AddSwitchRow(list, type.ToString(), textId, y, RowHeight, type).Toggle);
-        return y + RowHeight;
+        // A switch for a device this computer may lack has room under its label to say so.
+        bool mayLack = type is SettingsType.ENABLE_ARCONTROLS or SettingsType.ENABLE_CAMERA or SettingsType.ENABLE_GPS;
+        float height = mayLack ? RowHeight + 70 : RowHeight;
+        var (row, toggle) = AddSwitchRow(list, type.ToString(), textId, y, height, type);
+        Controller.Switches.Add(toggle);
+        if (mayLack)
+        {
+            var label = row.Transform.Children.First(c => c.GameObject.Name == "Label").GameObject.GetComponent<UiRect>()!;
+            var noteRect = UiKit.Node(row.Transform, "MissingDevice");
+            noteRect.AnchorMin = Vector2.Zero;
+            noteRect.AnchorMax = new Vector2(1, 0.5f);
+            noteRect.SizeDelta = new Vector2(-240, -8);
+            noteRect.AnchoredPosition = new Vector2(-110, 4);
+            var note = UiKit.Text(noteRect, "", 28, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(18);
+            note.Wrap = true;
+            deviceNotes.Add((type, note, label));
+        }
+        return y + height;
     }
+
+    /// <summary>Says at each device switch when this computer lacks the device: turned on, the switch would do nothing.</summary>
+    void ShowDeviceNotes()
+    {
+        foreach (var (type, note, label) in deviceNotes)
+        {
+            if (note.IsDestroyed) continue;
+            string? id = MissingDeviceTextId(type);
+            note.Text = id == null ? "" : I18n.Res.GetString(id);
+            label.AnchorMin = new Vector2(0, id == null ? 0 : 0.5f);
+        }
+    }
+
+    protected override void OnShown() => ShowDeviceNotes();
+
+    /// <summary>The note for a switch whose device this computer lacks, or none.</summary>
+    internal static string? MissingDeviceTextId(SettingsType type) => type switch
+    {
+        SettingsType.ENABLE_ARCONTROLS when !Devices.Attitude.HasGyroscope => "settings_missing_motionSensor",
+        SettingsType.ENABLE_CAMERA when Devices.Camera.FindRearCamera() == null => "settings_missing_camera",
+        SettingsType.ENABLE_GPS when !Devices.Location.IsEnabledByUser => "settings_missing_placeService",
+        _ => null,
+    };
 
     /// <summary>One row of the list: a line under it, its label on the left and its switch on the right.</summary>
     internal static (UiRect Row, CustomButton Toggle) AddSwitchRow(Transform list, string name, string textId, float y, float rowHeight, SettingsType type)

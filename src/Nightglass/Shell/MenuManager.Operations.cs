@@ -1,6 +1,7 @@
 using System.Collections;
 using Nightglass.Engine;
 using Nightglass.Selection;
+using Nightglass.Services;
 using Nightglass.Settings;
 using Nightglass.Sky;
 
@@ -58,6 +59,7 @@ public sealed partial class MenuManager
         switch (m_state)
         {
             case MenuState.MAIN_MENU or MenuState.SHOP_MENU:
+                OpenPagesFrom(m_state);
                 StartRoutine(ShowChooseBest());
                 break;
             case MenuState.CHOOSE_BEST or MenuState.GIFTS:
@@ -69,6 +71,7 @@ public sealed partial class MenuManager
 
     public void BTN_OpenGift()
     {
+        OpenPagesFrom(m_state);
         StartRoutine(ShowGifts());
         Pages.Gifts.Element.Show();
     }
@@ -89,6 +92,7 @@ public sealed partial class MenuManager
 
     public void BTN_OpenWebsite()
     {
+        AnalyticsLog.LogEvent(AnalyticsLog.EVT_WEBSITE);
         if (OpenUrl is { } open) open(WebsiteAddress);
         else Log.Info("Would open " + WebsiteAddress);
     }
@@ -103,6 +107,7 @@ public sealed partial class MenuManager
     /// <summary>The saved-stars list from the main menu.</summary>
     public void BTN_OpenKeepsake()
     {
+        OpenPagesFrom(m_state);
         StartRoutine(ShowKeepsakePopup());
         Pages.Keepsake.Element.Show();
     }
@@ -111,6 +116,7 @@ public sealed partial class MenuManager
     {
         if (m_state != MenuState.REGISTER || StackElement.CheckCurrentStackElement(ShellPages.NoCodePopupTitle)) return;
         Pages.NoCode.Element.Show();
+        Pages.NoCode.Element.LogEvent(AnalyticsLog.EVT_NO_CODE);
     }
 
     /// <summary>Right button: opens the register page, submits the code on it, or returns to the star page.</summary>
@@ -132,12 +138,16 @@ public sealed partial class MenuManager
     void OpenFromKeepsake()
     {
         CameFromKeepsake = false;
+        var listOpenedFrom = pagesOpenedFrom;
         StackElement.PopAllElements();
         m_state = MenuState.SKY_VIEW;
         StartRoutine(OpenRegisterRoutine());
         IFCodeRegistration.Text = Registry.KeepsakeManager.STARCODE ?? "";
         RightButton.Interactable = true;
         StartRoutine(OpenRegisterRoutine());
+        // Passing through the register page forgot where the list came from; its star page goes back to the list.
+        pagesOpenedFrom = listOpenedFrom;
+        starPageFromList = true;
     }
 
     bool submitPending;

@@ -8,10 +8,11 @@ namespace Nightglass.Tests.Settings;
 
 public class SettingsScreenTests
 {
-    static ShellRig OpenSettings()
+    static ShellRig OpenSettings(Action<ShellRig>? beforeOpening = null)
     {
         var rig = new ShellRig();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
+        beforeOpening?.Invoke(rig);
         rig.Click(rig.Menu.Layout.CentreButton.Button);
         rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
         rig.Click(rig.Button("BTN_OpenSettings"));
@@ -37,6 +38,27 @@ public class SettingsScreenTests
         Assert.True(toggle.LooksRight);
     }
 
+    // A switch for a device the computer lacks would turn on and do nothing: the note beside it says so and how to
+    // give the app one. With the device there, the note is gone.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_device_switch_says_so_when_the_computer_lacks_the_device(bool hasMotion, bool hasPlace)
+    {
+        using var rig = OpenSettings(r =>
+        {
+            r.App.Host.Attitude.HasGyroscope = hasMotion;
+            r.App.Host.Location.IsEnabledByUser = hasPlace;
+        });
+        string Note(SettingsType type) => rig.App.Host.World.FindAll<UiText>()
+            .Single(t => t.GameObject.Name == "MissingDevice" && t.Transform.Parent?.GameObject.Name == type.ToString()).Text;
+
+        Assert.Equal(hasMotion ? "" : Res.GetString("settings_missing_motionSensor"), Note(SettingsType.ENABLE_ARCONTROLS));
+        Assert.Equal(hasPlace ? "" : Res.GetString("settings_missing_placeService"), Note(SettingsType.ENABLE_GPS));
+        // The headless computer has no camera at all.
+        Assert.Equal("This computer has no camera: start with --camera FILE", Note(SettingsType.ENABLE_CAMERA));
+    }
+
     [Fact]
     public void A_refused_location_turns_the_switch_back_without_writing_again()
     {
@@ -50,6 +72,22 @@ public class SettingsScreenTests
         Assert.False(gps.IsEnabled);
         Assert.Equal("FALSE", Prefs.GetString("PPK_EnableGPS"));
         Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void A_location_service_switched_off_on_the_device_turns_the_open_switch_off_with_its_setting()
+    {
+        using var rig = OpenSettings();
+        var gps = rig.Menu.Pages.Settings.Controller.CallbackButtons[SettingsType.ENABLE_GPS];
+        Assert.True(gps.IsEnabled);
+        rig.App.Host.Location.IsEnabledByUser = false;
+
+        // The start-up runs again when the setting is switched on and finds no service.
+        SettingsController.SetEnableGPS(false);
+        SettingsController.SetEnableGPS(true);
+        rig.Steps.Seconds(1);
+        Assert.Equal("FALSE", Prefs.GetString("PPK_EnableGPS"));
+        Assert.False(gps.IsEnabled);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public class ChooseLocationPage : StackPage
     public const int ResultCount = 4;
 
     public override string Title => "ChooseBestLocation";
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ChooseBestLocation;
     public override string HeaderId => "chooseBestLocation_title";
     public override bool ClaimScreen => true;
 
@@ -130,8 +131,44 @@ public class ChooseLocationPage : StackPage
         Search.Select();
     }
 
+    /// <summary>Canvas units left of the column from which the map moves out into them; a narrower strip keeps it in the column.</summary>
+    const float FreeWidthForMap = 700f, MapMargin = 60f;
+
+    (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Size, Vector2 Position)? inColumn;
+    Vector2 fittedCanvas;
+
+    /// <summary>
+    /// On a landscape window the map takes the free width beside the column, at a size where countries and cities can
+    /// be told apart; the search, the chosen place and the buttons stay in the column.
+    /// </summary>
+    void FitMap()
+    {
+        if (ShellLayout.Instance is not { } layout || Map.GetComponent<UiRect>() is not { } rect) return;
+        var canvas = layout.CanvasRect.Size;
+        if (canvas == fittedCanvas) return;
+        fittedCanvas = canvas;
+        inColumn ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.AnchoredPosition);
+        float free = canvas.X - ShellLayout.Reference.X;
+        if (free >= FreeWidthForMap)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
+            rect.Pivot = new Vector2(1, 0.5f);
+            rect.SizeDelta = new Vector2(free - 2 * MapMargin, MathF.Min(canvas.Y, ShellLayout.Reference.Y) - 2 * MapMargin);
+            rect.AnchoredPosition = new Vector2(-MapMargin, 0);
+        }
+        else
+        {
+            var c = inColumn.Value;
+            (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.AnchoredPosition) = (c.AnchorMin, c.AnchorMax, c.Pivot, c.Size, c.Position);
+        }
+    }
+
     protected override void Update()
     {
+        FitMap();
+        // Beside the column the map is not covered by the next step's page: it goes while another page is on top.
+        bool onTop = StackElement.CurrentScreen == Element;
+        if (Map.GameObject.ActiveSelf != onTop) Map.GameObject.SetActive(onTop);
         if (MapManager.Instance is { } maps && locationLabel.FieldName != maps.BtnLabel)
         {
             if (maps.BtnLabel == MapManager.WaitLabel) locationLabel.Label!.Text = MapManager.WaitLabel;
