@@ -72,6 +72,14 @@ public sealed record AppWiring
     /// <summary>The record installed last.</summary>
     public static AppWiring Installed { get; private set; } = new();
 
+    static bool anyInstalled;
+
+    /// <summary>Installs the plain record unless a host installed its own: scenes built without a host's composition (tests, tools) still get every feature.</summary>
+    public static void EnsureInstalled()
+    {
+        if (!anyInstalled) Installed.Install();
+    }
+
     public void Install()
     {
         SystemLink.Launcher = Launcher;
@@ -88,6 +96,7 @@ public sealed record AppWiring
         SavedStarDetailPage.StarMapBaseUrl = StarMapBaseUrl;
         MenuAnimationHandler.ExampleCode = ExampleCode;
         Installed = this;
+        anyInstalled = true;
     }
 
     /// <summary>A hook that a scene object sets when its scene is built: its name, whether it is set, and how it is cleared.</summary>

@@ -8,7 +8,7 @@ public sealed class FolderDependencyTests
     /// <summary>Pairs not yet untangled. Remove a pair once it goes one way; never add one.</summary>
     static readonly HashSet<(string, string)> stillTwoWay =
     [
-        ("Common", "I18n"), ("Common", "Registry"), ("Common", "Sky"),
+        ("Common", "I18n"),
         ("Registry", "Selection"), ("Registry", "Shell"), ("Registry", "Shop"), ("Registry", "Sky"),
         ("Selection", "Shell"), ("Selection", "Shop"), ("Selection", "Sky"),
         ("Services", "Settings"), ("Services", "Shell"), ("Services", "View"),
@@ -25,6 +25,15 @@ public sealed class FolderDependencyTests
             .Select(p => $"{p.A} <-> {p.B}: {p.A} -> {p.B} in {Where(p.A, p.B)}; {p.B} -> {p.A} in {Where(p.B, p.A)}");
 
         Assert.Empty(added);
+    }
+
+    [Fact]
+    public void Every_pair_listed_as_two_way_still_is()
+    {
+        // A pair untangled leaves the list, so that it cannot come back unnoticed.
+        var pairs = app.Value.TwoWayPairs().ToHashSet();
+
+        Assert.Empty(stillTwoWay.Where(p => !pairs.Contains(p)).Select(p => $"{p.Item1} <-> {p.Item2} goes one way now"));
     }
 
     [Fact]
