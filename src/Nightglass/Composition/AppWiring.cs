@@ -36,6 +36,12 @@ public sealed record AppWiring
     /// <summary>Puts the features' pages and tools into the menu's layout as the menu is built.</summary>
     public Action<MenuManager> MenuFeatures { get; init; } = Composition.MenuFeatures.Build;
 
+    /// <summary>The sky's camera, as the share's snapshot switches its layers.</summary>
+    public Func<Camera?> SkyCamera { get; init; } = () => View.SOCamManager.CAM;
+
+    /// <summary>The time zone of a place (degrees north, east), for the sky's clock.</summary>
+    public Func<double, double, TimeZoneInfo> TimeZoneAt { get; init; } = Shop.Map.MapData.ZoneAt;
+
     /// <summary>Where the language manager reports the device and settings languages.</summary>
     public Action<string, string> UserProperty { get; init; } = AnalyticsLog.SetUserProperty;
 
@@ -87,6 +93,8 @@ public sealed record AppWiring
         MenuManager.OpenUrl = OpenUrl;
         ShellKeyboard.ToggleFullScreen = ToggleFullScreen;
         MenuManager.BuildFeatures = MenuFeatures;
+        ShareManager.SkyCamera = SkyCamera;
+        Sky.TimeTravel.TimeBar.ZoneAt = TimeZoneAt;
         LanguageManager.SetUserProperty = UserProperty;
         ReviewManager.IsWebViewShown = WebViewShown;
         if (!RegistryEndpoints.Use(RegistryBaseUrl)) RegistryEndpoints.Use(RegistryEndpoints.DefaultBaseUrl);

@@ -10,9 +10,9 @@ public sealed class FolderDependencyTests
     [
         ("Common", "I18n"),
         ("Registry", "Selection"), ("Registry", "Shell"), ("Registry", "Shop"), ("Registry", "Sky"),
-        ("Selection", "Shell"), ("Selection", "Shop"), ("Selection", "Sky"),
-        ("Services", "Settings"), ("Services", "Shell"), ("Services", "View"),
-        ("Settings", "Shell"), ("Shell", "Shop"), ("Shell", "Sky"), ("Shell", "View"), ("Shop", "Sky"),
+        ("Selection", "Shell"), ("Selection", "Sky"),
+        ("Services", "Settings"), ("Services", "Shell"),
+        ("Settings", "Shell"), ("Shell", "Shop"), ("Shell", "Sky"), ("Shell", "View"),
         ("Sky", "Solar"), ("Sky", "View"),
     ];
 
