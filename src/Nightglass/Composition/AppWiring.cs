@@ -115,7 +115,7 @@ public sealed record AppWiring
     [
         new("MenuManager.RegistrationLookup", () => MenuManager.RegistrationLookup != null, () => MenuManager.RegistrationLookup = null),
         new("MenuAnimationHandler.Share", () => MenuAnimationHandler.Share != null, () => MenuAnimationHandler.Share = null),
-        new("Sharing.StoreText", () => Sharing.StoreLink != Sharing.DefaultStoreLink, () => Sharing.StoreText = () => Sharing.DefaultStoreLink),
+        new("Sharing.StoreText", () => Sharing.StoreText() != Sharing.DefaultStoreLink, () => Sharing.StoreText = () => Sharing.DefaultStoreLink),
         new("SettingsUIController.UpdateGifts", () => SettingsUIController.UpdateGifts != null, () => SettingsUIController.UpdateGifts = null),
         new("SettingsPage.OpenMyPlace", () => SettingsPage.OpenMyPlace != null, () => SettingsPage.OpenMyPlace = null),
         new("SkySelectionManager.ConstellationLabels", () => true, () => SkySelectionManager.ConstellationLabels = () => []),
