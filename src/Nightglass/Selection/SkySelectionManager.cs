@@ -36,6 +36,9 @@ public sealed class SkySelectionManager : Component
     public static bool HasSelection => HasSelectedConstellation || HasSelectedLandmark;
     public static bool CanOnlyZoom { get; set; }
 
+    /// <summary>True while an interface control holds the pointer for a drag of its own; the sky leaves the drag alone.</summary>
+    public static bool InterfaceDrag { get; set; }
+
     /// <summary>Picking allowed away from the sky view; setting it clears the selection.</summary>
     public static bool SelectionMode
     {
@@ -130,8 +133,8 @@ public sealed class SkySelectionManager : Component
 
     bool IsIdle()
     {
-        // A slider of the order's date picker is being dragged: the drag is its, not the sky's.
-        if (Shop.ChooseBest.CustomSlider.IsPressed) return true;
+        // A control of a page is being dragged (the order's date sliders): the drag is its, not the sky's.
+        if (InterfaceDrag) return true;
         if (selectionMode || CanOnlyZoom) return false;
         return StarManager.Manager is not { Initialized: true }
                || MenuManager.CurrentMenuState != MenuState.SKY_VIEW
@@ -236,6 +239,7 @@ public sealed class SkySelectionManager : Component
         ClearSelection();
         selectionMode = false;
         CanOnlyZoom = false;
+        InterfaceDrag = false;
         OnConstellationSelection = null;
         OnBodySelection = null;
         ConstellationLabels = () => [];

@@ -8,6 +8,9 @@ namespace Nightglass.Settings;
 /// <summary>The settings screen: the fourteen switches in two groups and the language menu, in a scrolling list.</summary>
 public sealed class SettingsPage : StackPage
 {
+    /// <summary>Opens the "my place" page; the shop installs it when its pages are built.</summary>
+    public static Action? OpenMyPlace { get; set; }
+
     public const string PageTitle = "SETTINGS_MENU";
     const float RowHeight = 112f;
 
@@ -58,7 +61,7 @@ public sealed class SettingsPage : StackPage
         foreach (var (type, textId) in display) y = SwitchRow(list, type, textId, y);
         y = Subheader(list, "settings_subsection_02_device", y);
         foreach (var (type, textId) in device) y = SwitchRow(list, type, textId, y);
-        UiKit.Button(UiKit.Row(list, "MyPlace", y + 10, RowHeight - 20, 20), "settings_myPlace", () => Shop.Pages.ShopPages.Instance?.OpenMyPlace(), "BTN_OpenMyPlace", UiPalette.PanelLight, 42);
+        UiKit.Button(UiKit.Row(list, "MyPlace", y + 10, RowHeight - 20, 20), "settings_myPlace", () => OpenMyPlace?.Invoke(), "BTN_OpenMyPlace", UiPalette.PanelLight, 42);
         y += RowHeight;
         y = Services.AnalyticsSwitch.AddRow(list, y, RowHeight);
         y = Subheader(list, "settings_language", y);

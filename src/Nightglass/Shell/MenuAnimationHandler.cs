@@ -33,7 +33,7 @@ public sealed class MenuAnimationHandler : Component
     public MenuPanel ShopMenu { get; private set; } = null!;
     public MenuPanel ShareMenu { get; private set; } = null!;
     public SplashShower Splash { get; private set; } = null!;
-    public Info.Tutorial.TutorialAnimation? Tutorial { get; set; }
+    public ITutorialAnimation? Tutorial { get; set; }
     public UiRect? TutorialPanel { get; set; }
     public FadeMaterial StartBackground { get; private set; } = null!;
 

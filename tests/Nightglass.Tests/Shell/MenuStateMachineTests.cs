@@ -16,7 +16,7 @@ public class MenuStateMachineTests
         Assert.True(Prefs.HasKey(MenuManager.FirstRunKey));
         Assert.Equal(ScreenState.UI_ONLY, MenuManager.CurrentScreenState);
 
-        var tutorial = rig.Menu.AnimHandle.Tutorial!;
+        var tutorial = (Nightglass.Info.Tutorial.TutorialAnimation)rig.Menu.AnimHandle.Tutorial!;
         Assert.Equal(tutorial.Init_Button_X, tutorial.PN_TutorialButton.AnchoredPosition.X, 3);
         Assert.Equal(1f, UiGroup.Of(tutorial.PN_TutorialButton.Transform).Alpha, 3);
         rig.Click(rig.Button("BTN_CloseTutorial"));

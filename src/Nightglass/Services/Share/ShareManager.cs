@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.View;
 
 namespace Nightglass.Services.Share;
 
@@ -42,6 +41,9 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
     public byte FlashAlpha { get; private set; }
     /// <summary>The outcome of the last share, for the confirmation and for tests.</summary>
     public ShareResult? LastShare { get; private set; }
+
+    /// <summary>The sky's camera, whose layers a snapshot switches; the app's wiring installs the view's.</summary>
+    public static Func<Camera?> SkyCamera { get; set; } = () => null;
 
     public static event Action? OnTakingScreenshot;
     public static event Action? OnScreenshotTaken;
@@ -87,7 +89,7 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         yield return new WaitForEndOfFrame();
 
         Texture? picture = null;
-        if (SOCamManager.CAM is { } cam)
+        if (SkyCamera() is { } cam)
         {
             picture = ScreenCapture.RenderCamera(cam);
             StartRoutine(Flash(flashDuration));
@@ -115,7 +117,7 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         {
             case ScreenshotType.SIMPLE:
                 foreach (var obj in ShareMenuObjects) obj.SetActive(show);
-                if (SOCamManager.CAM is { } cam) cam.CullingMask = show ? LayerMasks[0] | LayerMasks[1] : LayerMasks[0] | ~LayerMasks[1];
+                if (SkyCamera() is { } cam) cam.CullingMask = show ? LayerMasks[0] | LayerMasks[1] : LayerMasks[0] | ~LayerMasks[1];
                 if (!show && HeaderText != null) HeaderText.Text = "";
                 break;
         }
