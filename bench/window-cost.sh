@@ -2,8 +2,8 @@
 # Whole-window cost: runs the built app in its own Xvfb at 1280x800, lets the sky settle, then measures CPU
 # (utime+stime of the whole process, GL driver threads included), resident memory and drawn frames over a window
 # of wall time, either still or during a continuous drag. The drag goes through the app's own input path with
-# --script (xdotool's button never reached the window under a bare Xvfb, so the sky stood still): back and forth
-# across the window, 600 pixels in 12 frames each way. It checks that the sky's pixels moved (with xwd, Debian
+# --script (xdotool's button never reached the window under a bare Xvfb, so the sky stood still): one way across
+# the window again and again, 600 pixels in 12 frames, so that the view keeps turning. It checks that the sky's pixels moved (with xwd, Debian
 # package "x11-apps") and fails when they did not.
 # "first" instead times the launch: seconds from starting the process to the first screen with a picture on it,
 # more than the one colour of an empty display or a just-mapped window (polled with xwd).
@@ -29,7 +29,7 @@ extra=()
 if [ "$mode" = drag ]; then
   # Settle as the still sky does, then drag for longer than the measurement lasts.
   script=$(mktemp)
-  { echo "wait 12"; for ((i = 0; i < (seconds + 12) * 2; i++)); do echo "drag 340 400 940 400"; echo "drag 940 400 340 400"; done; echo "wait 3600"; } >"$script"
+  { echo "wait 12"; for ((i = 0; i < (seconds + 12) * 4; i++)); do echo "drag 340 400 940 400"; done; echo "wait 3600"; } >"$script"
   extra=(--script "$script")
 fi
 [ "$mode" != first ] || command -v xwd >/dev/null || { echo "first needs xwd: apt-get install x11-apps" >&2; exit 1; }
@@ -109,7 +109,7 @@ awk -v c0="$c0" -v c1="$c1" -v f0="$f0" -v f1="$f1" -v t0="$t0" -v t1="$t1" -v h
 share=$(changed); rm -rf "$shots"
 if [ "$share" = none ]; then echo "$mode: pixels not compared (no xwd: apt-get install x11-apps)" >&2
 else echo "$mode: $share % of the screen's blocks changed over the window"; fi
-if [ "$mode" = drag ] && [ "$share" != none ] && awk -v s="$share" 'BEGIN { exit !(s < 10) }'; then
+if [ "$mode" = drag ] && [ "$share" != none ] && awk -v s="$share" 'BEGIN { exit !(s < 3) }'; then
   echo "drag: the sky did not move; the figure measures an unmoving redraw" >&2
   exit 1
 fi

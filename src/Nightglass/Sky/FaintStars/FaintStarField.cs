@@ -103,10 +103,16 @@ public sealed class FaintStarField : Component
                           && Vector3.Dot(Transform.TransformDirection(CellCentre(cell)), forward) > MathF.Cos(MathF.Min(reach, MathF.PI));
             if (!inView)
             {
-                if (meshes.TryGetValue(cell, out var hidden)) hidden.Renderer.Visible = false;
+                // A cell out of view gives its mesh back, so that a long pan round the sky does not pile them up.
+                if (meshes.TryGetValue(cell, out var hidden) && hidden.Renderer.Mesh != null)
+                {
+                    hidden.Renderer.Visible = false;
+                    hidden.Renderer.Mesh = null;
+                    meshes[cell] = (hidden.Renderer, float.NaN);
+                }
                 continue;
             }
-            if (!meshes.TryGetValue(cell, out var shown) || MathF.Abs(shown.Fov - fov) > RebuildShare * shown.Fov)
+            if (!meshes.TryGetValue(cell, out var shown) || !(MathF.Abs(shown.Fov - fov) <= RebuildShare * shown.Fov))
             {
                 var mesh = BuildMesh(cells[cell], fov, camera.PixelHeight);
                 if (shown.Renderer == null)
