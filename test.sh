@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. Installs the system packages the window tests need when run as root, and starts
-# a throw-away PostgreSQL for the registry's PostgreSQL store.
+# a throw-away PostgreSQL for the registry's PostgreSQL store. Then builds the Debian package and checks it.
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/system-packages.sh
@@ -28,3 +28,7 @@ fi
 start_test_postgres
 
 dotnet test Nightglass.sln -c Release --no-build -nologo -v quiet "$@"
+
+# The Debian package: built as package.sh builds it, then checked without installing it.
+deb=$(./package.sh)
+packaging/check-package.sh "$deb"

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
@@ -62,7 +63,7 @@ public static class CameraFrameBench
             Devices.Camera = new CameraNone();
             File.Delete(file);
             host.Dispose();
-            AppStatics.ResetForTests();
+            AppWiring.ResetForTests();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;

@@ -12,7 +12,12 @@ if (args.Length > 0 && args[0] == "map") return MapBench.Run(args.Skip(1).ToArra
 if (args.Length > 0 && args[0] == "camera-frame") return CameraFrameBench.Run(args.Skip(1).ToArray());
 // "registry [--clients N] [--seconds S]": the registry under concurrent loopback load, and the app's lookup latency.
 if (args.Length > 0 && args[0] == "registry") return RegistryBench.Run(args.Skip(1).ToArray());
+// "registry-writes [--clients N] [--seconds S] [--postgres CONNSTRING [--instances K]]": push registrations under
+// load on SQLite (or PostgreSQL), and whether every acknowledged one was stored.
+if (args.Length > 0 && args[0] == "registry-writes") return RegistryWritesBench.Run(args.Skip(1).ToArray());
 // "star-page [N]": a code from submit to the star page through the whole app, N stars not yet stored.
 if (args.Length > 0 && args[0] == "star-page") return StarPageBench.Run(args.Skip(1).ToArray());
+// "saved-stars [N]": start, My stars, a new star, memory and scrolling with N saved stars against none.
+if (args.Length > 0 && args[0] == "saved-stars") return SavedStarsBench.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
 return 0;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;

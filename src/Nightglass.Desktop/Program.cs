@@ -1,4 +1,5 @@
 using Nightglass.Desktop.CommandLine;
+using Nightglass.Desktop.Composition;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
 
@@ -6,16 +7,12 @@ namespace Nightglass.Desktop;
 
 public static class Program
 {
-    /// <summary>The app the window runs.</summary>
-    static IDesktopApp CreateApp() => new NightglassApp();
-
     public static int Main(string[] args)
     {
-        var app = CreateApp();
         DesktopOptions options;
         try
         {
-            options = OptionParser.Parse(args, app.AppOptions);
+            options = OptionParser.Parse(args, NightglassApp.Options);
         }
         catch (OptionException e)
         {
@@ -24,13 +21,20 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.Write(OptionParser.HelpText(app.AppOptions));
+            Console.Write(OptionParser.HelpText(NightglassApp.Options));
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"nightglass {ProgramVersion.Text}");
             return 0;
         }
         using var console = ConsoleLogSink.Attach();
         try
         {
-            int code = DesktopHost.Run(options, app);
+            var composition = DesktopComposition.Compose(options);
+            composition.Wiring.Install();
+            int code = DesktopHost.Run(options, composition.Services, composition.App);
             // A script that failed, or could not be read, ends the program with its own code.
             return code != 0 ? code : Interface.WindowControls.RequestedExitCode;
         }

@@ -8,16 +8,19 @@ public static class Program
     const string Usage = """
         Nightglass star registry
 
-          Nightglass.Registry [--urls URLS] [--postgres CONNSTRING | --database FILE]
-              serve (default http://127.0.0.1:5080; ASPNETCORE_URLS works too)
+          Nightglass.Registry [--urls URLS] [--public-url URL] [--postgres CONNSTRING | --database FILE]
+              serve (default http://127.0.0.1:5080; ASPNETCORE_URLS works too). --public-url (or
+              NIGHTGLASS_PUBLIC_URL) is the address clients reach, put in front of every address handed out;
+              by default the listening address. GET /healthz and /readyz answer whatever runs the service.
           Nightglass.Registry add-star --code ABC123456 --name NAME (--coordinates TEXT | --ra HOURS --dec DEGREES --mag M)
                                        [--bv B-V] [--constellation NAME] [--date TEXT] [--occasion TEXT]
           Nightglass.Registry list-stars
           Nightglass.Registry remove-star CODE
           Nightglass.Registry queue-message (--device ID | --token TOKEN) --title TEXT --body TEXT [--sender TEXT]
 
-        Every command takes --postgres CONNSTRING or --database FILE; without them the store is the SQLite file
-        registry.db under the XDG data directory ($XDG_DATA_HOME/nightglass, else ~/.local/share/nightglass).
+        Every command takes --postgres CONNSTRING or --database FILE (NIGHTGLASS_POSTGRES holds a connection string
+        too); without them the store is the SQLite file registry.db under the XDG data directory
+        ($XDG_DATA_HOME/nightglass, else ~/.local/share/nightglass).
 
         """;
 
@@ -40,8 +43,9 @@ public static class Program
         }
         var options = new RegistryServerOptions
         {
-            PostgresConnectionString = command.Value("postgres"),
+            PostgresConnectionString = command.Value("postgres") ?? (command.Value("database") == null ? Variable("NIGHTGLASS_POSTGRES") : null),
             SqlitePath = command.Value("database"),
+            PublicUrl = command.Value("public-url") ?? Variable("NIGHTGLASS_PUBLIC_URL"),
             Args = command.HostArgs,
             ConsoleLogging = true,
         };
@@ -63,6 +67,8 @@ public static class Program
             return 1;
         }
     }
+
+    static string? Variable(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? value : null;
 
     static async Task<int> ServeAsync(RegistryServerOptions options)
     {

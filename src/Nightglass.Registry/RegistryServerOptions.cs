@@ -15,7 +15,10 @@ public sealed class RegistryServerOptions
     /// <summary>The SQLite file; none is "registry.db" under the XDG data directory.</summary>
     public string? SqlitePath { get; set; }
 
-    /// <summary>The address put in front of the page paths it hands out; none is the first address it listens on.</summary>
+    /// <summary>
+    /// The address put in front of the page paths it hands out (the address clients reach, such as a proxy's); none
+    /// is the first address it listens on, or this machine's name there when that address is every interface.
+    /// </summary>
     public string? PublicUrl { get; set; }
 
     /// <summary>What a new database is filled with; none is the embedded seed set.</summary>
@@ -30,6 +33,15 @@ public sealed class RegistryServerOptions
     /// <summary>Log the host's start and requests' failures to the console (the standalone service does).</summary>
     public bool ConsoleLogging { get; set; }
 
-    /// <summary>The clock that decides the coupon's month.</summary>
+    /// <summary>Also log to this (tests read the log through it).</summary>
+    public Microsoft.Extensions.Logging.ILoggerProvider? LoggerProvider { get; set; }
+
+    /// <summary>Told of what the store did on its own (a damaged file kept aside); none writes to standard error.</summary>
+    public Action<string>? Warn { get; set; }
+
+    /// <summary>The first wait before the store is tried again when it cannot be reached at start; each next wait doubles, up to 30 s.</summary>
+    public TimeSpan StoreRetryDelay { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The clock that decides the coupon's month and names a damaged file kept aside.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 }

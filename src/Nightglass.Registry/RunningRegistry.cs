@@ -7,17 +7,27 @@ namespace Nightglass.RegistryService;
 public sealed class RunningRegistry : IAsyncDisposable, IDisposable
 {
     readonly WebApplication app;
+    readonly CancellationTokenSource stopping = new();
     int disposed;
 
-    internal RunningRegistry(WebApplication app, IRegistryStore store, string baseUrl)
+    internal RunningRegistry(WebApplication app, IRegistryStore store, string baseUrl, string localUrl)
     {
         this.app = app;
         Store = store;
         BaseUrl = baseUrl;
+        LocalUrl = localUrl;
     }
 
-    /// <summary>The API's address, ending in "/": the registry endpoint itself, and the base of the push paths and pages.</summary>
+    /// <summary>The API's public address, ending in "/": the registry endpoint itself, and the base of the push paths and pages.</summary>
     public string BaseUrl { get; }
+
+    /// <summary>The same on this machine's loopback, which reaches the listener whatever the public address is.</summary>
+    public string LocalUrl { get; }
+
+    internal CancellationToken Stopping => stopping.Token;
+
+    /// <summary>Work that ends with the registry (the store's retries while it cannot be reached).</summary>
+    internal Task Background { get; set; } = Task.CompletedTask;
 
     public IRegistryStore Store { get; }
 
@@ -27,6 +37,8 @@ public sealed class RunningRegistry : IAsyncDisposable, IDisposable
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref disposed, 1) != 0) return;
+        await stopping.CancelAsync();
+        await Background;
         // Requests still running get a moment to finish; a stuck one does not hold up the exit.
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5))) await app.StopAsync(grace.Token);
         await app.DisposeAsync();

@@ -26,7 +26,7 @@ public sealed class NightglassAppConfigTests : IDisposable
         var options = OptionParser.Parse(option == "" ? ["--config", path] : ["--config", path, option], app.AppOptions);
         using var log = new LogCapture();
 
-        var read = NightglassApp.ReadConfig(options, name => deepFileThere || !name.Contains("deep", StringComparison.Ordinal));
+        var read = Composition.DesktopComposition.ReadConfig(options, name => deepFileThere || !name.Contains("deep", StringComparison.Ordinal));
 
         Assert.Equal(deepDrawn, read.DeepCatalogue);
         if (warned == null) Assert.Empty(log.Messages(LogLevel.Warning));

@@ -139,6 +139,8 @@ public class SeedAndAdminTests : IDisposable
         Assert.Equal((503, "the registry is not available"), (status, json.GetProperty("error").GetString()));
         Assert.Equal(503, pushStatus);
         Assert.Contains("\"status\":503", push);
+        Assert.Equal((200, "ok\n"), await RegistryHttp.GetAsync(registry.BaseUrl + "healthz"));
+        Assert.Equal((503, "not ready: the database cannot be reached\n"), await RegistryHttp.GetAsync(registry.BaseUrl + "readyz"));
     }
 
     [Fact]
@@ -177,6 +179,8 @@ public class SeedAndAdminTests : IDisposable
         { ["add-star", "--code", "ABC123456", "--name", "x", "--ra", "1", "--dec", "NaN", "--mag", "7"], "--dec must be a number from -90 to 90" },
         { ["add-star", "--code", "ABC123456", "--name", "x", "--coordinates", "somewhere"], "--coordinates must read like \"5h 35m 17.30s +12° 34′ 56.0″ dec 6.52 mag\"" },
         { ["add-star", "--code", "ABC123456", "--name", "line\nbreak", "--ra", "1", "--dec", "1", "--mag", "7"], "--name holds control characters" },
+        { ["add-star", "--code", "ABC123456", "--name", new string('x', 101), "--ra", "1", "--dec", "1", "--mag", "7"], "--name is longer than 100 characters" },
+        { ["add-star", "--code", "ABC123456", "--name", string.Concat(Enumerable.Repeat("é", 101)), "--ra", "1", "--dec", "1", "--mag", "7"], "--name is longer than 100 characters" },
         { ["remove-star"], "remove-star takes one code" },
         { ["queue-message", "--device", "x1", "--title", "t", "--body", "b"], "--device must be a device id" },
     };
@@ -195,6 +199,9 @@ public class SeedAndAdminTests : IDisposable
     [InlineData(new[] { "rename-star" }, "unknown command 'rename-star'")]
     [InlineData(new[] { "list-stars", "--database" }, "--database needs a value")]
     [InlineData(new[] { "--urls", "a", "--urls", "b" }, "--urls is given twice")]
+    [InlineData(new[] { "list-stars", "--database", "a.db", "--database=b.db" }, "--database is given twice")]
+    [InlineData(new[] { "list-stars", "--datbase", "other.db" }, "unknown option '--datbase' (did you mean --database?)")]
+    [InlineData(new[] { "add-star", "--code", "ABC123456", "--nmae", "x" }, "unknown option '--nmae' (did you mean --name?)")]
     public void Command_lines_that_cannot_be_read_are_refused(string[] args, string reason) =>
         Assert.Equal(reason, Assert.Throws<ArgumentException>(() => CommandArgs.Parse(args)).Message);
 

@@ -93,6 +93,38 @@ public class ServiceMethodTests(RegistryServers servers) : IClassFixture<Registr
         Assert.Equal(error, json.GetProperty("error").GetString());
     }
 
+    public static TheoryData<string, string, string> BadBytes()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (string store in RegistryServers.Kinds())
+            foreach (var (path, body) in new[]
+            {
+                ("", "method=getStarInformation&code=LPR%00805246"),
+                ("", "method=getStar%00Information&code=LPR805246"),
+                ("", "me%00thod=getFacebookVoucher"),
+                ("", "method=getStarInformation&code=LPR805246%1B"),
+                ("api/user/index", "push_token=abc%00def&device_type=2&language=en"),
+                ("api/setting/get", "push_token=abc%7F"),
+                ("order/giftpack", "star_name=Anna%00"),
+            })
+                data.Add(store, path, body);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(BadBytes))]
+    public async Task A_control_character_in_a_form_is_a_bad_request_with_a_plain_reason(string store, string path, string body)
+    {
+        using var content = new StringContent(body, System.Text.Encoding.ASCII, "application/x-www-form-urlencoded");
+        using var response = await RegistryHttp.Client.PostAsync(servers[store].BaseUrl + path, content);
+        string reply = await response.Content.ReadAsStringAsync();
+
+        Assert.Equal(400, (int)response.StatusCode);
+        string error = path.StartsWith("api/", StringComparison.Ordinal)
+            ? JsonDocument.Parse(reply).RootElement.GetProperty("error").GetString()!
+            : JsonDocument.Parse(WireDump.Json(reply)).RootElement.GetProperty("error").GetString()!;
+        Assert.Equal("the form holds a control character or is not UTF-8", error);
+    }
+
     [Theory, MemberData(nameof(Stores))]
     public async Task Oversize_bodies_and_forms_are_refused(string store)
     {

@@ -44,6 +44,19 @@ public class ServicePagesAndPushTests(RegistryServers servers) : IClassFixture<R
     }
 
     [Theory, MemberData(nameof(Stores))]
+    public async Task An_order_takes_a_name_a_certificate_carries_and_no_longer(string store)
+    {
+        string url = servers[store].BaseUrl + "order/giftpack";
+        var (fits, fitsPage) = await PostAsync(url, ("star_name", string.Concat(Enumerable.Repeat("💫", 100))));
+        var (tooLong, tooLongPage) = await PostAsync(url, ("star_name", new string('x', 101)));
+
+        Assert.Equal((200, 400), (fits, tooLong));
+        Assert.Contains("at most 100 characters", tooLongPage);
+        Assert.DoesNotContain(new string('x', 101), tooLongPage);
+        Assert.Contains("maxlength=\"100\"", (await GetAsync(url)).body);
+    }
+
+    [Theory, MemberData(nameof(Stores))]
     public async Task Stores_keep_any_text_as_given(string store)
     {
         var registry = servers[store];

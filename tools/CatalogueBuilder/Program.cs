@@ -31,6 +31,7 @@ CatalogueWriter.Write(Path.Combine(output, "stars-deep.csv"), deepStars);
 CatalogueWriter.Write(Path.Combine(output, "constellations.csv"), CatalogueWriter.Constellations(catalogue));
 CatalogueWriter.Write(Path.Combine(output, "constellation-lines.csv"), CatalogueWriter.Lines(catalogue));
 CatalogueWriter.Write(Path.Combine(output, "landmarks.json"), CatalogueWriter.Landmarks(landmarks));
+CatalogueWriter.Write(Path.Combine(output, "star-names.csv"), StarNamesWriter.Write(package.Read("data/starnames.json")));
 
 foreach (var v in catalogue.Unmatched)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -8,7 +8,7 @@ using Nightglass.Engine;
 namespace Nightglass.Desktop.Hosting;
 
 /// <summary>
-/// Runs an app in a window: sets up devices, preferences, the world and screen capture, feeds input, paces and
+/// Runs an app in a window: installs the engine's services, makes the world, feeds input, paces and
 /// draws frames. With --screenshot it steps the world with a fixed frame time until the app is ready, renders one
 /// picture, writes it as PNG and ends, drawing nothing before that frame; a scene never ready ends the run with 1.
 /// </summary>
@@ -26,6 +26,7 @@ public sealed class DesktopHost
     const double RepresentSeconds = 0.5;
 
     readonly DesktopOptions options;
+    readonly EngineServices services;
     readonly IDesktopApp app;
     readonly FramePacer pacer = new();
     readonly FrameStats? stats = FrameStats.FromEnvironment();
@@ -44,9 +45,10 @@ public sealed class DesktopHost
     bool drawThisTick;
     volatile bool exitRequested;
 
-    DesktopHost(DesktopOptions options, IDesktopApp app)
+    DesktopHost(DesktopOptions options, EngineServices services, IDesktopApp app)
     {
         this.options = options;
+        this.services = services;
         this.app = app;
     }
 
@@ -54,7 +56,8 @@ public sealed class DesktopHost
     public int ExitCode { get; private set; }
 
     /// <summary>Runs until the window closes (or the screenshot is written) and returns the process exit code.</summary>
-    public static int Run(DesktopOptions options, IDesktopApp app)
+    /// <param name="services">The engine's services; the host adds the screen capture and the text measurer of its window.</param>
+    public static int Run(DesktopOptions options, EngineServices services, IDesktopApp app)
     {
         HeadlessVideo.UseOffscreenIfNoDisplay();
         // The window library grabs the pointer while a button is held; on X servers without a window manager the
@@ -63,7 +66,7 @@ public sealed class DesktopHost
         // A software rasteriser spread over every core spends more of the machine per frame than it saves in time;
         // one thread draws a window of this size well above the display's rate. Real GPU drivers ignore it.
         HeadlessVideo.SetNativeDefault("LP_NUM_THREADS", RasteriserThreads(options.Size).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var host = new DesktopHost(options, app);
+        var host = new DesktopHost(options, services, app);
         using var game = new NightglassGame(options.Size.Width, options.Size.Height, verticalSync: !options.IsScreenshot, app.Title);
         host.game = game;
         game.Started += host.Start;
@@ -104,12 +107,11 @@ public sealed class DesktopHost
         renderer = new DesktopRenderer(game!.GraphicsDevice, new FontLibrary());
         input = new InputReader(game.Window);
         Interface.WindowControls.Attach(game);
-        ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => world);
-        // A screenshot run leaves the user's stored preferences alone and starts from defaults every time.
-        Prefs.Store = options.IsScreenshot ? new MemoryPreferenceStore() : new FilePreferenceStore(FilePreferenceStore.DefaultPath(Nightglass.Common.AppConfig.AppName));
-        Devices.Clock = options.Time is { } time ? new ShiftedDeviceClock(time, () => Time.RealtimeSinceStartup) : new SystemDeviceClock();
-        Devices.Location = new ConfiguredLocationService(options.Location);
-        Devices.Platform = new DesktopPlatformInfo();
+        (services with
+        {
+            ScreenCapture = new DesktopScreenCapture(renderer, () => world),
+            TextMeasurer = new FontTextMeasurer(renderer.Fonts),
+        }).Install();
         Input.Reset();
         clock = options.IsScreenshot ? new ManualClock() : new StopwatchClock();
         world = new World(clock);
@@ -255,6 +257,6 @@ public sealed class DesktopHost
         world?.Dispose();
         renderer?.Fonts.Dispose();
         renderer?.Dispose();
-        ScreenCapture.Backend = new BlankScreenCapture();
+        (EngineServices.Installed with { ScreenCapture = new BlankScreenCapture(), TextMeasurer = new ApproximateTextMeasurer() }).Install();
     }
 }

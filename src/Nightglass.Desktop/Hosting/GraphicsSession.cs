@@ -14,7 +14,7 @@ public sealed class GraphicsSession : IDisposable
 {
     readonly NightglassGame game;
     readonly DesktopRenderer renderer;
-    readonly IScreenCapture previousCapture;
+    readonly EngineServices previous;
 
     public GraphicsSession(int width = 640, int height = 400)
     {
@@ -22,8 +22,12 @@ public sealed class GraphicsSession : IDisposable
         game = new NightglassGame(width, height, verticalSync: false, "Nightglass");
         game.RunOneFrame();
         renderer = new DesktopRenderer(game.GraphicsDevice, new FontLibrary());
-        previousCapture = ScreenCapture.Backend;
-        ScreenCapture.Backend = new DesktopScreenCapture(renderer, () => World.Current);
+        previous = EngineServices.Installed;
+        (previous with
+        {
+            ScreenCapture = new DesktopScreenCapture(renderer, () => World.Current),
+            TextMeasurer = new FontTextMeasurer(renderer.Fonts),
+        }).Install();
     }
 
     /// <summary>The graphics adapter, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)" under software GL.</summary>
@@ -92,7 +96,7 @@ public sealed class GraphicsSession : IDisposable
 
     public void Dispose()
     {
-        ScreenCapture.Backend = previousCapture;
+        (EngineServices.Installed with { ScreenCapture = previous.ScreenCapture, TextMeasurer = previous.TextMeasurer }).Install();
         renderer.Fonts.Dispose();
         renderer.Dispose();
         game.Dispose();

@@ -2,13 +2,11 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Nightglass.Engine;
-using Nightglass.Shell;
 
 namespace Nightglass.Desktop.Interface;
 
 /// <summary>
-/// What the interface asks of the window: the desktop clipboard for text fields, full screen on F11, the pointer's
-/// shape over controls, and web addresses opened in the system browser.
+/// What the interface asks of the window: full screen on F11, the pointer's shape over controls, and the end of the run.
 /// </summary>
 internal static class WindowControls
 {
@@ -25,18 +23,12 @@ internal static class WindowControls
         window?.Exit();
     }
 
-    public static void Attach(Game game)
-    {
-        window = game;
-        Clipboard.Get = () => TextCopy.ClipboardService.GetText();
-        Clipboard.Set = text => TextCopy.ClipboardService.SetText(text);
-        ShellKeyboard.ToggleFullScreen = () => ToggleFullScreen(game);
-        // The app's one opener: its address checks, and the clipboard note when no browser starts.
-        MenuManager.OpenUrl = address => Nightglass.Services.SystemLinks.SystemLink.OpenInBrowser(address);
-    }
+    public static void Attach(Game game) => window = game;
 
-    static void ToggleFullScreen(Game game)
+    /// <summary>Switches the window between full screen and its size; nothing before the window exists.</summary>
+    public static void ToggleFullScreen()
     {
+        if (window is not { } game) return;
         if (game.Services.GetService(typeof(IGraphicsDeviceManager)) is not GraphicsDeviceManager graphics) return;
         // A borderless window over the whole display: no mode switch, so other windows and the desktop stay as they were.
         graphics.HardwareModeSwitch = false;

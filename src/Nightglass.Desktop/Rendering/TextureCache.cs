@@ -65,7 +65,7 @@ internal sealed class TextureCache : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Log.Error($"Image could not be read: {path} ({e.Message})");
+            Log.Error($"Image could not be read: {Echo.Of(path)} ({Echo.Of(e.Message)})");
             return null;
         }
     }

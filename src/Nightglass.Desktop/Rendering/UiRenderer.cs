@@ -39,28 +39,6 @@ internal sealed class UiRenderer
         glyphs = new GlyphSink(batch);
         shapes = new UiShapeDrawer(batch);
         focusRing = Common.Interface.UiShapes.RoundedOutline(40, FocusRingThickness);
-        InstallMetrics(fonts);
-    }
-
-    /// <summary>Best-fit sizes and the caret's place are measured with the fonts that draw the text.</summary>
-    internal static void InstallMetrics(FontLibrary fonts)
-    {
-        const int measureRaster = 48;
-        TextMetrics.Install(
-            (text, size, wrap) =>
-            {
-                if (text.Length == 0 || size <= 0) return Num.Vector2.Zero;
-                var font = fonts.AtPixels(measureRaster);
-                float unit = size / font.LineHeight;
-                var block = TextBlock.Create(font, text, wrap is { } w ? w / unit : null);
-                return new Num.Vector2(block.Width, block.Height) * unit;
-            },
-            (text, size, index) =>
-            {
-                if (index <= 0 || text.Length == 0 || size <= 0) return 0;
-                var font = fonts.AtPixels(measureRaster);
-                return font.MeasureString(text[..Math.Min(index, text.Length)]).X * size / font.LineHeight;
-            });
     }
 
     public void Render(World world, int width, int height) => Render(UiDrawOrder.Canvases(world), width, height, UiFocus.Focused?.FocusRect);

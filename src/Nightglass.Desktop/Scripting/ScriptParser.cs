@@ -18,7 +18,7 @@ internal static class ScriptParser
         ("drag X1 Y1 X2 Y2", "drag with the left button from one pixel to another"),
         ("wheel N", "turn the mouse wheel N notches (positive zooms in)"),
         ("key NAME", "press a key: Return, Escape, Tab, Backspace, Delete, Home, End, arrows, F1-F12, letters, digits; Ctrl+V, Shift+Tab"),
-        ("type TEXT", "type the rest of the line"),
+        ("type TEXT", "type the rest of the line (all of it in one frame)"),
         ("wait SECONDS", "let time pass"),
         ("until STATE [SECONDS]", "wait for a menu state such as SKY_VIEW (default time-out 10 s)"),
         ("screenshot FILE", "write a picture of the window as PNG"),
@@ -26,6 +26,9 @@ internal static class ScriptParser
     ];
 
     public const float DefaultUntilSeconds = 10f;
+
+    /// <summary>A script is a page of steps; a file far larger is a mistake (or a device that never ends).</summary>
+    public const long MaxBytes = 4L << 20;
 
     public static IReadOnlyList<ScriptStep> Parse(string text)
     {
@@ -60,17 +63,17 @@ internal static class ScriptParser
             case "click": Count(step, 2); Numbers(step); break;
             case "drag": Count(step, 4); Numbers(step); break;
             case "wheel": Count(step, 1); Numbers(step); break;
-            case "key": Count(step, 1); if (ParseKey(step.Args[0]) == null) throw Fail(step, $"unknown key '{step.Args[0]}'"); break;
+            case "key": Count(step, 1); if (ParseKey(step.Args[0]) == null) throw Fail(step, $"unknown key '{Echo.Of(step.Args[0])}'"); break;
             case "type": if (step.Rest.Length == 0) throw Fail(step, "type needs a text"); break;
             case "wait": Count(step, 1); if (Number(step, 0) is < 0 or > 3600) throw Fail(step, "wait takes 0 to 3600 seconds"); break;
             case "until":
                 if (step.Args.Length is < 1 or > 2) throw Fail(step, "until takes a state and optionally seconds");
-                if (!Enum.TryParse<MenuState>(step.Args[0], ignoreCase: false, out _)) throw Fail(step, $"unknown menu state '{step.Args[0]}'");
+                if (!Enum.TryParse<MenuState>(step.Args[0], ignoreCase: false, out _)) throw Fail(step, $"unknown menu state '{Echo.Of(step.Args[0])}'");
                 if (step.Args.Length == 2 && Number(step, 1) is <= 0 or > 3600) throw Fail(step, "until waits more than 0 and at most 3600 seconds");
                 break;
             case "screenshot": if (step.Rest.Trim().Length == 0) throw Fail(step, "screenshot needs a file name"); break;
             case "quit": Count(step, 0); break;
-            default: throw Fail(step, $"unknown step '{step.Verb}' (see --help)");
+            default: throw Fail(step, $"unknown step '{Echo.Of(step.Verb)}' (see --help)");
         }
     }
 
@@ -87,7 +90,7 @@ internal static class ScriptParser
     public static float Number(ScriptStep step, int index)
     {
         if (!float.TryParse(step.Args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value) || MathF.Abs(value) > 1e6f)
-            throw Fail(step, $"'{step.Args[index]}' is not a number");
+            throw Fail(step, $"'{Echo.Of(step.Args[index])}' is not a number");
         return value;
     }
 

@@ -81,7 +81,7 @@ internal sealed class ScriptPlayer
         foreach (var step in steps)
         {
             // Typed text may be a registration code; the log says how much was typed, not what.
-            Log.Info(step.Verb == "type" ? $"Script line {step.Line}: type ({step.Rest.Length} characters)" : $"Script line {step.Line}: {step.Verb} {step.Rest}");
+            Log.Info(step.Verb == "type" ? $"Script line {step.Line}: type ({step.Rest.Length} characters)" : $"Script line {step.Line}: {step.Verb} {Echo.Of(step.Rest)}");
             switch (step.Verb)
             {
                 case "press":
@@ -90,7 +90,7 @@ internal sealed class ScriptPlayer
                     double until = Time.RealtimeSinceStartup + PressSearchSeconds;
                     while ((target = FindVisible(step.Args[0])) == null)
                     {
-                        if (Time.RealtimeSinceStartup > until) throw ScriptParser.Fail(step, $"no visible control for {step.Args[0]}");
+                        if (Time.RealtimeSinceStartup > until) throw ScriptParser.Fail(step, $"no visible control for {Echo.Of(step.Args[0])}");
                         yield return Idle();
                     }
                     foreach (var f in Click(target.GetComponent<UiRect>()!.ScreenCenter())) yield return f;
@@ -130,13 +130,13 @@ internal sealed class ScriptPlayer
                     break;
                 }
                 case "type":
-                    foreach (char c in step.Rest)
-                    {
-                        var frame = Idle();
-                        frame.TypedText = c.ToString();
-                        yield return frame;
-                    }
+                {
+                    // The whole line in one frame, as a paste arrives: a long text does not take a frame a character.
+                    var frame = Idle();
+                    frame.TypedText = step.Rest;
+                    yield return frame;
                     break;
+                }
                 case "wait":
                 {
                     double until = Time.RealtimeSinceStartup + ScriptParser.Number(step, 0);
@@ -165,11 +165,11 @@ internal sealed class ScriptPlayer
                     try
                     {
                         ScreenCapture.SaveFramePng(path);
-                        Log.Info($"Script screenshot written to {path}");
+                        Log.Info($"Script screenshot written to {Echo.Of(path)}");
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
                     {
-                        throw ScriptParser.Fail(step, $"screenshot {path} could not be written: {e.Message}");
+                        throw ScriptParser.Fail(step, $"screenshot {Echo.Of(path)} could not be written: {e.Message}");
                     }
                     break;
                 }

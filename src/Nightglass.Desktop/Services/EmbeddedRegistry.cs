@@ -22,34 +22,36 @@ internal static class EmbeddedRegistry
     static bool stopAtExit;
     const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
 
+    /// <summary>The registry's base address, or none when the app's own could not start.</summary>
     /// <param name="configured">The address from the command line or the configuration; none or blank starts the app's own.</param>
     /// <param name="databasePath">The app's own registry's SQLite file; none is the one under the XDG data directory.</param>
-    public static void Connect(string? configured, string? databasePath = null)
+    public static string? Connect(string? configured, string? databasePath = null)
     {
         if (!string.IsNullOrWhiteSpace(configured))
         {
-            if (RegistryEndpoints.Use(configured.Trim()))
+            if (RegistryEndpoints.Normalise(configured.Trim()) is { } address)
             {
-                Log.Info($"Registry: {RegistryEndpoints.BaseUrl}");
-                return;
+                Log.Info($"Registry: {address}");
+                return address;
             }
-            Log.Warning("Using the app's own registry instead");
+            Log.Warning($"Registry address '{configured}' is not an http or https address; using the app's own registry instead");
         }
         string path = databasePath ?? DataPaths.DefaultDatabasePath();
         try
         {
             running = StartOwn(path);
-            RegistryEndpoints.Use(running.BaseUrl);
             if (!stopAtExit)
             {
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
                 stopAtExit = true;
             }
             Log.Info($"Registry: the app's own, at {running.BaseUrl}");
+            return RegistryEndpoints.Normalise(running.BaseUrl);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error($"The app's own registry could not start ({e.GetBaseException().Message}); registration codes cannot be looked up");
+            return null;
         }
     }
 

@@ -99,6 +99,8 @@ public sealed class World : IDisposable
         lateUpdates.Run();
         Scenes.Advance();
         FlushDestroyed();
+        // A change of settings reaches the disk within a second, so a kill or a power cut does not take it back.
+        Prefs.Store.SaveWhenDue(Time.RealtimeSinceStartup);
     }
 
     /// <summary>Runs exactly one fixed step (tests call this to step the physics clock on its own).</summary>

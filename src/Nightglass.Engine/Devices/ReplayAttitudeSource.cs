@@ -19,7 +19,11 @@ public sealed class ReplayAttitudeSource : IAttitudeSource
         this.samples = samples.OrderBy(s => s.time).ToArray();
     }
 
-    public static ReplayAttitudeSource Load(string path) => new(Parse(File.ReadAllLines(path), path));
+    /// <summary>An hour of samples at 100 a second fits easily; more is a mistake or a device that never ends.</summary>
+    public const long MaxBytes = 32L << 20;
+
+    public static ReplayAttitudeSource Load(string path) =>
+        new(Parse(BoundedFile.ReadAllText(path, MaxBytes).Split('\n').Select(line => line.TrimEnd('\r')), Echo.Of(path)));
 
     public static List<(double, Quaternion)> Parse(IEnumerable<string> lines, string sourceName)
     {
@@ -33,10 +37,10 @@ public sealed class ReplayAttitudeSource : IAttitudeSource
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             var values = new double[5];
             if (parts.Length != 5 || !parts.Select((p, i) => double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])).All(ok => ok))
-                throw new FormatException($"{sourceName}:{number}: expected 'seconds x y z w', got '{raw}'");
+                throw new FormatException($"{sourceName}:{number}: expected 'seconds x y z w', got '{Echo.Of(raw)}'");
             // NaN, infinities and numbers beyond a float pass the zero-length check and blank the view.
             if (!double.IsFinite(values[0]) || values.Skip(1).Any(v => !float.IsFinite((float)v)))
-                throw new FormatException($"{sourceName}:{number}: a value is not a finite number, got '{raw}'");
+                throw new FormatException($"{sourceName}:{number}: a value is not a finite number, got '{Echo.Of(raw)}'");
             // Normalised in double precision: the squares of large float components overflow a float.
             double length = Math.Sqrt(values.Skip(1).Sum(v => v * v));
             if (length < 1e-3) throw new FormatException($"{sourceName}:{number}: zero quaternion");

@@ -13,13 +13,19 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(double frameSeconds = 1.0 / 60.0, int seed = 12345, DateTime? deviceTime = null, TimeSpan? utcOffset = null)
     {
         FrameSeconds = frameSeconds;
-        Prefs.Store = Store;
         DeviceClock = new FakeDeviceClock(deviceTime ?? new DateTime(2026, 3, 20, 22, 0, 0), utcOffset ?? TimeSpan.Zero);
-        Devices.Clock = DeviceClock;
-        Devices.Location = Location;
-        Devices.Platform = Platform;
-        Devices.Attitude = Attitude;
-        Devices.Camera = new CameraNone();
+        // Devices and the store are this world's fakes; the network, capture, clipboard and text measurer stay as the
+        // process has them, so a graphics session or a test's transport made before the host keeps serving it.
+        Services = EngineServices.Installed with
+        {
+            Clock = DeviceClock,
+            Place = Location,
+            Platform = Platform,
+            Attitude = Attitude,
+            Camera = new CameraNone(),
+            Preferences = Store,
+        };
+        Services.Install();
         RandomSource.Seed(seed);
         Input.Reset();
         var leftOver = running;
@@ -41,6 +47,9 @@ public sealed class HeadlessHost : IDisposable
     static HeadlessHost? running;
 
     public World World { get; }
+
+    /// <summary>The fakes this host installed.</summary>
+    public EngineServices Services { get; }
     public double FrameSeconds { get; set; }
     public MemoryPreferenceStore Store { get; } = new();
     public FakeDeviceClock DeviceClock { get; }

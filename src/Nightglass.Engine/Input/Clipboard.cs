@@ -1,22 +1,19 @@
 namespace Nightglass.Engine;
 
 /// <summary>
-/// The desktop clipboard for text fields. The backend installs the system's; without it (tests, headless runs) an
-/// in-memory one stands in, so copying and pasting work and nothing outside the process is touched.
+/// The clipboard for text fields. The host installs the system's; without it (tests, headless runs) an in-memory one
+/// stands in, so copying and pasting work and nothing outside the process is touched.
 /// </summary>
 public static class Clipboard
 {
-    static string memory = "";
-
-    public static Func<string?> Get { get; set; } = () => memory;
-    public static Action<string> Set { get; set; } = text => memory = text;
+    public static IClipboard Backend { get; set; } = new MemoryClipboard();
 
     /// <summary>The clipboard's text, or "" when it holds none or cannot be read.</summary>
     public static string GetText()
     {
         try
         {
-            return Get() ?? "";
+            return Backend.Read() ?? "";
         }
         catch (Exception e)
         {
@@ -29,7 +26,7 @@ public static class Clipboard
     {
         try
         {
-            Set(text);
+            Backend.Write(text);
         }
         catch (Exception e)
         {
@@ -37,10 +34,5 @@ public static class Clipboard
         }
     }
 
-    public static void UseMemory()
-    {
-        memory = "";
-        Get = () => memory;
-        Set = text => memory = text;
-    }
+    public static void UseMemory() => Backend = new MemoryClipboard();
 }

@@ -24,6 +24,24 @@ public sealed class HttpWebTransport : IWebTransport
         MaxResponseContentBufferSize = MaxReplyBytes,
     };
 
+    // Pages are fetched as the browser will: following redirects, to learn where the user ends up.
+    readonly Lazy<HttpClient> pages = new(() => new HttpClient { Timeout = Timeout.InfiniteTimeSpan });
+
+    public async Task<int> PageStatusAsync(Uri address, TimeSpan timeout)
+    {
+        if (address.Scheme is not ("http" or "https")) return 0;
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var response = await pages.Value.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            return (int)response.StatusCode;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
+        {
+            return 0;
+        }
+    }
+
     public async Task<WebResult> PostAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))

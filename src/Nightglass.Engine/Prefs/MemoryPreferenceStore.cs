@@ -14,29 +14,42 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void SetString(string key, string value)
     {
+        if (Strings.TryGetValue(key, out var old) && old == value) return;
         Ints.Remove(key);
         Strings[key] = value;
+        Changed(key);
     }
 
     public void SetInt(string key, int value)
     {
+        if (Ints.TryGetValue(key, out int old) && old == value) return;
         Strings.Remove(key);
         Ints[key] = value;
+        Changed(key);
     }
 
     public void DeleteKey(string key)
     {
-        Strings.Remove(key);
-        Ints.Remove(key);
+        if (Strings.Remove(key) | Ints.Remove(key)) Changed(key);
     }
 
     public void DeleteAll()
     {
         Strings.Clear();
         Ints.Clear();
+        Changed(null);
     }
 
-    public virtual void Save() { }
+    /// <summary>A value was set or deleted; null for all of them.</summary>
+    protected virtual void Changed(string? key) { }
+
+    public virtual bool Save() => true;
+
+    public virtual void SaveWhenDue(double realSeconds) { }
+
+    public virtual PreferenceSaveFailure? TakeSaveFailure() => null;
+
+    public virtual PreferenceSaveFailure? LastSaveFailure => null;
 
     public virtual PreferenceRecovery? Recovery => null;
 

@@ -12,7 +12,12 @@ public static class Prefs
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
-    public static void Save() => Store.Save();
+
+    /// <summary>Writes every value now; false when the write failed and the values are kept in memory only.</summary>
+    public static bool Save() => Store.Save();
+
+    /// <summary>A failed save not yet shown to the user; null when saving works or the user was told.</summary>
+    public static PreferenceSaveFailure? TakeSaveFailure() => Store.TakeSaveFailure();
 
     /// <summary>How the stored file was repaired or set aside at start, once; null when it read whole or was told already.</summary>
     public static PreferenceRecovery? TakeRecovery() => Store.TakeRecovery();

@@ -10,7 +10,6 @@ public static partial class AdminCommands
     [GeneratedRegex("^[A-Z]{3}[0-9]{6}$")]
     private static partial Regex CodePattern();
 
-    const int NameLengthLimit = 4000;
     const int TextLengthLimit = 2000;
 
     public static Task<int> RunAsync(CommandArgs command, IRegistryStore store, TextWriter output) => command.Name switch
@@ -28,7 +27,7 @@ public static partial class AdminCommands
         var star = new RegisteredStar
         {
             Code = code,
-            Name = Text(command.Required("name"), "name", NameLengthLimit),
+            Name = Name(command.Required("name")),
             Coordinates = Coordinates(command),
             Bv = Number(command.Value("bv") ?? "0.65", "bv", -1, 5).ToString("0.000", CultureInfo.InvariantCulture),
             Constellation = Text(command.Value("constellation") ?? "", "constellation", 64),
@@ -92,6 +91,12 @@ public static partial class AdminCommands
     {
         string code = text.Trim().ToUpperInvariant();
         return CodePattern().IsMatch(code) ? code : throw new ArgumentException($"'{text}' is not a registration code (three letters, six digits)");
+    }
+
+    static string Name(string text)
+    {
+        if (RegisteredStar.NameLength(text) > RegisteredStar.NameLengthLimit) throw new ArgumentException($"--name is longer than {RegisteredStar.NameLengthLimit} characters");
+        return Text(text, "name", int.MaxValue);
     }
 
     static string Text(string text, string option, int limit)

@@ -9,6 +9,9 @@ public interface IRegistryStore : IAsyncDisposable
     /// <summary>Brings the schema up to date; a database created by this call is filled with the seed set.</summary>
     Task MigrateAsync(CancellationToken cancel = default);
 
+    /// <summary>True when the store answers and its schema is up to date; throws when it cannot be reached.</summary>
+    Task<bool> IsReadyAsync(CancellationToken cancel = default);
+
     Task<RegisteredStar?> FindStarAsync(string code, CancellationToken cancel = default);
     /// <summary>False when the code is already registered.</summary>
     Task<bool> AddStarAsync(RegisteredStar star, CancellationToken cancel = default);

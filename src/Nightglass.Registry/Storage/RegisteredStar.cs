@@ -6,6 +6,12 @@ namespace Nightglass.RegistryService.Storage;
 /// </summary>
 public sealed class RegisteredStar
 {
+    /// <summary>Longest name, in characters as a reader counts them: what a certificate line carries.</summary>
+    public const int NameLengthLimit = 100;
+
+    /// <summary>A name's length as a reader counts it: an accented letter or an emoji is one.</summary>
+    public static int NameLength(string name) => new System.Globalization.StringInfo(name).LengthInTextElements;
+
     [System.Text.Json.Serialization.JsonIgnore] public long Id { get; set; }
     public string Code { get; set; } = "";
     public string Name { get; set; } = "";

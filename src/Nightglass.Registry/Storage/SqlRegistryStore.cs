@@ -30,7 +30,17 @@ public abstract class SqlRegistryStore : IRegistryStore
 
     public abstract ValueTask DisposeAsync();
 
-    async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    /// <summary>Told of every store call's outcome, so that an outage is logged as one event; none logs nothing.</summary>
+    public StoreOutageLog? Outages { get; set; }
+
+    /// <summary>The statement that takes a device's waiting messages and marks them delivered, returning them.</summary>
+    protected virtual string TakeMessagesStatement =>
+        "UPDATE messages SET delivered = 1 WHERE delivered = 0 AND device_id = (SELECT id FROM devices WHERE push_token = @pushToken) " +
+        "RETURNING " + MessageColumns;
+
+    protected const string MessageColumns = "id AS Id, device_id AS DeviceId, sender AS Sender, title AS Title, body AS Body, queued_at AS QueuedAt";
+
+    protected async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {
         var connection = CreateConnection();
         try
@@ -45,7 +55,7 @@ public abstract class SqlRegistryStore : IRegistryStore
         }
     }
 
-    public async Task MigrateAsync(CancellationToken cancel = default)
+    public virtual async Task MigrateAsync(CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);
         await PrepareAsync(connection, cancel);
@@ -77,110 +87,121 @@ public abstract class SqlRegistryStore : IRegistryStore
     const string InsertStar = "INSERT INTO stars (code, name, coordinates, bv, constellation, star_date, occasion, star_page_url, occasion_uri) " +
         "VALUES (@Code, @Name, @Coordinates, @Bv, @Constellation, @StarDate, @Occasion, @StarPageUrl, @OccasionUri)";
 
-    public async Task<RegisteredStar?> FindStarAsync(string code, CancellationToken cancel = default)
+    /// <summary>A read on a connection of its own (pooled).</summary>
+    protected async Task<T> ReadAsync<T>(Func<DbConnection, CancellationToken, Task<T>> read, CancellationToken cancel)
     {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.QuerySingleOrDefaultAsync<RegisteredStar>(new CommandDefinition($"SELECT {StarColumns} FROM stars WHERE code = @code", new { code }, cancellationToken: cancel));
+        try
+        {
+            T result;
+            await using (var connection = await OpenAsync(cancel)) result = await read(connection, cancel);
+            Outages?.Succeeded();
+            return result;
+        }
+        catch (DbException e) when (IsOutage(e))
+        {
+            Outages?.Failed(e);
+            throw;
+        }
     }
 
-    public async Task<bool> AddStarAsync(RegisteredStar star, CancellationToken cancel = default)
+    /// <summary>A write, on a connection of its own unless the store orders its writers (<see cref="RunWriteAsync"/>).</summary>
+    protected async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> write, CancellationToken cancel)
     {
-        await using var connection = await OpenAsync(cancel);
-        int added = await connection.ExecuteAsync(new CommandDefinition(InsertStar + " ON CONFLICT (code) DO NOTHING", star, cancellationToken: cancel));
-        return added == 1;
+        try
+        {
+            T result = await RunWriteAsync(write, cancel);
+            Outages?.Succeeded();
+            return result;
+        }
+        catch (DbException e) when (IsOutage(e))
+        {
+            Outages?.Failed(e);
+            throw;
+        }
     }
 
-    public async Task<IReadOnlyList<RegisteredStar>> ListStarsAsync(CancellationToken cancel = default)
+    /// <summary>False for a failure of the statement itself (a refused value), which says nothing of the store's health.</summary>
+    protected virtual bool IsOutage(DbException e) => true;
+
+    protected virtual async Task<T> RunWriteAsync<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> write, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
-        return (await connection.QueryAsync<RegisteredStar>(new CommandDefinition($"SELECT {StarColumns} FROM stars ORDER BY id", cancellationToken: cancel))).AsList();
+        return await write(connection, null, cancel);
     }
 
-    public async Task<bool> RemoveStarAsync(string code, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.ExecuteAsync(new CommandDefinition("DELETE FROM stars WHERE code = @code", new { code }, cancellationToken: cancel)) == 1;
-    }
+    public Task<bool> IsReadyAsync(CancellationToken cancel = default) => ReadAsync(async (connection, c) =>
+        await connection.ExecuteScalarAsync<int?>(new CommandDefinition("SELECT MAX(version) FROM schema_version", cancellationToken: c)) == Schema.Steps.Count, cancel);
 
-    public async Task<IReadOnlyList<(int Id, string Name)>> ListConstellationsAsync(CancellationToken cancel = default)
+    public Task<RegisteredStar?> FindStarAsync(string code, CancellationToken cancel = default) => ReadAsync((connection, c) =>
+        connection.QuerySingleOrDefaultAsync<RegisteredStar>(new CommandDefinition($"SELECT {StarColumns} FROM stars WHERE code = @code", new { code }, cancellationToken: c)), cancel);
+
+    public Task<bool> AddStarAsync(RegisteredStar star, CancellationToken cancel = default) => WriteAsync(async (connection, transaction, c) =>
+        await connection.ExecuteAsync(new CommandDefinition(InsertStar + " ON CONFLICT (code) DO NOTHING", star, transaction, cancellationToken: c)) == 1, cancel);
+
+    public Task<IReadOnlyList<RegisteredStar>> ListStarsAsync(CancellationToken cancel = default) => ReadAsync<IReadOnlyList<RegisteredStar>>(async (connection, c) =>
+        (await connection.QueryAsync<RegisteredStar>(new CommandDefinition($"SELECT {StarColumns} FROM stars ORDER BY id", cancellationToken: c))).AsList(), cancel);
+
+    public Task<bool> RemoveStarAsync(string code, CancellationToken cancel = default) => WriteAsync(async (connection, transaction, c) =>
+        await connection.ExecuteAsync(new CommandDefinition("DELETE FROM stars WHERE code = @code", new { code }, transaction, cancellationToken: c)) == 1, cancel);
+
+    public Task<IReadOnlyList<(int Id, string Name)>> ListConstellationsAsync(CancellationToken cancel = default) => ReadAsync<IReadOnlyList<(int Id, string Name)>>(async (connection, c) =>
     {
-        await using var connection = await OpenAsync(cancel);
-        var rows = await connection.QueryAsync<(long Id, string Name)>(new CommandDefinition("SELECT id, name FROM constellations ORDER BY id", cancellationToken: cancel));
+        var rows = await connection.QueryAsync<(long Id, string Name)>(new CommandDefinition("SELECT id, name FROM constellations ORDER BY id", cancellationToken: c));
         return rows.Select(r => ((int)r.Id, r.Name)).ToList();
-    }
+    }, cancel);
 
-    public async Task<int?> FindPriceAsync(string giftType, int currency, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.ExecuteScalarAsync<int?>(new CommandDefinition("SELECT amount FROM prices WHERE gift_type = @giftType AND currency = @currency", new { giftType, currency }, cancellationToken: cancel));
-    }
+    public Task<int?> FindPriceAsync(string giftType, int currency, CancellationToken cancel = default) => ReadAsync((connection, c) =>
+        connection.ExecuteScalarAsync<int?>(new CommandDefinition("SELECT amount FROM prices WHERE gift_type = @giftType AND currency = @currency", new { giftType, currency }, cancellationToken: c)), cancel);
 
-    public async Task<string?> FindOrderFormAsync(string giftType, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.ExecuteScalarAsync<string?>(new CommandDefinition("SELECT path FROM order_forms WHERE gift_type = @giftType", new { giftType }, cancellationToken: cancel));
-    }
+    public Task<string?> FindOrderFormAsync(string giftType, CancellationToken cancel = default) => ReadAsync((connection, c) =>
+        connection.ExecuteScalarAsync<string?>(new CommandDefinition("SELECT path FROM order_forms WHERE gift_type = @giftType", new { giftType }, cancellationToken: c)), cancel);
 
     public async Task<string> GetOrCreateCouponAsync(int year, int month, string candidate, int percentOff, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
-        await connection.ExecuteAsync(new CommandDefinition("INSERT INTO coupons (code, year, month, percent_off) VALUES (@candidate, @year, @month, @percentOff) ON CONFLICT DO NOTHING",
-            new { candidate, year, month, percentOff }, cancellationToken: cancel));
-        return await connection.ExecuteScalarAsync<string>(new CommandDefinition("SELECT code FROM coupons WHERE year = @year AND month = @month", new { year, month }, cancellationToken: cancel))
-            ?? throw new InvalidOperationException("the month's coupon could not be stored");
+        // Made once a month: every other call finds it with a read alone.
+        const string Select = "SELECT code FROM coupons WHERE year = @year AND month = @month";
+        if (await ReadAsync((connection, c) => connection.ExecuteScalarAsync<string?>(new CommandDefinition(Select, new { year, month }, cancellationToken: c)), cancel) is { } existing)
+            return existing;
+        return await WriteAsync(async (connection, transaction, c) =>
+        {
+            await connection.ExecuteAsync(new CommandDefinition("INSERT INTO coupons (code, year, month, percent_off) VALUES (@candidate, @year, @month, @percentOff) ON CONFLICT DO NOTHING",
+                new { candidate, year, month, percentOff }, transaction, cancellationToken: c));
+            return await connection.ExecuteScalarAsync<string>(new CommandDefinition(Select, new { year, month }, transaction, cancellationToken: c))
+                ?? throw new InvalidOperationException("the month's coupon could not be stored");
+        }, cancel);
     }
 
-    public async Task<int?> FindCouponDiscountAsync(string code, int year, int month, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.ExecuteScalarAsync<int?>(new CommandDefinition("SELECT percent_off FROM coupons WHERE code = @code AND year = @year AND month = @month",
-            new { code, year, month }, cancellationToken: cancel));
-    }
+    public Task<int?> FindCouponDiscountAsync(string code, int year, int month, CancellationToken cancel = default) => ReadAsync((connection, c) =>
+        connection.ExecuteScalarAsync<int?>(new CommandDefinition("SELECT percent_off FROM coupons WHERE code = @code AND year = @year AND month = @month",
+            new { code, year, month }, cancellationToken: c)), cancel);
 
-    public async Task<PushDevice> RegisterDeviceAsync(string pushToken, int deviceType, string language, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.QuerySingleAsync<PushDevice>(new CommandDefinition(
+    public Task<PushDevice> RegisterDeviceAsync(string pushToken, int deviceType, string language, CancellationToken cancel = default) => WriteAsync((connection, transaction, c) =>
+        connection.QuerySingleAsync<PushDevice>(new CommandDefinition(
             "INSERT INTO devices (push_token, device_type, language, push_notification) VALUES (@pushToken, @deviceType, @language, 1) " +
             "ON CONFLICT (push_token) DO UPDATE SET device_type = excluded.device_type, language = excluded.language " +
-            $"RETURNING {DeviceColumns}", new { pushToken, deviceType, language }, cancellationToken: cancel));
-    }
+            $"RETURNING {DeviceColumns}", new { pushToken, deviceType, language }, transaction, cancellationToken: c)), cancel);
 
-    public async Task<PushDevice?> FindDeviceAsync(string pushToken, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.QuerySingleOrDefaultAsync<PushDevice>(new CommandDefinition($"SELECT {DeviceColumns} FROM devices WHERE push_token = @pushToken", new { pushToken }, cancellationToken: cancel));
-    }
+    public Task<PushDevice?> FindDeviceAsync(string pushToken, CancellationToken cancel = default) => ReadAsync((connection, c) =>
+        connection.QuerySingleOrDefaultAsync<PushDevice>(new CommandDefinition($"SELECT {DeviceColumns} FROM devices WHERE push_token = @pushToken", new { pushToken }, cancellationToken: c)), cancel);
 
-    public async Task<PushDevice?> FindDeviceAsync(long deviceId, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.QuerySingleOrDefaultAsync<PushDevice>(new CommandDefinition($"SELECT {DeviceColumns} FROM devices WHERE id = @deviceId", new { deviceId }, cancellationToken: cancel));
-    }
+    public Task<PushDevice?> FindDeviceAsync(long deviceId, CancellationToken cancel = default) => ReadAsync((connection, c) =>
+        connection.QuerySingleOrDefaultAsync<PushDevice>(new CommandDefinition($"SELECT {DeviceColumns} FROM devices WHERE id = @deviceId", new { deviceId }, cancellationToken: c)), cancel);
 
-    public async Task<bool> UpdatePushSettingAsync(string pushToken, bool enabled, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenAsync(cancel);
-        return await connection.ExecuteAsync(new CommandDefinition("UPDATE devices SET push_notification = @value WHERE push_token = @pushToken",
-            new { value = enabled ? 1 : 0, pushToken }, cancellationToken: cancel)) == 1;
-    }
+    public Task<bool> UpdatePushSettingAsync(string pushToken, bool enabled, CancellationToken cancel = default) => WriteAsync(async (connection, transaction, c) =>
+        await connection.ExecuteAsync(new CommandDefinition("UPDATE devices SET push_notification = @value WHERE push_token = @pushToken",
+            new { value = enabled ? 1 : 0, pushToken }, transaction, cancellationToken: c)) == 1, cancel);
 
-    public async Task<long> QueueMessageAsync(long deviceId, string sender, string title, string body, CancellationToken cancel = default)
+    public Task<long> QueueMessageAsync(long deviceId, string sender, string title, string body, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
         string queuedAt = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
-        return await connection.ExecuteScalarAsync<long>(new CommandDefinition(
+        return WriteAsync((connection, transaction, c) => connection.ExecuteScalarAsync<long>(new CommandDefinition(
             "INSERT INTO messages (device_id, sender, title, body, queued_at, delivered) VALUES (@deviceId, @sender, @title, @body, @queuedAt, 0) RETURNING id",
-            new { deviceId, sender, title, body, queuedAt }, cancellationToken: cancel));
+            new { deviceId, sender, title, body, queuedAt }, transaction, cancellationToken: c)), cancel);
     }
 
-    public async Task<IReadOnlyList<QueuedMessage>> TakeMessagesAsync(string pushToken, CancellationToken cancel = default)
+    public Task<IReadOnlyList<QueuedMessage>> TakeMessagesAsync(string pushToken, CancellationToken cancel = default) => WriteAsync<IReadOnlyList<QueuedMessage>>(async (connection, transaction, c) =>
     {
-        await using var connection = await OpenAsync(cancel);
-        var taken = await connection.QueryAsync<QueuedMessage>(new CommandDefinition(
-            "UPDATE messages SET delivered = 1 WHERE delivered = 0 AND device_id = (SELECT id FROM devices WHERE push_token = @pushToken) " +
-            "RETURNING id AS Id, device_id AS DeviceId, sender AS Sender, title AS Title, body AS Body, queued_at AS QueuedAt",
-            new { pushToken }, cancellationToken: cancel));
+        var taken = await connection.QueryAsync<QueuedMessage>(new CommandDefinition(TakeMessagesStatement, new { pushToken }, transaction, cancellationToken: c));
         return taken.OrderBy(m => m.Id).ToList();
-    }
+    }, cancel);
 }

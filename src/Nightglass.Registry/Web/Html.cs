@@ -21,7 +21,7 @@ internal static class Html
             .Append("<title>").Append(E(title)).Append(" · Nightglass Star Registry</title>")
             .Append("<style>body{font-family:sans-serif;background:#0b1026;color:#e8ecf8;max-width:46rem;margin:2rem auto;padding:0 1rem;line-height:1.5}")
             .Append("a{color:#8fd3ff}table{border-collapse:collapse}td,th{padding:.2rem .8rem .2rem 0;text-align:left;vertical-align:top}")
-            .Append("input,select{font:inherit}footer{margin-top:3rem;font-size:.85rem;color:#9aa3c0}</style></head><body>")
+            .Append("h1{overflow:hidden;text-overflow:ellipsis;white-space:nowrap}td{overflow-wrap:anywhere}input,select{font:inherit}footer{margin-top:3rem;font-size:.85rem;color:#9aa3c0}</style></head><body>")
             .Append("<header><a href=\"/\">Nightglass Star Registry</a></header><main>")
             .Append(body)
             .Append("</main><footer>This registry runs on this computer. No order or payment leaves it.</footer></body></html>\n");

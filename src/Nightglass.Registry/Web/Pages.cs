@@ -55,7 +55,8 @@ internal static partial class Pages
             return;
         }
         string title = map ? $"{star.Name} · online star map" : star.Name;
-        var body = new StringBuilder($"<h1>{E(star.Name)}</h1>");
+        // A name too wide for the line ends in an ellipsis; the whole of it shows on hover.
+        var body = new StringBuilder($"<h1 title=\"{E(star.Name)}\">{E(star.Name)}</h1>");
         if (map) body.Append(StarMap.Svg(star));
         body.Append("<table>")
             .Append($"<tr><th>Registration code</th><td>{E(star.Code)}</td></tr>")
@@ -94,7 +95,7 @@ internal static partial class Pages
                 body.Append($"<input type=\"hidden\" name=\"{key}\" value=\"{E(value[0])}\">");
         if (query.TryGetValue("star_date", out var date)) body.Append($"<tr><th>Star date</th><td>{E(date.ToString())}</td></tr>");
         if (query.TryGetValue("coupon_code", out var coupon)) body.Append($"<tr><th>Coupon</th><td>{E(coupon.ToString())}</td></tr>");
-        body.Append("<tr><th><label for=\"name\">Name for the star</label></th><td><input id=\"name\" name=\"star_name\" maxlength=\"200\" required></td></tr>")
+        body.Append($"<tr><th><label for=\"name\">Name for the star</label></th><td><input id=\"name\" name=\"star_name\" maxlength=\"{RegisteredStar.NameLengthLimit}\" required></td></tr>")
             .Append("<tr><th><label for=\"email\">E-mail</label></th><td><input id=\"email\" name=\"email\" type=\"email\" maxlength=\"200\"></td></tr>")
             .Append("</table><p><button>Place order</button></p></form>");
         return WriteAsync(http, 200, "Order", body.ToString());
@@ -110,6 +111,11 @@ internal static partial class Pages
             return;
         }
         string name = form["star_name"].ToString();
+        if (RegisteredStar.NameLength(name) > RegisteredStar.NameLengthLimit)
+        {
+            await WriteAsync(http, 400, "Name too long", $"<h1>Name too long</h1><p>A star's name has at most {RegisteredStar.NameLengthLimit} characters.</p><p><a href=\"/order/{giftType}\">Back to the order</a></p>");
+            return;
+        }
         await WriteAsync(http, 200, "Thank you", $"<h1>Thank you</h1><p>Your order of “{E(gift.title)}” for the star “{E(name)}” is noted on this computer. Nothing was sent or charged.</p>");
     }
 }

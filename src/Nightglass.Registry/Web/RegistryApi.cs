@@ -59,7 +59,7 @@ internal static partial class RegistryApi
         var star = await registry.Store.FindStarAsync(code.ToUpperInvariant(), cancel);
         return star == null
             ? (200, ReplyJson.StarNotFound())
-            : (200, ReplyJson.Star(star, address => registry.Absolute(address, request)));
+            : (200, ReplyJson.Star(star, address => registry.Absolute(address)));
     }
 
     static async Task<(int, string)> PricesAsync(IFormCollection form, RegistryContext registry, CancellationToken cancel)
@@ -105,7 +105,7 @@ internal static partial class RegistryApi
             ("star_date", starDate),
         };
         if (!string.IsNullOrEmpty(coupon)) query.Add(("coupon_code", coupon));
-        string url = registry.Absolute(path, request) + "?" + string.Join("&", query.Select(q => q.Item1 + "=" + Uri.EscapeDataString(q.Item2)));
+        string url = registry.Absolute(path) + "?" + string.Join("&", query.Select(q => q.Item1 + "=" + Uri.EscapeDataString(q.Item2)));
         return (200, ReplyJson.OrderForm(url));
     }
 

@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Http;
 using Nightglass.RegistryService.Storage;
 
 namespace Nightglass.RegistryService.Web;
@@ -9,14 +8,18 @@ internal sealed class RegistryContext(IRegistryStore store, TimeProvider clock)
     public IRegistryStore Store { get; } = store;
     public TimeProvider Clock { get; } = clock;
 
-    /// <summary>Set once the listener is up; none while it listens on every interface, where each request's own host is used.</summary>
+    volatile bool ready;
+
+    /// <summary>Set once the listener is up, from configuration alone: no request decides the addresses handed out.</summary>
     public string? PublicBase { get; set; }
 
-    /// <summary>A stored address as handed out: paths go behind the service's own address, full addresses stay.</summary>
-    public string Absolute(string address, HttpRequest request)
+    /// <summary>The store is migrated and in use; until then every request but the health checks gets 503.</summary>
+    public bool Ready { get => ready; set => ready = value; }
+
+    /// <summary>A stored address as handed out: paths go behind the service's public address, full addresses stay.</summary>
+    public string Absolute(string address)
     {
         if (!address.StartsWith('/')) return address;
-        string root = PublicBase ?? $"{request.Scheme}://{request.Host.ToUriComponent()}";
-        return root.TrimEnd('/') + address;
+        return PublicBase!.TrimEnd('/') + address;
     }
 }

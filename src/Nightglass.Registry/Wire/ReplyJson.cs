@@ -25,6 +25,7 @@ public static class ReplyJson
 
     public const string NotFound = "star not found";
     public const string Unavailable = "the registry is not available";
+    public const string NotReady = "the registry is starting: its database cannot be reached yet";
 
     public static string Star(RegisteredStar star, Func<string, string> absolute) => Write(starOptions, w =>
     {

@@ -77,7 +77,8 @@ public sealed class AppConfig
         }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), documentOptions);
+            // Editors on Windows start UTF-8 files with a byte-order mark; the whole file was once ignored for it.
+            using var document = JsonDocument.Parse(BoundedFile.ReadUtf8(path, MaxBytes), documentOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"Configuration {path} holds {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object of settings; using the defaults");
@@ -92,6 +93,9 @@ public sealed class AppConfig
         }
         return config;
     }
+
+    /// <summary>A configuration is a few lines; a far larger file is not one.</summary>
+    const long MaxBytes = 1L << 20;
 
     void Apply(JsonProperty member, string path)
     {

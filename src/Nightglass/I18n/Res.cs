@@ -68,7 +68,6 @@ public static class Res
     const string EscapedSeparator = "/;";
     const string LineBreakMarker = "NEW_LINE";
     const string PlaceholderAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
-    const int PlaceholderLength = 50;
 
     static readonly Dictionary<string, Language> languagesByName =
         Enum.GetValues<Language>().ToDictionary(l => l.ToString(), StringComparer.Ordinal);
@@ -159,34 +158,71 @@ public static class Res
 
     static bool ReadInto(Dictionary<Language, Dictionary<string, string>> map, string text)
     {
-        var lines = text.Split(new[] { "\r\n", "\n", "\r" }, StringSplitOptions.RemoveEmptyEntries);
-        string placeholder = RandomString(PlaceholderLength);
         var columns = new List<Language>();
-        foreach (string line in lines)
+        var firstLineOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        int number = 0;
+        for (int start = 0; start < text.Length;)
         {
-            string[] cells = SplitCells(line, placeholder);
+            // Lines end at "\r\n", "\n" or "\r" only: other separators may stand inside a text.
+            int end = text.AsSpan(start).IndexOfAny('\r', '\n');
+            end = end < 0 ? text.Length : start + end;
+            var line = text.AsSpan(start, end - start);
+            start = end < text.Length && text[end] == '\r' && end + 1 < text.Length && text[end + 1] == '\n' ? end + 2 : end + 1;
+            number++;
+            if (line.IsEmpty) continue;
+            var cells = SplitCells(line);
             if (map.Count == 0)
             {
                 if (!ReadHeader(map, columns, cells)) return false;
                 continue;
             }
-            ReadRow(map, columns, cells);
+            if (firstLineOf.TryGetValue(cells[0], out int first))
+            {
+                // The first row stays: a later copy is usually a paste that was meant to be renamed.
+                Log.Warning($"Language map {LanguageMapAssetName} line {number}: the ID \"{Echo.Of(cells[0])}\" is already on line {first}; this row is ignored");
+                continue;
+            }
+            if (ReadRow(map, columns, cells)) firstLineOf[cells[0]] = number;
         }
         return map.Count > 0;
     }
 
-    static string[] SplitCells(string line, string placeholder)
+    /// <summary>
+    /// One pass over a row: ";" ends a cell, "/;" is a semicolon inside one, "NEW_LINE" a line break, and double
+    /// quotes (which spreadsheets add) are dropped.
+    /// </summary>
+    static List<string> SplitCells(ReadOnlySpan<char> line)
     {
-        string[] cells = line.Replace(EscapedSeparator, placeholder).Replace("\"", "").Split(';');
-        for (int i = 0; i < cells.Length; i++)
-            cells[i] = cells[i].Replace(placeholder, ";").Replace(LineBreakMarker, "\n");
+        var cells = new List<string>(24);
+        var cell = new StringBuilder(64);
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (line[i..].StartsWith(EscapedSeparator, StringComparison.Ordinal))
+            {
+                cell.Append(';');
+                i += EscapedSeparator.Length - 1;
+            }
+            else if (line[i..].StartsWith(LineBreakMarker, StringComparison.Ordinal))
+            {
+                cell.Append('\n');
+                i += LineBreakMarker.Length - 1;
+            }
+            else if (c == ';')
+            {
+                cells.Add(cell.ToString());
+                cell.Clear();
+            }
+            else if (c != '"') cell.Append(c);
+        }
+        cells.Add(cell.ToString());
         return cells;
     }
 
-    static bool ReadHeader(Dictionary<Language, Dictionary<string, string>> map, List<Language> columns, string[] cells)
+    static bool ReadHeader(Dictionary<Language, Dictionary<string, string>> map, List<Language> columns, List<string> cells)
     {
         bool misspelt = false;
-        for (int i = 1; i < cells.Length; i++)
+        for (int i = 1; i < cells.Count; i++)
         {
             if (cells[i].Length == 0) continue;
             var language = ParseToLanguage(cells[i].ToUpperInvariant());
@@ -207,15 +243,17 @@ public static class Res
         return true;
     }
 
-    static void ReadRow(Dictionary<Language, Dictionary<string, string>> map, List<Language> columns, string[] cells)
+    /// <summary>Takes in a row of texts; false when its cells do not match the header's languages.</summary>
+    static bool ReadRow(Dictionary<Language, Dictionary<string, string>> map, List<Language> columns, List<string> cells)
     {
-        if (cells.Length != columns.Count + 1 && !TranslationIncomplete) return;
+        if (cells.Count != columns.Count + 1 && !TranslationIncomplete) return false;
         string id = cells[0];
         for (int i = 0; i < columns.Count; i++)
         {
-            string cell = i + 1 < cells.Length ? cells[i + 1] : "";
+            string cell = i + 1 < cells.Count ? cells[i + 1] : "";
             if (cell.Length > 0) map[columns[i]].TryAdd(id, cell);
         }
+        return true;
     }
 
     /// <summary>Whether the language map has a column for the language; true while no map can be read, since then no language has texts.</summary>

@@ -26,6 +26,7 @@ public static class InfoPages
         var root = new GameObject("Information", parent);
         var canvas = root.AddComponent(new Canvas { SortingOrder = SortingOrder, ReferenceResolution = reference, MatchWidthOrHeight = 1f });
         root.AddComponent<UiRect>();
+        root.AddComponent<LocalisedTexts>();
         var pressed = root.AddComponent<ConstellationPressed>();
         var cards = root.AddComponent<MoreInformationCardManager>();
         root.AddComponent<BodyCardOpener>();
@@ -70,6 +71,14 @@ public static class InfoPages
         {
             SETitle = PopupTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
         });
+        // While the popup is up, the sky behind it shows the figure and its picture whatever the settings; closing it
+        // puts the user's settings back.
+        stack.ShownChanged += shown =>
+        {
+            var images = Sky.Constellations.ConstellationManager.Instance?.GetComponent<Sky.Constellations.ShowConstellationImages>();
+            if (shown) images?.ShowImages();
+            else images?.BackToPreviousSettings();
+        };
         // The shade takes the pointer, so the sky under the popup stays still, and a click on it closes the popup.
         var shade = InfoWidgets.Image("Shade", page.Transform, new Color(0f, 0f, 0f, 0.35f));
         shade.Rect!.Stretch();
@@ -168,13 +177,11 @@ public static class InfoPages
         page.SetActive(false);
     }
 
-    /// <summary>A text that follows the interface language.</summary>
+    /// <summary>A text that follows the interface language while the information layer lasts.</summary>
     static void Localise(UiText label, string stringID)
     {
-        label.Text = Res.GetString(stringID);
-        Res.LanguageChanged += () =>
-        {
-            if (!label.IsDestroyed) label.Text = Res.GetString(stringID);
-        };
+        var node = label.Transform;
+        while (node.GameObject.GetComponent<LocalisedTexts>() == null && node.Parent != null) node = node.Parent;
+        (node.GameObject.GetComponent<LocalisedTexts>() ?? node.GameObject.AddComponent<LocalisedTexts>()).Follow(label, stringID);
     }
 }

@@ -12,6 +12,8 @@ public interface ILookupMenu
     void SetSubmitEnabled(bool enabled);
     void ShowStarPage();
     void ShowRegistrationCodeNotFound();
+    /// <summary>Says the registry could not be reached; the register page stays, with the code, for another try.</summary>
+    void ShowRegistryUnreachable();
     /// <summary>The pop-up that says a newly fetched star is now among the saved stars.</summary>
     void ShowStarSavedPopup();
 }

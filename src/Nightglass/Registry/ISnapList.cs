@@ -2,7 +2,7 @@ using Nightglass.Engine;
 
 namespace Nightglass.Registry;
 
-/// <summary>A horizontal list of cards that snaps to one card at a time, with a page dot per card.</summary>
+/// <summary>A horizontal list of cards that snaps to one card at a time, with a page dot per card while they fit.</summary>
 public interface ISnapList
 {
     int PageCount { get; }
@@ -12,7 +12,10 @@ public interface ISnapList
     float HorizontalPosition { get; }
     /// <summary>Removes every card and its page dot.</summary>
     void Clear();
-    /// <summary>A new card's place at the end, with its page dot.</summary>
-    Transform AddPage(string name);
+    /// <summary>
+    /// Shows <paramref name="count"/> cards in place of any before; <paramref name="makeCard"/> makes card i under
+    /// the page given when it comes near the view, so the cost does not grow with the count.
+    /// </summary>
+    void ShowPages(int count, Action<int, Transform> makeCard);
     void GoToPage(int page, bool animated = true);
 }

@@ -45,30 +45,47 @@ public sealed partial class KeepsakeManager
         DisplayLocalStars();
     }
 
-    /// <summary>Rebuilds the cards from the store: after start, every archive or un-archive, and every lookup.</summary>
+    /// <summary>
+    /// Rebuilds the list from the store: after start, every archive or un-archive, and every lookup. Only records
+    /// whose stored text changed since the last rebuild are read again, and cards are made only for the pages near
+    /// the one in view, so a rebuild stays quick with tens of thousands of saved stars.
+    /// </summary>
     public void DisplayLocalStars()
     {
-        StarHolder?.Clear();
         savedStars.Clear();
         var current = CurrentStar;
-        savedStars.AddRange(GetActiveLocalStars());
+        savedStars.AddRange(GetActiveLocalStars(ReadCached));
         // The star just looked up or picked stays current while it is in the list, not whichever card comes first.
         if (current != null && savedStars.FirstOrDefault(s => s.Code == current.Code) is { } stillActive) CurrentStar = stillActive;
         if (StarHolder is { } list && StarOverviewTemplate is { } template)
         {
-            foreach (var star in savedStars)
-            {
-                string name = string.Format(CultureInfo.InvariantCulture, "Saved Star [{0} | {1}]", star.Code, star.Name);
-                var card = template(list.AddPage(name), star);
-                card.GameObject.Name = name;
-                card.GameObject.SetActive(true);
-                card.SetTitle(star.Name ?? "");
-                card.SetCode(star.Code ?? "");
-            }
+            list.ShowPages(savedStars.Count, (index, parent) => MakeCard(template, parent, savedStars[index]));
             list.GoToPage(0, animated: false);
         }
         ChooseDisplay();
         OnListRebuilt?.Invoke();
+    }
+
+    static void MakeCard(Func<Transform, SavedStar, KeepsakeOverview> template, Transform parent, SavedStar star)
+    {
+        string name = string.Format(CultureInfo.InvariantCulture, "Saved Star [{0} | {1}]", star.Code, star.Name);
+        var card = template(parent, star);
+        card.GameObject.Name = name;
+        card.GameObject.SetActive(true);
+        card.SetTitle(star.Name ?? "");
+        card.SetCode(star.Code ?? "");
+    }
+
+    /// <summary>Records the list read, by code, with the stored text each was read from.</summary>
+    readonly Dictionary<string, (string Json, SavedStar? Star)> readRecords = new(StringComparer.Ordinal);
+
+    /// <summary>The record under the code, read again only when its stored text is not the one read last time.</summary>
+    SavedStar? ReadCached(string code, string? json)
+    {
+        if (json != null && readRecords.TryGetValue(code, out var known) && known.Json == json) return known.Star;
+        var star = ReadRecord(code, json);
+        if (json != null) readRecords[code] = (json, star);
+        return star;
     }
 
     /// <summary>The list panel when there are cards, the empty-list panel when not.</summary>

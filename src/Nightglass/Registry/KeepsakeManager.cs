@@ -29,7 +29,10 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     /// <summary>Raised after every store, with whether the saved-stars list page is the current page.</summary>
     public event Action<SavedStar, bool>? OnStarSaved;
 
-    /// <summary>Stores the record under its code; a code seen for the first time also joins the index. Always true.</summary>
+    /// <summary>
+    /// Stores the record under its code; a code seen for the first time also joins the index. False when the record
+    /// could not be written to disk: it is kept in memory and written by the next save that succeeds.
+    /// </summary>
     public bool SaveStar(SavedStar star)
     {
         string code = star.Code ?? "";
@@ -48,9 +51,9 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
             OnSavedStarAdded?.Invoke(true);
         }
         // A registered star is something the user paid for: it goes to disk now, not when the app happens to quit.
-        Prefs.Save();
+        bool written = Prefs.Save();
         OnStarSaved?.Invoke(star, StackElement.CheckCurrentStackElement(StarOverviewTitle));
-        return true;
+        return written;
     }
 
     public bool HasStarSaved(string code) => Prefs.HasKey(code);
@@ -97,7 +100,9 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     /// are left out with a warning. The count comes from the preference file, so it is not trusted: the list grows
     /// as records are found, and a run of absent index entries ends the reading (a damaged huge count).
     /// </summary>
-    public List<SavedStar> RetrieveLocalStars()
+    public List<SavedStar> RetrieveLocalStars() => RetrieveLocalStars(ReadRecord);
+
+    List<SavedStar> RetrieveLocalStars(Func<string, string?, SavedStar?> read)
     {
         int count = TotalSavedCount();
         var stars = new List<SavedStar>();
@@ -118,18 +123,20 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
                 Log.Warning($"Saved-star index entry {key} holds no code; it is skipped");
                 continue;
             }
-            if (GetSavedStar(code) is { } star) stars.Add(star);
+            if (Prefs.HasKey(code) && read(code, GetStarJSON(code)) is { } star) stars.Add(star);
         }
         return stars;
     }
 
     /// <summary>Absent index entries in a row after which the rest of the count is taken for damage: records are never deleted, so real gaps do not occur.</summary>
-    const int MaxAbsentIndexEntries = 64;
+    internal const int MaxAbsentIndexEntries = 64;
 
     /// <summary>The records not archived, in index order; the first of them, or none, becomes <see cref="CurrentStar"/>.</summary>
-    public List<SavedStar> GetActiveLocalStars()
+    public List<SavedStar> GetActiveLocalStars() => GetActiveLocalStars(ReadRecord);
+
+    List<SavedStar> GetActiveLocalStars(Func<string, string?, SavedStar?> read)
     {
-        var active = RetrieveLocalStars().Where(star => !star.IsArchived).ToList();
+        var active = RetrieveLocalStars(read).Where(star => !star.IsArchived).ToList();
         CurrentStar = active.Count > 0 ? active[0] : null;
         return active;
     }

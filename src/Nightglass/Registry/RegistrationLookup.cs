@@ -8,8 +8,8 @@ namespace Nightglass.Registry;
 
 /// <summary>
 /// The registration-code lookup: checks the code's form, opens a stored star at once, and asks the registry only
-/// for codes it does not hold, storing what it gets. A failure of any kind changes nothing that is stored and opens
-/// the not-found panel while the register page is still up. The submit button rests for half a second after each lookup.
+/// for codes it does not hold, storing what it gets. A failure of any kind changes nothing that is stored; while the
+/// register page is still up, the registry's "not found" opens the not-found panel and no answer at all a note to try again. The submit button rests for half a second after each lookup.
 /// </summary>
 public sealed class RegistrationLookup : SingletonBehaviour<RegistrationLookup>
 {
@@ -60,7 +60,7 @@ public sealed class RegistrationLookup : SingletonBehaviour<RegistrationLookup>
         if (Source == null)
         {
             Log.Warning("The registry cannot be asked: no registry client");
-            Finish(StarInfoReply.Failed, key, menu);
+            Finish(StarInfoReply.NoAnswer, key, menu);
             return;
         }
         Log.Info($"{key} was not locally stored; retrieving from API");
@@ -84,17 +84,24 @@ public sealed class RegistrationLookup : SingletonBehaviour<RegistrationLookup>
         }
         if (reply.HasFailed || keepsake == null)
         {
-            Log.Info("Call failed");
-            if (menu.State == MenuState.REGISTER) menu.ShowRegistrationCodeNotFound();
+            Log.Info(reply.Unreachable ? "The registry could not be reached" : "Call failed");
+            // A good code must not be called wrong because the registry did not answer: the user is asked to try again.
+            if (menu.State == MenuState.REGISTER)
+            {
+                if (reply.Unreachable) menu.ShowRegistryUnreachable();
+                else menu.ShowRegistrationCodeNotFound();
+            }
             StartRoutine(HandleStarRequest());
             return;
         }
         var star = reply.Star!;
         Log.Info("Retrieved star from API: " + star);
         star.IsArchived = false;
-        keepsake.SaveStar(star);
+        bool written = keepsake.SaveStar(star);
         Open(keepsake, star, menu);
-        menu.ShowStarSavedPopup();
+        // A star that only lives in memory is not reported as saved: the notice says what was not written and why.
+        if (written) menu.ShowStarSavedPopup();
+        else UserNotice.Instance?.StarNotSaved(star);
         keepsake.DisplayLocalStars();
         StartRoutine(HandleStarRequest());
     }

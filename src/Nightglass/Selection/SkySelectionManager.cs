@@ -61,6 +61,12 @@ public sealed class SkySelectionManager : Component
     /// </summary>
     public static Func<Constellation?> ConstellationInFocus { get; set; } = () => null;
 
+    /// <summary>
+    /// Offers a click to the deep-sky objects first: given the camera, the pointer and the screen distance of the
+    /// nearest landmark or name, it takes the pick (true) when a shown object lies nearer under the pointer.
+    /// </summary>
+    public static Func<Camera, Vector2, float, bool> DeepSkyPick { get; set; } = (_, _, _) => false;
+
     /// <summary>The constellation to highlight: the one just picked or the one whose information is offered.</summary>
     public static Constellation? HighlightedConstellation => SelectedConstellation ?? ConstellationInFocus();
 
@@ -183,8 +189,16 @@ public sealed class SkySelectionManager : Component
         var pointer = Input.MousePosition;
         float dL = landmark == null ? float.MaxValue : ScreenDistance(cam, landmarkPosition, pointer);
         float dC = constellation == null ? float.MaxValue : ScreenDistance(cam, labelPosition, pointer);
+        if (DeepSkyPick(cam, pointer, MathF.Min(SettingsController.IsShowLandmarks ? dL : float.MaxValue, dC))) return;
         if (constellation != null && (dL > dC || !SettingsController.IsShowLandmarks)) SelectCelestialBody(constellation);
         else if (landmark != null) SelectCelestialBody(landmark);
+    }
+
+    /// <summary>Picks a constellation or landmark as a tap on the sky view would (the search's choice).</summary>
+    public static void Select(CelestialBody body)
+    {
+        if (body is Constellation constellation) SelectedConstellation = constellation;
+        else if (body is Landmark landmark) SelectedLandmark = landmark;
     }
 
     public void SelectCelestialBody(CelestialBody body)
@@ -222,5 +236,6 @@ public sealed class SkySelectionManager : Component
         OnBodySelection = null;
         ConstellationLabels = () => [];
         ConstellationInFocus = () => null;
+        DeepSkyPick = (_, _, _) => false;
     }
 }

@@ -3,20 +3,20 @@ using Nightglass.Engine;
 
 namespace Nightglass.Services;
 
-/// <summary>Starts analytics, push registration and the review prompt for the whole run, from the configuration.</summary>
+/// <summary>Starts analytics, push registration and the review prompt for the whole run, from the configuration and the host's sink and notifier.</summary>
 public static class EngagementServices
 {
-    public static void Create(AppConfig config)
+    public static void Create(AppConfig config, IAnalyticsSink sink, IPushNotifier? notifier)
     {
         new GameObject("Analytics").AddComponentInactive(new AnalyticsManager
         {
             EnableAnalytics = AnalyticsManager.IsAllowed(config.Analytics),
-            Sink = new AnalyticsFileSink(AnalyticsFileSink.DefaultPath(AppConfig.AppName)),
+            Sink = sink,
         });
         new GameObject("Push").AddComponentInactive(new PushNotificationManager
         {
             BaseUrl = config.PushBackEnd,
-            Notifier = new PushDbusNotifier("Nightglass"),
+            Notifier = notifier,
         });
         var review = new GameObject("Review").AddComponentInactive(new ReviewManager
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
-using Nightglass.I18n;
 using Nightglass.Shell;
 
 namespace Nightglass.Services;
@@ -31,8 +30,11 @@ public sealed class ReviewCard : Component
         return card;
     }
 
+    LocalisedTexts texts = null!;
+
     void Build()
     {
+        texts = GameObject.AddComponent<LocalisedTexts>();
         var pageObj = Child("Page", Transform, out var pageRect);
         pageRect.Stretch();
         page = pageObj.AddComponent(new StackElement { SETitle = Title, StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f });
@@ -77,16 +79,13 @@ public sealed class ReviewCard : Component
         if (main) caption.Color = UiPalette.TextOnAccent;
     }
 
-    static UiText Label(Transform parent, string stringID, float size, Vector2 box, Vector2 position)
+    UiText Label(Transform parent, string stringID, float size, Vector2 box, Vector2 position)
     {
         var obj = Child(stringID + "Text", parent, out var rect);
         rect.Place(new Vector2(0.5f, 0.5f), box, position);
-        var label = obj.AddComponent(new UiText { FontSize = size, Text = Res.GetString(stringID) });
+        var label = obj.AddComponent(new UiText { FontSize = size });
         label.Color = text;
-        Res.LanguageChanged += () =>
-        {
-            if (!label.IsDestroyed) label.Text = Res.GetString(stringID);
-        };
+        texts.Follow(label, stringID);
         return label;
     }
 

@@ -5,7 +5,7 @@ using Nightglass.Shell;
 
 namespace Nightglass.Settings;
 
-/// <summary>The settings screen: the twelve switches in two groups and the language menu, in a scrolling list.</summary>
+/// <summary>The settings screen: the fourteen switches in two groups and the language menu, in a scrolling list.</summary>
 public sealed class SettingsPage : StackPage
 {
     public const string PageTitle = "SETTINGS_MENU";
@@ -20,6 +20,8 @@ public sealed class SettingsPage : StackPage
         (SettingsType.SHOW_PLANETS, "settings_subsection_01_planets"),
         (SettingsType.SHOW_MOON, "settings_subsection_01_moon"),
         (SettingsType.SHOW_HORIZON, "settings_subsection_01_horizon"),
+        (SettingsType.SHOW_MILKY_WAY, "settings_subsection_01_milkyWay"),
+        (SettingsType.SHOW_DEEP_SKY, "settings_subsection_01_deepSky"),
     ];
 
     static readonly (SettingsType Type, string TextId)[] device =

@@ -23,8 +23,6 @@ public sealed class MenuAnimationHandler : Component
     ShellLayout layout = null!;
     bool landmarksWereEnabled;
 
-    public static MenuState CurrentMenuState { get; private set; }
-    public static string CurrentCode { get; set; } = "";
 
     public AnimationState animState => animating > 0 ? AnimationState.ANIMATING : AnimationState.STATIC;
     public bool IsStatic => animating == 0;
@@ -83,6 +81,7 @@ public sealed class MenuAnimationHandler : Component
             ("menu_main_button_chooseBest", "BTN_ChooseBest", IconShape.Search, owner.BTN_ChooseBest),
             ("menu_main_button_share", "BTN_OpenShare", IconShape.Share, owner.BTN_OpenShare),
             ("menu_main_button_settings", "BTN_OpenSettings", IconShape.Gear, owner.BTN_OpenSettings),
+            ("menu_main_button_time", "BTN_OpenTimeBar", IconShape.Clock, owner.BTN_OpenTimeBar),
             ("settings_subsection_03_manual", "BTN_OpenTutorial", IconShape.Info, owner.BTN_OpenTutorial),
             ("about_label_website", "BTN_OpenWebsite", IconShape.Globe, owner.BTN_OpenWebsite));
         ShopMenu = MenuPanel.Create(layout.Menus.Transform, "PN_ShopMenu",
@@ -113,7 +112,6 @@ public sealed class MenuAnimationHandler : Component
     {
         StartRoutine(Animate(state));
         menuState = state;
-        CurrentMenuState = state;
     }
 
     /// <summary>The whole transition counts as animating, so no frame between two of its routines reads as at rest.</summary>
@@ -402,7 +400,6 @@ public sealed class MenuAnimationHandler : Component
     public void ParseAndFormatInput()
     {
         bool valid = IsCodeValid();
-        if (valid) CurrentCode = Registry.RegistrationCode.Normalise(Register.Field.Text);
         if (menuState is MenuState.REGISTER or MenuState.STAR_NOT_FOUND) layout.RightButton.SetIcon(valid ? 2 : 0);
     }
 

@@ -76,6 +76,13 @@ public sealed partial class MenuManager
     }
 
     public void BTN_OpenTutorial() => StartRoutine(ShowTutorial());
+
+    /// <summary>The main menu's time entry: back to the sky with the time bar shown.</summary>
+    public void BTN_OpenTimeBar()
+    {
+        Sky.TimeTravel.TimeBar.Instance?.Show(true);
+        if (CurrentMenuState == MenuState.MAIN_MENU) BTN_Main();
+    }
     public void BTN_CloseTutorial() => StartRoutine(CloseTutorial());
     public void BTN_closeNoCodeFound() => StartRoutine(HideRegistrationCodeNotFound());
     public void BTN_ShowOnMap() => StartRoutine(ShowStarOnMap());

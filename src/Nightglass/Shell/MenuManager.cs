@@ -55,7 +55,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     /// </summary>
     public static Action<MenuManager, string, bool>? RegistrationLookup { get; set; }
 
-    /// <summary>Opens a web address in the system browser; the desktop backend installs it.</summary>
+    /// <summary>Opens a web address in the system browser; the app's wiring installs it.</summary>
     public static Action<string>? OpenUrl { get; set; }
 
     /// <summary>The registry's public website (from the configuration); empty means the registry's own pages.</summary>
@@ -74,6 +74,9 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         MenuButtons[1] = Layout.CentreButton.Rect;
         MenuButtons[2] = Layout.RightButton.Rect;
         Pages = ShellPages.Build(this, Layout);
+        var skyTools = Layout.BuildSkyTools();
+        Selection.Search.SkySearch.Build(skyTools);
+        Sky.TimeTravel.TimeBar.Build(skyTools);
         Shop.Pages.ShopPages.Build(Layout, Shop.RegistryShopApi.Shared);
         var tutorial = Info.Tutorial.TutorialCardsManager.Create(Layout.Overlays.Transform, this);
         AnimHandle.Tutorial = tutorial.Animation;
@@ -210,9 +213,6 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         CurrentScreenState = ScreenState.SKY_AND_UI;
         OnMenuStateChanged = null;
         OnScreenStateChanged = null;
-        RegistrationLookup = null;
-        OpenUrl = null;
-        WebsiteAddress = "";
         ScreenViews.ResetForTests();
         UiFocus.Reset();
         Common.Interface.Dropdown.ResetForTests();

@@ -7,7 +7,7 @@ namespace Nightglass.Shell;
 /// <summary>One of the menus over the sky (main, shop, share): a card of buttons above the menu bar that fades and rises in.</summary>
 public sealed class MenuPanel : Component
 {
-    const float RowHeight = 130f, RowGap = 26f, Padding = 50f;
+    const float RowHeight = 122f, RowGap = 22f, Padding = 46f;
 
     readonly List<UiButton> buttons = new();
     FadeMaterial fade = null!;

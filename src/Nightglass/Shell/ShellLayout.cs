@@ -84,6 +84,23 @@ public sealed class ShellLayout : SingletonBehaviour<ShellLayout>
             (IconShape.Search, UiPalette.AccentDark), (IconShape.Star, UiPalette.AccentDark), (IconShape.Check, UiPalette.AccentDark));
     }
 
+    /// <summary>
+    /// The layer of controls on the sky itself (search, time bar): over the sky, under the stack's dimmer and the
+    /// column, so that any page covers them.
+    /// </summary>
+    public UiRect BuildSkyTools()
+    {
+        var tools = UiKit.Node(Canvas.Transform, "SkyTools").Stretch();
+        var siblings = Canvas.Transform.Children;
+        for (int i = 0; i < siblings.Count; i++)
+            if (siblings[i] == Dimmer.Transform)
+            {
+                tools.Transform.SetSiblingIndex(i);
+                break;
+            }
+        return tools;
+    }
+
     /// <summary>The anchored positions the menu buttons rest at.</summary>
     public void ResetButtonPositions()
     {

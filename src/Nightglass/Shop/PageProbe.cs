@@ -1,16 +1,16 @@
 using System.Collections;
-using System.Net.Http;
 using Nightglass.Engine;
 
 namespace Nightglass.Shop;
 
 /// <summary>
-/// The HTTP status of a page, from a request of the app's own to the address the browser was given: the browser
-/// cannot tell the app how its page loaded. A connection that fails or times out gives status 0.
+/// The HTTP status of a page, from a request of the app's own (through the engine's transport) to the address the
+/// browser was given: the browser cannot tell the app how its page loaded. A connection that fails or times out gives
+/// status 0.
 /// </summary>
 public static class PageProbe
 {
-    static readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(15) };
+    static readonly TimeSpan timeout = TimeSpan.FromSeconds(15);
 
     /// <summary>Replaces the probe (tests); it takes the address and returns the status.</summary>
     public static Func<Uri, Task<int>>? Override { get; set; }
@@ -23,16 +23,5 @@ public static class PageProbe
         done(request.IsCompletedSuccessfully ? request.Result : 0);
     }
 
-    static async Task<int> Request(Uri address)
-    {
-        try
-        {
-            using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            return (int)response.StatusCode;
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            return 0;
-        }
-    }
+    static Task<int> Request(Uri address) => Web.Transport.PageStatusAsync(address, timeout);
 }

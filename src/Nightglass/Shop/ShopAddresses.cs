@@ -4,12 +4,14 @@ using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Shop;
 
-/// <summary>The addresses the shop opens; the desktop sets the configured ones at start.</summary>
+/// <summary>The addresses the shop opens; the app's wiring sets the configured ones at start.</summary>
 public static class ShopAddresses
 {
     static string? configuredWebsite;
 
     /// <summary>The registry's public web site: every product's order page until the registry gives its own.</summary>
+    /// <remarks>None set means the registry's own pages.</remarks>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static string RegistryWebsite { get => configuredWebsite ?? RegistryEndpoints.WebSiteUrl; set => configuredWebsite = value; }
 
     /// <summary>
@@ -47,8 +49,10 @@ public static class ShopAddresses
     public static Uri? WebAddress(string? url) => SystemLink.TryWebAddress(url?.Trim(), out var uri, out _) ? uri : null;
 
     /// <summary>The registry's page on the social network, opened by the like button.</summary>
-    public static string SocialNetworkPage { get; set; } = "https://www.facebook.com/";
+    public static string SocialNetworkPage { get; set; } = DefaultSocialNetworkPage;
+
+    public const string DefaultSocialNetworkPage = "https://www.facebook.com/";
 
     /// <summary>The social network's share dialog; the shared address is appended, escaped.</summary>
-    public static string ShareDialog { get; set; } = "https://www.facebook.com/sharer/sharer.php?u=";
+    public const string ShareDialog = "https://www.facebook.com/sharer/sharer.php?u=";
 }

@@ -35,6 +35,12 @@ public sealed class Location : SingletonBehaviour<Location>
         EnableLocationService();
     }
 
+    protected override void OnDestroy()
+    {
+        SettingsController.GPSAction -= SetEnableGPS;
+        base.OnDestroy();
+    }
+
     public float GetLatitude() => UseLiveLocation && Service.Status == LocationStatus.Running ? Service.LastPosition.Latitude : SetLatitude;
 
     public float GetLongitude() => UseLiveLocation && Service.Status == LocationStatus.Running ? Service.LastPosition.Longitude : SetLongitude;

@@ -20,9 +20,6 @@ public sealed class SceneController : SingletonBehaviour<SceneController>
     public static Dictionary<string, SceneLoad> Scenes { get; private set; } = new();
     public static bool SOSceneLoading { get; private set; }
 
-    /// <summary>Seconds before the menu scene starts loading; the splash shower sets it to its own duration.</summary>
-    public static float SplashDuration { get; set; }
-
     /// <summary>Makes a scene loadable by name; the app registers its scenes before the start scene is built.</summary>
     public static void Register(string name, Func<Scene> factory) => factories[name] = factory;
 
@@ -36,8 +33,8 @@ public sealed class SceneController : SingletonBehaviour<SceneController>
     protected override void Start()
     {
         // The menu scene holds the splash: built now, the very first frame drawn shows it instead of a black window.
-        if (SplashDuration <= 0 && factories.TryGetValue(MenuSceneName, out var menu)) Scenes[MenuSceneName] = World.Current!.Scenes.Load(menu());
-        else StartRoutine(DelayedLoad(SplashDuration));
+        if (factories.TryGetValue(MenuSceneName, out var menu)) Scenes[MenuSceneName] = World.Current!.Scenes.Load(menu());
+        else StartRoutine(AddScene(MenuSceneName));
     }
 
     public static void LoadConstellationScene()
@@ -58,17 +55,10 @@ public sealed class SceneController : SingletonBehaviour<SceneController>
         yield return new WaitUntil(() => load.IsDone);
     }
 
-    public IEnumerator DelayedLoad(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        yield return AddScene(MenuSceneName);
-    }
-
     internal static void ResetForTests()
     {
         factories.Clear();
         Scenes = new Dictionary<string, SceneLoad>();
         SOSceneLoading = false;
-        SplashDuration = 0;
     }
 }

@@ -33,6 +33,21 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
 
     DateTime? lastOutOfRange;
 
+    /// <summary>
+    /// Seconds of sky time a second of real time moves a held clock (the time bar's rate): 0 holds it still, negative
+    /// runs it backwards. A live clock ignores it; holding the clock by <see cref="SetTime"/> stops it.
+    /// </summary>
+    public double Rate { get; private set; }
+
+    /// <summary>Whether the sky shows a moment other than the live present.</summary>
+    public bool IsLive => updateTime;
+
+    /// <summary>Seconds of real time between two turns of the sky while the clock runs at a rate.</summary>
+    const float RunningTurnSeconds = 1f / 30f;
+    /// <summary>Seconds of real time between two recomputations of the Sun, Moon and planets while running.</summary>
+    const float RunningBodiesSeconds = 0.5f;
+    float sinceTurn, sinceBodies;
+
     public bool updateTime { get; private set; }
     public int timer { get; private set; }
 
@@ -51,6 +66,7 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
     /// </summary>
     public void SetTime(DateTime? time = null, int? timeZone = null)
     {
+        Rate = 0;
         if (time is { } held)
         {
             CurrentTime = InSkyRange(held);
@@ -65,13 +81,65 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
         SkyManager.ForceUpdateAll();
     }
 
+    /// <summary>Runs the clock from the moment it shows at <paramref name="secondsPerSecond"/>; a live clock is held first.</summary>
+    public void SetRate(double secondsPerSecond)
+    {
+        if (!double.IsFinite(secondsPerSecond)) secondsPerSecond = 0;
+        if (updateTime) SetTime(CurrentTime, TimeZoneMinutes % 60 == 0 ? TimeZoneMinutes / 60 : null);
+        Rate = secondsPerSecond;
+    }
+
+    /// <summary>Moves a held clock by <paramref name="step"/> (the time bar's hour and day steps), keeping its rate.</summary>
+    public void Step(TimeSpan step)
+    {
+        double rate = Rate;
+        var from = CurrentTime;
+        DateTime to;
+        try
+        {
+            to = from + step;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            to = step < TimeSpan.Zero ? DateTime.MinValue : DateTime.MaxValue;
+        }
+        SetTime(to, TimeZoneMinutes % 60 == 0 ? TimeZoneMinutes / 60 : null);
+        Rate = rate;
+    }
+
     protected override void FixedUpdate()
     {
-        if (!updateTime) return;
+        if (!updateTime)
+        {
+            if (Rate != 0) Run(Time.FixedDeltaTime);
+            return;
+        }
         timer -= 1;
         if (timer > 0) return;
         CurrentTime = ReadDeviceClock();
         timer = RefreshSteps;
+    }
+
+    void Run(float seconds)
+    {
+        var next = CurrentTime.Ticks + (long)(seconds * Rate * TimeSpan.TicksPerSecond);
+        var moved = next <= EarliestTime.Ticks ? EarliestTime.AddTicks(-1) : next >= LatestTime.Ticks ? LatestTime.AddTicks(1) : new DateTime(next);
+        CurrentTime = InSkyRange(moved);
+        // At either end of the range the clock stops rather than pressing against it.
+        if (CurrentTime != moved) Rate = 0;
+        sinceTurn += seconds;
+        sinceBodies += seconds;
+        if (sinceTurn >= RunningTurnSeconds)
+        {
+            sinceTurn = 0;
+            RotateSky.Instance?.ForceUpdate();
+        }
+        // The bodies are recomputed one a step; a forced cycle more often would only ever reach the first.
+        if (sinceBodies >= RunningBodiesSeconds)
+        {
+            sinceBodies = 0;
+            Solar.SolarSystemManager.manager?.ForceUpdate();
+        }
     }
 
     /// <summary>The device's local time, within the range the sky can show.</summary>

@@ -72,6 +72,8 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
 
     protected override void OnDestroy()
     {
+        MenuManager.OnScreenStateChanged -= OnMenuStateSwitched;
+        SettingsController.GyroAction -= SetGyroMovement;
         if (Instance != this) return;
         base.OnDestroy();
         CAM = null;

@@ -34,6 +34,8 @@ public sealed class TiltCompensatedCompass : Component
 
     protected override void Awake() => SettingsController.GPSCallbackAction += GPSActivation;
 
+    protected override void OnDestroy() => SettingsController.GPSCallbackAction -= GPSActivation;
+
     protected override void OnEnable()
     {
         var observer = Location.location;

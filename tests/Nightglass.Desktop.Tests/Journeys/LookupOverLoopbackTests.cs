@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
@@ -33,6 +34,7 @@ public sealed class LookupOverLoopbackTests : IAsyncLifetime
         public void ShowStarPage() => Opened.Add("star page");
         public void ShowRegistrationCodeNotFound() => Opened.Add("not found");
         public void ShowStarSavedPopup() => Opened.Add("star saved");
+        public void ShowRegistryUnreachable() => Opened.Add("unreachable");
     }
 
     sealed class Lookup : IDisposable
@@ -70,7 +72,7 @@ public sealed class LookupOverLoopbackTests : IAsyncLifetime
         public void Dispose()
         {
             Host.Dispose();
-            AppStatics.ResetForTests();
+            AppWiring.ResetForTests();
         }
     }
 
@@ -94,19 +96,64 @@ public sealed class LookupOverLoopbackTests : IAsyncLifetime
         Assert.Equal(1, lookup.Keepsake.TotalSavedCount());
     }
 
-    [Fact]
-    public void A_registry_that_is_down_opens_the_not_found_panel_and_changes_nothing()
+    /// <summary>A loopback server that answers every request with the status and body given.</summary>
+    static System.Net.HttpListener Answering(int status, string body, out string url)
     {
-        // A port that was just free: nothing listens on it.
         var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         probe.Start();
         int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
-        using var lookup = new Lookup($"http://127.0.0.1:{port}/");
+        url = $"http://127.0.0.1:{port}/";
+        var listener = new System.Net.HttpListener();
+        listener.Prefixes.Add(url);
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                System.Net.HttpListenerContext context;
+                try { context = await listener.GetContextAsync(); }
+                catch (Exception e) when (e is System.Net.HttpListenerException or ObjectDisposedException) { return; }
+                context.Response.StatusCode = status;
+                byte[] bytes = System.Text.Encoding.UTF8.GetBytes(body);
+                await context.Response.OutputStream.WriteAsync(bytes);
+                context.Response.Close();
+            }
+        });
+        return listener;
+    }
 
-        lookup.Submit("LPR805246");
+    // Without an answer the code may well be right: the user is asked to try again, never told the code is wrong.
+    [Theory]
+    [InlineData("down")]
+    [InlineData("server error")]
+    [InlineData("unreadable reply")]
+    public void A_registry_that_cannot_be_reached_is_said_to_be_unreachable_and_changes_nothing(string fault)
+    {
+        System.Net.HttpListener? server = null;
+        string url;
+        if (fault == "down")
+        {
+            // A port that was just free: nothing listens on it.
+            var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            probe.Start();
+            url = $"http://127.0.0.1:{((System.Net.IPEndPoint)probe.LocalEndpoint).Port}/";
+            probe.Stop();
+        }
+        else server = fault == "server error" ? Answering(500, "Internal Server Error", out url) : Answering(200, "<html>\u0001\u0002 not json", out url);
+        try
+        {
+            using var lookup = new Lookup(url);
 
-        Assert.Equal(new[] { "not found" }, lookup.Menu.Opened);
-        Assert.Equal(0, lookup.Keepsake.TotalSavedCount());
+            lookup.Submit("LPR805246");
+
+            Assert.Equal(new[] { "unreachable" }, lookup.Menu.Opened);
+            Assert.Equal(0, lookup.Keepsake.TotalSavedCount());
+        }
+        finally
+        {
+            server?.Stop();
+            server?.Close();
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Desktop.Tests.Support;
 using Nightglass.Engine;
@@ -79,7 +80,7 @@ public sealed class ShopJourneyTests : IDisposable
         }
         finally
         {
-            AppStatics.ResetForTests();
+            AppWiring.ResetForTests();
         }
     }
 

@@ -48,6 +48,8 @@ public sealed class FirstFrameTextTests(RenderThread render)
         {
             using var fonts = new FontLibrary();
             using var renderer = new DesktopRenderer(session.Device, fonts);
+            var measurer = TextMetrics.Measurer;
+            TextMetrics.Measurer = new FontTextMeasurer(fonts);
             try
             {
                 using var host = new HeadlessHost();
@@ -58,7 +60,7 @@ public sealed class FirstFrameTextTests(RenderThread render)
             }
             finally
             {
-                UiRenderer.InstallMetrics(session.Fonts);
+                TextMetrics.Measurer = measurer;
             }
         });
 

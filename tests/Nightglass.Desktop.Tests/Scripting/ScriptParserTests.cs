@@ -23,6 +23,21 @@ public class ScriptParserTests
         Assert.Contains(message, e.Message);
     }
 
+    // Garbage in a script (a binary file, a megabyte token) is quoted short and with its control characters escaped.
+    [Theory]
+    [InlineData("jump\u001b[2J\u0007")]
+    [InlineData("\u0000\u0001\u0002")]
+    [InlineData("huge")]
+    public void A_bad_line_is_echoed_short_and_without_control_characters(string verb)
+    {
+        if (verb == "huge") verb = new string('z', 1 << 20);
+        verb = System.Text.RegularExpressions.Regex.Unescape(verb);
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(verb + " 1"));
+
+        Assert.InRange(e.Message.Length, 10, Echo.MaxChars + 100);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+    }
+
     [Fact]
     public void Comments_and_blank_lines_are_skipped_and_type_keeps_its_whole_text()
     {

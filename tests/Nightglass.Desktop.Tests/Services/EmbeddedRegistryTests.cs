@@ -24,7 +24,7 @@ public class EmbeddedRegistryTests : IDisposable
     public async Task Without_a_usable_address_the_app_runs_its_own_registry_on_loopback(string? configured)
     {
         string database = Path.Combine(directory, "registry.db");
-        EmbeddedRegistry.Connect(configured, database);
+        RegistryEndpoints.Use(EmbeddedRegistry.Connect(configured, database)!);
 
         Assert.Matches(@"^http://127\.0\.0\.1:\d+/$", RegistryEndpoints.BaseUrl);
         Assert.True(File.Exists(database));
@@ -37,7 +37,7 @@ public class EmbeddedRegistryTests : IDisposable
     public void A_configured_registry_is_used_as_given()
     {
         string database = Path.Combine(directory, "registry.db");
-        EmbeddedRegistry.Connect("https://registry.example.org/api", database);
+        RegistryEndpoints.Use(EmbeddedRegistry.Connect("https://registry.example.org/api", database)!);
 
         Assert.Equal("https://registry.example.org/api/", RegistryEndpoints.BaseUrl);
         Assert.False(File.Exists(database));
@@ -50,7 +50,7 @@ public class EmbeddedRegistryTests : IDisposable
         File.WriteAllText(database, new string('x', 4096));
         using var log = new LogCapture();
 
-        EmbeddedRegistry.Connect(null, database);
+        RegistryEndpoints.Use(EmbeddedRegistry.Connect(null, database)!);
 
         string aside = Assert.Single(Directory.GetFiles(directory, "registry.db.damaged-*"));
         Assert.Equal(new string('x', 4096), File.ReadAllText(aside));

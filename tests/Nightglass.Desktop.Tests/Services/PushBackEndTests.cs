@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.RegistryService;
@@ -22,7 +23,7 @@ public sealed class PushBackEndTests : IDisposable
     public void Dispose()
     {
         foreach (var registry in registries) registry.Dispose();
-        AppStatics.ResetForTests();
+        AppWiring.ResetForTests();
         Directory.Delete(dir, true);
     }
 
@@ -85,7 +86,7 @@ public sealed class PushBackEndTests : IDisposable
         public void Dispose()
         {
             host.Dispose();
-            AppStatics.ResetForTests();
+            AppWiring.ResetForTests();
         }
     }
 

@@ -1,3 +1,4 @@
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry.Api;
@@ -30,7 +31,7 @@ public sealed class ShopRegistryTests : IAsyncLifetime, IDisposable
     {
         host.Dispose();
         Web.Transport = realTransport;
-        AppStatics.ResetForTests();
+        AppWiring.ResetForTests();
         RegistryEndpoints.ResetForTests();
         Directory.Delete(folder, recursive: true);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Desktop.Tests.Support;
 using Nightglass.Engine;
@@ -42,7 +43,7 @@ public sealed class SkyLooksTests(RenderThread render)
         finally
         {
             host.Dispose();
-            AppStatics.ResetForTests();
+            AppWiring.ResetForTests();
         }
     });
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Desktop.Tests.Support;
 using Nightglass.Engine;
@@ -50,7 +51,7 @@ public sealed class SkyWindowTests(RenderThread render)
         finally
         {
             host.Dispose();
-            AppStatics.ResetForTests();
+            AppWiring.ResetForTests();
         }
     });
 

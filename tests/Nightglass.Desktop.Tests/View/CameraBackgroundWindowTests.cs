@@ -1,3 +1,4 @@
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Desktop.Tests.Support;
 using Nightglass.Engine;
@@ -62,7 +63,7 @@ public sealed class CameraBackgroundWindowTests(RenderThread render)
                 finally
                 {
                     host.Dispose();
-                    AppStatics.ResetForTests();
+                    AppWiring.ResetForTests();
                     Devices.Camera = new CameraNone();
                 }
             });

@@ -47,7 +47,8 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal("päth with \"quotes\"", reopened.GetString("Screenshot"));
         Assert.Equal(12, reopened.GetInt("NbTimeAppRun"));
-        Assert.Equal(["preferences.json"], Directory.GetFiles(Path.Combine(folder, "nested")).Select(Path.GetFileName));
+        // The lock file that copies of the app share stays; no temporary file does.
+        Assert.Equal(["preferences.json", "preferences.json.lock"], Directory.GetFiles(Path.Combine(folder, "nested")).Select(Path.GetFileName).Order());
     }
 
     [Fact]
@@ -59,6 +60,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("NbTimeAppRun", 1);
         store.Save();
         byte[] before = File.ReadAllBytes(StorePath);
+        store.TempPathFor = path => path + ".tmp";
         Directory.CreateDirectory(StorePath + ".tmp"); // the temporary file cannot be created
 
         store.SetInt("NbTimeAppRun", 2);

@@ -58,7 +58,9 @@ public class StarLookupTests(RegistryServers servers) : IClassFixture<RegistrySe
         { "NAM000006", "O'Neill <3 \"Skip\" \\ /", "O'Neill <3 \"Skip\" \\ /" },
         { "NAM000007", new string('星', 80), new string('星', 80) },
         { "NAM000008", "Eighty characters long: " + new string('x', 56), "Eighty characters long: " + new string('x', 56) },
-        { "NAM000009", Long(2000), Long(2000) },
+        { "NAM000009", Long(100), Long(100) },
+        { "NAM000011", new string('&', 100), new string('&', 100) },
+        { "NAM000012", string.Concat(Enumerable.Repeat("&#128171;", 100)), string.Concat(Enumerable.Repeat("💫", 100)) },
     };
 
     [Theory, MemberData(nameof(Names))]
@@ -70,6 +72,31 @@ public class StarLookupTests(RegistryServers servers) : IClassFixture<RegistrySe
 
         Assert.Equal(LoadingState.FINISHED, report.LoadingState);
         Assert.Equal(shown, report.Data!.Name);
+    }
+
+    public static TheoryData<string, string, string> UnusableStars => new()
+    {
+        { "BAD000001", Long(101), "5h 35m 17.30s -5° 23′ 28.0″ dec 6.52 mag" },
+        { "BAD000002", Long(4000), "5h 35m 17.30s -5° 23′ 28.0″ dec 6.52 mag" },
+        { "BAD000003", string.Concat(Enumerable.Repeat("&#128171;", 101)), "5h 35m 17.30s -5° 23′ 28.0″ dec 6.52 mag" },
+        { "BAD000004", "Lost", "NaN,1e39" },
+        { "BAD000005", "Lost", "NaNh 0m 0s +1e39° 0′ 0″ dec 6.52 mag" },
+        { "BAD000006", "Lost", "25h 0m 0.00s +10° 0′ 0.0″ dec 6.52 mag" },
+        { "BAD000007", "Lost", "5h 0m 0.00s +95° 0′ 0.0″ dec 6.52 mag" },
+        { "BAD000008", "Lost", "5h 0m 0.00s +10° 0′ 0.0″ dec Infinity mag" },
+    };
+
+    [Theory, MemberData(nameof(UnusableStars))]
+    public async Task A_star_with_a_name_too_long_or_a_position_off_the_sky_is_refused_as_unreadable(string code, string name, string coordinates)
+    {
+        var star = StarNamed(code, name);
+        star.Coordinates = coordinates;
+        await Registry.Store.AddStarAsync(star);
+
+        var report = Assert.Single(Lookup(code));
+
+        Assert.Equal(LoadingState.FAILED_PARSE, report.LoadingState);
+        Assert.False(report.HasData);
     }
 
     [Fact]

@@ -43,6 +43,12 @@ public class AppConfigTests
             var config = AppConfig.Load(good);
             Assert.Equal(("1,2", true, "keyboard"), (config.Location, config.DeepCatalogue, config.Attitude));
 
+            // The same file as a Windows editor saves it, with a UTF-8 byte-order mark.
+            File.WriteAllText(good, File.ReadAllText(good), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+            Assert.Equal(0xEF, File.ReadAllBytes(good)[0]);
+            config = AppConfig.Load(good);
+            Assert.Equal(("1,2", true, "keyboard"), (config.Location, config.DeepCatalogue, config.Attitude));
+
             string bad = Path.Combine(dir, "bad.json");
             File.WriteAllText(bad, "{ not json");
             using var log = new LogCapture();

@@ -13,6 +13,8 @@ public class LanguageMapParsingTests
     [InlineData("say \"word\"", "say word")]
     [InlineData("\"a/;b\"NEW_LINE\"c\"", "a;b\nc")]
     [InlineData("ends with/;", "ends with;")]
+    [InlineData("line\u2028separator\u0085kept", "line\u2028separator\u0085kept")] // only CR and LF end a row
+    [InlineData("/;/;NEW_LINENEW_LINE", ";;\n\n")]
     public void A_cell_unescapes_semicolons_and_line_breaks_and_loses_its_quotes(string cell, string expected)
     {
         using var app = new AppHost();
@@ -114,6 +116,19 @@ public class LanguageMapParsingTests
         Assert.Equal("Settings", GetString("settings_header"));
         Assert.Equal("Menü", GetString("menu_main_title"));
         Assert.False(TextsOf(Language.GERMAN)!.ContainsKey("settings_header"));
+    }
+
+    [Fact]
+    public void A_duplicated_ID_is_warned_about_with_the_file_and_both_lines()
+    {
+        using var app = new AppHost();
+        using var log = new LogCapture();
+        LanguageMapFixture.Use("ID;ENGLISH\nfirst;First\n\nrepeated;One\nother;Other\nrepeated;Two\n");
+
+        Assert.Equal("One", GetString("repeated"));
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains(LanguageMapAssetName + " line 6", warning);
+        Assert.Contains("\"repeated\" is already on line 4", warning);
     }
 
     [Fact]

@@ -16,7 +16,12 @@ sealed class FakeSnapList : ISnapList
         foreach (var page in Content.Children.ToList()) GameObject.Destroy(page.GameObject);
     }
 
-    public Transform AddPage(string name) => new GameObject("Page " + name, Content).Transform;
+    /// <summary>Every card at once: the tests' lists are short.</summary>
+    public void ShowPages(int count, Action<int, Transform> makeCard)
+    {
+        Clear();
+        for (int i = 0; i < count; i++) makeCard(i, new GameObject("Page " + i, Content).Transform);
+    }
 
     public void GoToPage(int page, bool animated = true) => CurrentPage = page;
 

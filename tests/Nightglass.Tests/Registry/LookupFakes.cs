@@ -28,6 +28,8 @@ sealed class FakeLookupMenu : ILookupMenu
     }
 
     public void ShowStarSavedPopup() => Opened.Add("star saved");
+
+    public void ShowRegistryUnreachable() => Opened.Add("unreachable");
 }
 
 /// <summary>A registry that answers when the test says so.</summary>
@@ -38,6 +40,8 @@ sealed class FakeStarSource : IStarInformationSource
 
     public List<string> Requests { get; } = new();
     public bool AnswerAtOnce { get; set; } = true;
+    /// <summary>Codes for which no answer comes (the registry down, a time-out, a server error).</summary>
+    public HashSet<string> Unanswered { get; } = new();
 
     public FakeStarSource Knows(SavedStar star)
     {
@@ -59,7 +63,7 @@ sealed class FakeStarSource : IStarInformationSource
     }
 
     /// <summary>A fresh copy each time, as a reply read from the wire would be.</summary>
-    StarInfoReply Reply(string code) => known.TryGetValue(code, out var star) ? new StarInfoReply(SavedStarJson.Read(star.ToJson())) : StarInfoReply.Failed;
+    StarInfoReply Reply(string code) => Unanswered.Contains(code) ? StarInfoReply.NoAnswer : known.TryGetValue(code, out var star) ? new StarInfoReply(SavedStarJson.Read(star.ToJson())) : StarInfoReply.Failed;
 }
 
 /// <summary>Everything the store holds for saved stars, to show a lookup changed nothing.</summary>

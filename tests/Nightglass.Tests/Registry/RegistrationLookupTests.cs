@@ -86,6 +86,68 @@ public class RegistrationLookupTests
     }
 
     [Fact]
+    public void No_answer_from_the_registry_asks_for_another_try_and_keeps_the_code_and_the_page()
+    {
+        using var rig = new Rig();
+        rig.Source.Unanswered.Add("LPR805246");
+
+        rig.Submit("LPR805246");
+        rig.App.Host.StepSeconds(RegistrationLookup.BusyHoldSeconds + 0.1);
+
+        Assert.Equal(new[] { "unreachable" }, rig.Menu.Opened);
+        Assert.Equal((MenuState.REGISTER, "LPR805246"), (rig.Menu.State, rig.Menu.CodeFieldText));
+        Assert.True(rig.Menu.SubmitEnabled);
+        Assert.Equal(0, rig.Keepsake.TotalSavedCount());
+    }
+
+    /// <summary>A store on a disk that has no room: every save fails, the values stay in memory.</summary>
+    sealed class FullDiskStore : MemoryPreferenceStore
+    {
+        public bool Full { get; set; } = true;
+        PreferenceSaveFailure? failure;
+        bool told;
+
+        public override bool Save()
+        {
+            if (!Full) return (failure = null) == null;
+            if (failure == null) told = false;
+            failure = new PreferenceSaveFailure("the disk is full", DiskFull: true);
+            return false;
+        }
+
+        public override PreferenceSaveFailure? LastSaveFailure => failure;
+
+        public override PreferenceSaveFailure? TakeSaveFailure()
+        {
+            if (failure == null || told) return null;
+            told = true;
+            return failure;
+        }
+    }
+
+    [Fact]
+    public void A_star_that_could_not_be_written_is_not_reported_as_saved_and_the_user_is_told_why_once()
+    {
+        using var rig = new Rig();
+        var store = new FullDiskStore();
+        Prefs.Store = store;
+        var notice = rig.App.Add<UserNotice>("UserNotice");
+        rig.Source.Knows(Star("LPR805246", "17", "Stella"));
+
+        rig.Submit("LPR805246");
+        rig.App.Host.Step(2);
+
+        Assert.Equal(new[] { "star page" }, rig.Menu.Opened);
+        Assert.Equal("Stella", rig.Keepsake.CurrentStar?.Name); // shown and kept in memory all the same
+        Assert.Contains("Stella", notice.LastNotice);
+        Assert.Contains("disk is full", notice.LastNotice);
+        Assert.Null(Prefs.TakeSaveFailure()); // the star's own notice was the telling
+
+        store.Full = false;
+        Assert.True(rig.Keepsake.SaveStar(rig.Keepsake.CurrentStar!));
+    }
+
+    [Fact]
     public void A_new_code_is_fetched_stored_and_opened_and_a_second_lookup_asks_nobody()
     {
         using var rig = new Rig();

@@ -20,9 +20,13 @@ public sealed class ReviewManagerTests : IDisposable
         }
     }
 
+    // Each run's host starts from a fresh wiring; the run puts this test's recorder back in.
+    static ISystemLauncher launcher = new NoLauncher();
+
     public ReviewManagerTests()
     {
-        SystemLink.Launcher = new Recorder(opened);
+        launcher = new Recorder(opened);
+        SystemLink.Launcher = launcher;
         ReviewManager.IsWebViewShown = () => webViewShown;
     }
 
@@ -43,6 +47,7 @@ public sealed class ReviewManagerTests : IDisposable
         public Run(MemoryPreferenceStore store, DateTime day, RuntimePlatform platform = RuntimePlatform.COMPUTER, ReviewSchedule? schedule = null)
         {
             app = new AppHost(deviceTime: day.AddHours(20));
+            SystemLink.Launcher = launcher;
             app.Host.Platform.Platform = platform;
             Prefs.Store = store;
             Manager = app.Add<ReviewManager>("Review");

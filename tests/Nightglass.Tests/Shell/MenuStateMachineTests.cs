@@ -1,5 +1,6 @@
 using Nightglass.Engine;
 using Nightglass.Shell;
+using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Shell;
 
@@ -28,6 +29,8 @@ public class MenuStateMachineTests
     public void Register_not_found_and_back_to_register_through_the_menu_bar_and_the_keyboard()
     {
         using var rig = new ShellRig();
+        // The registry answers and does not know the code (an unreachable one asks for another try instead).
+        Web.Transport = new UnknownCodeTransport();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
 
         rig.Click(rig.Menu.Layout.RightButton.Button);
@@ -49,6 +52,8 @@ public class MenuStateMachineTests
     public void A_code_entered_while_the_register_page_still_opens_is_submitted_once_the_button_is_free()
     {
         using var rig = new ShellRig();
+        // The registry answers and does not know the code (an unreachable one asks for another try instead).
+        Web.Transport = new UnknownCodeTransport();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
         var states = new List<MenuState>();
         MenuManager.OnMenuStateChanged += states.Add;

@@ -56,9 +56,9 @@ public class ShellLayoutTests
             seen.Add((UiFocus.Focused as UiButton)?.Operation);
         }
         // Top to bottom through the menu, then the menu bar's centre button, then round again.
-        string[] menu = ["BTN_OpenKeepsake", "BTN_OpenGift", "BTN_ChooseBest", "BTN_OpenShare", "BTN_OpenSettings", "BTN_OpenTutorial", "BTN_OpenWebsite", "BTN_Main"];
-        Assert.True(seen.Take(8).SequenceEqual(menu), string.Join(", ", seen));
-        Assert.Equal(menu[0], seen[8]);
+        string[] menu = ["BTN_OpenKeepsake", "BTN_OpenGift", "BTN_ChooseBest", "BTN_OpenShare", "BTN_OpenSettings", "BTN_OpenTimeBar", "BTN_OpenTutorial", "BTN_OpenWebsite", "BTN_Main"];
+        Assert.True(seen.Take(menu.Length).SequenceEqual(menu), string.Join(", ", seen));
+        Assert.Equal(menu[0], seen[menu.Length]);
 
         while ((UiFocus.Focused as UiButton)?.Operation != "BTN_OpenSettings") rig.Key(Key.Tab);
         rig.Key(Key.Enter);

@@ -1,3 +1,4 @@
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Shell;

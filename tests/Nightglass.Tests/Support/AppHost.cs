@@ -1,3 +1,4 @@
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
@@ -23,6 +24,6 @@ public sealed class AppHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AppStatics.ResetForTests();
+        AppWiring.ResetForTests();
     }
 }

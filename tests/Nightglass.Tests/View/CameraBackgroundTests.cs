@@ -1,3 +1,4 @@
+using Nightglass.Composition;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Settings;
@@ -197,5 +198,64 @@ public sealed class CameraFileSourceTests : IDisposable
         Assert.True(start.IsDone);
         Assert.Null(start.Result);
         Assert.Contains("no picture could be read", start.Error);
+    }
+}
+
+public sealed class CameraFolderMemoryTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("nightglass-camera-folder-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void A_big_folder_is_decoded_as_the_loop_reaches_each_picture_and_only_as_many_as_fit_the_byte_bound()
+    {
+        for (int i = 0; i < 240; i++) File.WriteAllText(Path.Combine(dir, $"frame{i:D3}.png"), "");
+        var decodedNames = new List<string>();
+        Texture? Decode(string path)
+        {
+            decodedNames.Add(Path.GetFileName(path));
+            return new Texture(Path.GetFileName(path), 64, 64); // 16 KB each
+        }
+        var source = new CameraFileSource(dir, Decode) { FramesPerSecond = 10, MaxDecodedBytes = 10 * 64 * 64 * 4 };
+
+        var feed = source.Start(source.FindRearCamera()!).Result!;
+        Assert.Equal(["frame000.png"], decodedNames); // nothing up front but the first picture
+
+        var shown = new List<string>();
+        for (int step = 0; step <= 300; step++)
+        {
+            feed.Advance(step * 0.1);
+            shown.Add(feed.Frame!.Name);
+        }
+        Assert.Equal(11, decodedNames.Count); // ten fit; the eleventh ended the loop
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => $"frame{i:D3}.png"), shown.Distinct().Order());
+        Assert.Equal("frame000.png", shown[20]); // the loop goes round the ten that fit
+    }
+
+    [Fact]
+    public void A_truncated_picture_is_left_out_once_with_a_short_warning_and_the_loop_plays_on()
+    {
+        string bad = new string('\u0007', 5) + "broken.png";
+        foreach (string name in new[] { "a.png", bad, "c.png" }) File.WriteAllText(Path.Combine(dir, name), "");
+        int badTries = 0;
+        Texture? Decode(string path)
+        {
+            if (path.EndsWith("broken.png", StringComparison.Ordinal)) { badTries++; return null; }
+            return new Texture(Path.GetFileName(path), 2, 2);
+        }
+        using var capture = new LogCapture();
+        var feed = new CameraFileSource(dir, Decode) { FramesPerSecond = 10 }.Start(new CameraDeviceInfo("file", true)).Result!;
+
+        var shown = new List<string>();
+        for (int step = 0; step < 12; step++)
+        {
+            feed.Advance(step * 0.1);
+            shown.Add(feed.Frame!.Name);
+        }
+        Assert.Equal(1, badTries);
+        Assert.Equal(["a.png", "c.png"], shown.Distinct().Order());
+        var warning = Assert.Single(capture.Messages(LogLevel.Warning));
+        Assert.DoesNotContain(warning, char.IsControl);
     }
 }

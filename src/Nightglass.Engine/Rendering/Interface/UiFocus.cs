@@ -7,6 +7,8 @@ namespace Nightglass.Engine;
 public static class UiFocus
 {
     static readonly List<IUiFocusable> registered = new();
+    // Membership by set: a search of the list per registration made a long list of controls quadratic.
+    static readonly HashSet<IUiFocusable> isRegistered = new(ReferenceEqualityComparer.Instance);
     static readonly List<IUiFocusable> candidates = new();
 
     public static IUiFocusable? Focused { get; private set; }
@@ -17,12 +19,12 @@ public static class UiFocus
     /// <summary>Focusable elements register while enabled.</summary>
     public static void Register(IUiFocusable element)
     {
-        if (!registered.Contains(element)) registered.Add(element);
+        if (isRegistered.Add(element)) registered.Add(element);
     }
 
     public static void Unregister(IUiFocusable element)
     {
-        registered.Remove(element);
+        if (isRegistered.Remove(element)) registered.Remove(element);
         if (Focused == element) Focused = null;
     }
 
@@ -86,6 +88,7 @@ public static class UiFocus
     public static void Reset()
     {
         registered.Clear();
+        isRegistered.Clear();
         Focused = null;
         Scope = null;
     }

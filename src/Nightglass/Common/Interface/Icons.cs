@@ -43,6 +43,7 @@ public static class Icons
             MathF.Abs(Vector2.Distance(new Vector2((p.X - 64) * 2.4f + 64, p.Y), new(64, 64)) - 40) - 5),
         IconShape.StarMinus => p => Min(StarBesideBadge(p), Badge(p, Segment(p, new(82, 96), new(110, 96), 4))),
         IconShape.StarPlus => p => Min(StarBesideBadge(p), Badge(p, Min(Segment(p, new(82, 96), new(110, 96), 4), Segment(p, new(96, 82), new(96, 110), 4)))),
+        IconShape.Clock => p => Min(MathF.Abs(Vector2.Distance(p, new(64, 64)) - 40) - 5, Segment(p, new(64, 64), new(64, 38), 5), Segment(p, new(64, 64), new(84, 74), 5)),
         _ => p => Vector2.Distance(p, new(64, 64)) - 20,
     };
 
@@ -99,4 +100,4 @@ public static class Icons
     }
 }
 
-public enum IconShape { Dot, Menu, Close, Back, Forward, Star, StarOutline, Search, Check, Gift, Share, Gear, Plus, Info, Globe, StarMinus, StarPlus }
+public enum IconShape { Dot, Menu, Close, Back, Forward, Star, StarOutline, Search, Check, Gift, Share, Gear, Plus, Info, Globe, StarMinus, StarPlus, Clock }

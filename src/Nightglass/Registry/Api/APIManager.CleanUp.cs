@@ -17,8 +17,15 @@ public sealed partial class APIManager
     [GeneratedRegex("<pre>string[(][0-9]+[)] ")]
     private static partial Regex DumpHeader();
 
-    /// <summary>Star names longer than this are not a registration (the registry itself stops far below).</summary>
-    const int NameLengthLimit = 10_000;
+    /// <summary>Longest star name, in characters as a reader counts them: what a certificate line carries, and the registry's own bound.</summary>
+    public const int NameLengthLimit = 100;
+
+    /// <summary>Longest name text before its character references are decoded ("&amp;#128171;" is one character).</summary>
+    const int EncodedNameLengthLimit = NameLengthLimit * 12;
+
+    /// <summary>Number texts that read as no number, or as one beyond the sky's range, however the parser takes them.</summary>
+    [GeneratedRegex(@"(?i)nan|inf|∞|\d[e]")]
+    private static partial Regex NotAPlainNumber();
 
     public static string PrepareForJson(string reply)
     {
@@ -33,14 +40,19 @@ public sealed partial class APIManager
         var root = RegistryJson.ReadFirstValue(PrepareForJson(reply));
         var result = RegistryJson.Member(root, "result");
         string name = RegistryJson.MemberText(result, "name");
-        if (name.Length > NameLengthLimit) throw new FormatException($"the star's name is {name.Length} characters long");
+        if (name.Length > EncodedNameLengthLimit) throw new FormatException($"the star's name is {name.Length} characters long");
+        string decoded = DecodeStarName(name.Replace("&amp;", "&"));
+        int length = new StringInfo(decoded).LengthInTextElements;
+        if (length > NameLengthLimit) throw new FormatException($"the star's name is {length} characters long");
+        string coordinates = RegistryJson.MemberText(result, "coordinates").Replace("&#039;", "'");
+        CheckCoordinates(coordinates);
         return new SavedStar
         {
             ID = RegistryJson.MemberText(root, "id"),
             Code = RegistryJson.MemberText(result, "code"),
             bv = RegistryJson.MemberText(result, "bv"),
-            Coord = RegistryJson.MemberText(result, "coordinates").Replace("&#039;", "'"),
-            Name = DecodeStarName(name.Replace("&amp;", "&")),
+            Coord = coordinates,
+            Name = decoded,
             Constellation = RegistryJson.MemberText(result, "constellation"),
             StarDate = RegistryJson.MemberText(result, "star_date"),
             StarURL = RegistryJson.MemberText(result, "star_page_url"),
@@ -48,6 +60,16 @@ public sealed partial class APIManager
             OccasionURL = RegistryJson.MemberText(result, "occasion_uri"),
             IsArchived = false,
         };
+    }
+
+    /// <summary>A star is only kept with a position the sky has: a finite right ascension in [0, 24) h, a declination in [−90, 90]°.</summary>
+    static void CheckCoordinates(string coordinates)
+    {
+        if (coordinates.Length > Utils.MaxCoordinateTextLength || NotAPlainNumber().IsMatch(coordinates))
+            throw new FormatException($"the star's coordinates '{coordinates[..Math.Min(coordinates.Length, 60)]}' are not numbers");
+        Utils.ParseCoordsToRADecMag(coordinates, out double ra, out double dec, out double magnitude);
+        if (!double.IsFinite(ra) || ra < 0 || ra >= 24 || !double.IsFinite(dec) || Math.Abs(dec) > 90 || !double.IsFinite(magnitude))
+            throw new FormatException($"the star's coordinates '{coordinates}' are outside the sky");
     }
 
     /// <summary>

@@ -41,14 +41,21 @@ public static class RegistryEndpoints
     /// <summary>Points the client at a registry; false (and the address unchanged) when it is not an absolute http or https address.</summary>
     public static bool Use(string baseUrl)
     {
-        if (!AppConfig.IsWebAddress(baseUrl))
+        if (Normalise(baseUrl) is not { } text)
         {
             Log.Warning($"Registry address '{baseUrl}' is not an http or https address; keeping {BaseUrl}");
             return false;
         }
-        string text = new Uri(baseUrl).GetLeftPart(UriPartial.Path);
-        BaseUrl = text.EndsWith('/') ? text : text + "/";
+        BaseUrl = text;
         return true;
+    }
+
+    /// <summary>The address as the client uses it (no query, ending in "/"), or none when it is not an absolute http or https address.</summary>
+    public static string? Normalise(string? baseUrl)
+    {
+        if (baseUrl == null || !AppConfig.IsWebAddress(baseUrl)) return null;
+        string text = new Uri(baseUrl).GetLeftPart(UriPartial.Path);
+        return text.EndsWith('/') ? text : text + "/";
     }
 
     /// <summary>Back to the defaults, for tests that point the client elsewhere.</summary>

@@ -3,7 +3,7 @@ using Nightglass.Engine;
 
 namespace Nightglass.Registry.Pages;
 
-/// <summary>The saved-stars cards on the interface's snap scroller; emptying it makes a fresh scroller with no pages or dots.</summary>
+/// <summary>The saved-stars cards on the interface's snap scroller, made only near the card in view; emptying it makes a fresh scroller with no pages or dots.</summary>
 public sealed class PaginationSnapList(UiRect area, UiRect dots) : ISnapList
 {
     ScrollPagination? scroller;
@@ -28,7 +28,7 @@ public sealed class PaginationSnapList(UiRect area, UiRect dots) : ISnapList
         scroller = null;
     }
 
-    public Transform AddPage(string name) => Scroller.AddPage(name).Transform;
+    public void ShowPages(int count, Action<int, Transform> makeCard) => Scroller.ShowPages(count, (index, page) => makeCard(index, page.Transform));
 
     public void GoToPage(int page, bool animated = true) => Scroller.GoTo(page, animated);
 

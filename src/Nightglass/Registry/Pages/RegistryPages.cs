@@ -4,13 +4,12 @@ using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Selection.Guidance;
 using Nightglass.Services.Share;
-using Nightglass.Services.SystemLinks;
 using Nightglass.Shell;
 
 namespace Nightglass.Registry.Pages;
 
 /// <summary>
-/// Puts the registered-star pages into the shell once both the menu and the saved stars exist: the star page and the
+/// Puts the registered-star pages into the shell when the sky scene is built over the menu: the star page and the
 /// saved-stars list take the placeholders' places, the code lookup answers the register page, the guidance follows
 /// the menu into and out of its states, and the share menu's three buttons share.
 /// </summary>
@@ -43,21 +42,16 @@ public sealed class RegistryPages : Component
 
     protected override void Update()
     {
-        if (IsBound)
-        {
-            SetCaptions();
-            return;
-        }
-        if (MenuManager.Manager is not { } m || ShellLayout.Instance is not { } layout || KeepsakeManager.Instance is not { } k
-            || RegistrationLookup.Instance is not { } lookup || ShareManager.Instance is not { } s || FindCodeManager() is not { } c) return;
-        (menu, keepsake, share, codes) = (m, k, s, c);
-        Bind(layout, lookup);
+        if (IsBound) SetCaptions();
     }
 
-    static CodeManager? FindCodeManager() => World.Current?.FindAll<CodeManager>().FirstOrDefault();
-
-    void Bind(ShellLayout layout, RegistrationLookup lookup)
+    /// <summary>Takes the shell's placeholders' places and connects the pages to the menu and the registered-star components.</summary>
+    public void Bind(MenuManager menu, RegistryScene.Components parts)
     {
+        if (IsBound) return;
+        (this.menu, keepsake, share, codes) = (menu, parts.Keepsake, parts.Share, parts.Codes);
+        var lookup = parts.Lookup;
+        var layout = menu.Layout;
         var pages = menu.Pages;
         StarPage = Replace<StarPage>(pages.StarPage, layout.Pages.Transform);
         pages.StarPage = StarPage;
@@ -79,8 +73,6 @@ public sealed class RegistryPages : Component
 
         lookup.Menu = new ShellLookupMenu(menu, StarPage);
         MenuManager.RegistrationLookup = (_, code, classic) => lookup.HandleRegistrationCode(code, classic);
-        MenuManager.OpenUrl = address => SystemLink.OpenInBrowser(address);
-        MenuAnimationHandler.ExampleCode = RegistrationCode.ExampleCode;
         MenuAnimationHandler.Share = Share;
         Sharing.StoreText = ShareText;
         share.HeaderText = layout.Header;

@@ -25,5 +25,7 @@ public sealed class ShellLookupMenu(MenuManager menu, StarPage starPage) : ILook
 
     public void ShowRegistrationCodeNotFound() => menu.StartRoutine(menu.ShowRegistrationCodeNotFound());
 
+    public void ShowRegistryUnreachable() => UserNotice.Instance?.Show(I18n.Res.GetString("registry_unreachable"));
+
     public void ShowStarSavedPopup() => starPage.ShowSavedPopup(KeepsakeManager.Instance?.CurrentStar);
 }

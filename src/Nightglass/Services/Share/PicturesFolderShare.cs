@@ -7,9 +7,24 @@ namespace Nightglass.Services.Share;
 /// The desktop's share: a desktop has no share sheet, so the picture is written into the user's pictures folder and
 /// its path, with the accompanying text, goes on the clipboard for pasting into a mail or a post.
 /// </summary>
-public sealed class PicturesFolderShare(string folder, IClipboardWriter clipboard, Func<DateTime> localNow) : IShareSheet
+public sealed class PicturesFolderShare : IShareSheet
 {
-    public string Folder { get; } = folder;
+    /// <summary>The pictures this share writes; their temporary files share the stem.</summary>
+    const string PicturePattern = "nightglass-*.png";
+
+    readonly IClipboardWriter clipboard;
+    readonly Func<DateTime> localNow;
+
+    public PicturesFolderShare(string folder, IClipboardWriter clipboard, Func<DateTime> localNow)
+    {
+        Folder = folder;
+        this.clipboard = clipboard;
+        this.localNow = localNow;
+        // A share cut short by a kill left its partial file; one a minute old is no other copy's share in progress.
+        AtomicFile.RemoveLeftovers(folder, PicturePattern, TimeSpan.FromMinutes(1));
+    }
+
+    public string Folder { get; }
 
     public ShareResult Share(Texture picture, string text, string fileStem)
     {
@@ -18,10 +33,8 @@ public sealed class PicturesFolderShare(string folder, IClipboardWriter clipboar
         {
             Directory.CreateDirectory(Folder);
             path = FreePath(fileStem);
-            // Written beside and then moved in, so a picture viewer never sees half a file.
-            string partial = path + ".part";
-            File.WriteAllBytes(partial, PngEncoder.Encode(picture));
-            File.Move(partial, path);
+            // Written beside and then moved in, so a picture viewer never sees half a file; a failed write leaves nothing.
+            AtomicFile.WriteAllBytes(path, PngEncoder.Encode(picture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -60,18 +60,18 @@ public sealed class ShareConfirmation : Component
         rect.AnchoredPosition = new Vector2(left, bottom);
     }
 
-    public void Show(string message)
+    public void Show(string message, float seconds = ShownSeconds)
     {
         Label.Text = message;
         Place(panel.GetComponent<UiRect>()!);
         panel.SetActive(true);
         if (hiding is { IsDone: false }) StopRoutine(hiding);
-        hiding = StartRoutine(HideLater());
+        hiding = StartRoutine(HideLater(seconds));
     }
 
-    IEnumerator HideLater()
+    IEnumerator HideLater(float seconds)
     {
-        yield return new WaitForSecondsRealtime(ShownSeconds);
+        yield return new WaitForSecondsRealtime(seconds);
         panel.SetActive(false);
     }
 }

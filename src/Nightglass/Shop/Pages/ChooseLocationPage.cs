@@ -22,6 +22,8 @@ public class ChooseLocationPage : StackPage
 
     public MapWidget Map { get; private set; } = null!;
     public KeyboardExposingInputField Search { get; private set; } = null!;
+    /// <summary>Says why the map is blank when its shapes could not be read.</summary>
+    public UiText MapMissing { get; private set; } = null!;
     protected UiButton LocationButton { get; private set; } = null!;
     readonly List<(UiButton Button, UiText Label)> results = new();
     IReadOnlyList<City> found = [];
@@ -42,6 +44,8 @@ public class ChooseLocationPage : StackPage
         // The map first, so that the search results lie over it.
         var mapRect = UiKit.Row(content.Transform, "Map", 425, 900, 40);
         Map = mapRect.GameObject.AddComponent<MapWidget>();
+        MapMissing = UiKit.Label(UiKit.Node(mapRect.Transform, "MapMissing").Stretch(60), "myPlace_mapMissing", 36, color: UiPalette.TextDim).BestFit(20);
+        MapMissing.GameObject.SetActive(false);
         for (int i = 0; i < ResultCount; i++)
         {
             int index = i;
@@ -111,6 +115,8 @@ public class ChooseLocationPage : StackPage
         // "pt_br" and "zh_tw" take the names of their language.
         string code = ((Res.LanguageAbbreviation)(int)Res.GetCurrentLanguage()).ToString().Split('_')[0];
         Map.LanguageIndex = Map.Data.World.LanguageIndex(code);
+        // Missing or damaged map files leave the map blank; the page says so instead of showing an empty box.
+        MapMissing.GameObject.SetActive(Map.Data.World.Countries.Count == 0 || Map.Data.Detail.Countries.Count == 0);
         ShowResults("");
         StartRoutine(FocusSearch());
     }

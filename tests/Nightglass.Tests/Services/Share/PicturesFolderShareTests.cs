@@ -60,6 +60,25 @@ public sealed class PicturesFolderShareTests : IDisposable
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("The picture could not be saved", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Partial_pictures_a_killed_share_left_are_removed_at_start_and_other_files_stay()
+    {
+        Directory.CreateDirectory(folder);
+        string[] leftovers = ["nightglass-star-20261224-041233.png.part", "nightglass-sky-20261224-041233.png.1a2b3c4d5e6f.part"];
+        string[] kept = ["holiday.png.part", "nightglass-star-20261224-041233.png"];
+        foreach (string name in leftovers.Concat(kept))
+        {
+            File.WriteAllBytes(Path.Combine(folder, name), []);
+            File.SetLastWriteTimeUtc(Path.Combine(folder, name), DateTime.UtcNow.AddHours(-2));
+        }
+        string inProgress = Path.Combine(folder, "nightglass-star-20261224-041300.png.ffeeddccbbaa.part");
+        File.WriteAllBytes(inProgress, [1, 2, 3]); // another copy's share being written now
+
+        _ = new PicturesFolderShare(folder, clipboard, () => Now);
+
+        Assert.Equal(kept.Append(Path.GetFileName(inProgress)).Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
     public void Dispose()
     {
         string root = Path.GetDirectoryName(folder)!;

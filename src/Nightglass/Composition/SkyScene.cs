@@ -2,14 +2,17 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
 using Nightglass.Selection;
+using Nightglass.Sky;
 using Nightglass.Selection.Guidance;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Chambers;
+using Nightglass.Sky.DeepSky;
+using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
 using Nightglass.View;
 
-namespace Nightglass.Sky;
+namespace Nightglass.Composition;
 
 /// <summary>Builds the sky scene: clock, observer, catalogue, the turning sky root, the sky camera and its pointer input.</summary>
 public sealed class SkyScene(AppConfig config) : Scene
@@ -29,6 +32,19 @@ public sealed class SkyScene(AppConfig config) : Scene
         var skyRoot = new GameObject("SkyRoot");
         skyRoot.AddComponent<RotateSky>();
         var sky = skyRoot.AddComponent<SkyManager>();
+        sky.MilkyWay = MilkyWayLayer.CreateUnder(skyRoot.Transform);
+        var deepSky = sky.DeepSky = DeepSkyLayer.CreateUnder(skyRoot.Transform);
+        var deepSkyCard = DeepSkyCard.Create();
+        SkySelectionManager.DeepSkyPick = (camera, pointer, nearest) =>
+        {
+            if (deepSky.Pick(camera, pointer) is not { } picked || picked.Pixels >= nearest)
+            {
+                deepSkyCard.Hide();
+                return false;
+            }
+            deepSkyCard.Show(picked.Object);
+            return true;
+        };
         sky.BasicStarHolder = new GameObject("Stars", skyRoot.Transform);
         sky.LandmarkHolder = new GameObject("Landmarks", skyRoot.Transform);
         sky.SavedStarHolder = new GameObject("SavedStars", skyRoot.Transform);
@@ -40,7 +56,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         skyRoot.AddComponent<SkyVisualUpdates>();
         var figures = sky.ConstellationManager = ConstellationManager.CreateUnder(skyRoot.Transform);
         SkySelectionManager.ConstellationLabels = () => figures.ConstLabelDict.Select(entry => (entry.Key, entry.Value.Transform));
-        RegistryScene.Build();
+        var registry = RegistryScene.Build();
         var chambers = new GameObject("Chambers", skyRoot.Transform);
         chambers.AddComponent<ChamberManager>();
         chambers.AddComponent<ChamberCreator>();
@@ -62,6 +78,8 @@ public sealed class SkyScene(AppConfig config) : Scene
         GuidanceScene.Build(camera.Transform);
         new GameObject("CameraBackground").AddComponent<CameraBackground>();
         Info.InfoPages.Create();
+        // The menu scene is built before the sky: its shell takes the registered-star pages now.
+        if (Shell.MenuManager.Manager is { } menu) registry.Pages.Bind(menu, registry);
         yield break;
     }
 }

@@ -1,7 +1,8 @@
 using Nightglass.Engine;
+using Nightglass.Shell;
 using Nightglass.Sky;
 
-namespace Nightglass.Shell;
+namespace Nightglass.Composition;
 
 /// <summary>The menu layer: the menu controller that runs the start-up sequence and moves between menus.</summary>
 public sealed class MenuScene : Scene

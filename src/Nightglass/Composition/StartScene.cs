@@ -1,10 +1,11 @@
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
+using Nightglass.Services;
 using Nightglass.Settings;
-using Nightglass.Shell;
+using Nightglass.Sky;
 
-namespace Nightglass.Sky;
+namespace Nightglass.Composition;
 
 /// <summary>The first scene: settings and the scene controller, which adds the menu and then the sky on top.</summary>
 public sealed class StartScene : Scene
@@ -25,7 +26,8 @@ public sealed class StartScene : Scene
         new GameObject("Settings") { KeepAcrossScenes = true }.AddComponent<SettingsController>();
         // Before anything asks for a text, so that the first lookup already uses the user's language.
         new GameObject("LanguageManager") { KeepAcrossScenes = true }.AddComponent<LanguageManager>();
-        Services.EngagementServices.Create(config);
+        var wiring = AppWiring.Installed;
+        EngagementServices.Create(config, wiring.AnalyticsSink, wiring.PushNotifier);
         new GameObject("SceneController").AddComponent<SceneController>();
         yield break;
     }
