@@ -27,8 +27,19 @@ if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null; then
 fi
 start_test_postgres
 
-dotnet test Nightglass.sln -c Release --no-build -nologo -v quiet "$@"
+status=0
+dotnet test Nightglass.sln -c Release --no-build -nologo -v quiet "$@" || status=$?
 
 # The Debian package: built as package.sh builds it, then checked without installing it.
 deb=$(./package.sh)
-packaging/check-package.sh "$deb"
+packaging/check-package.sh "$deb" || status=$?
+
+if [ -n "$PG_NOT_TESTED" ]; then
+  echo "note: $(count_untested_postgres_cases) PostgreSQL cases were not run: $PG_NOT_TESTED" >&2
+  # As root the command can install and start PostgreSQL itself, so a server that is missing there is a failure.
+  if [ "$(id -u)" -eq 0 ]; then
+    echo "error: running as root, yet PostgreSQL could not be started; the PostgreSQL store is untested" >&2
+    [ "$status" -ne 0 ] || status=1
+  fi
+fi
+exit "$status"

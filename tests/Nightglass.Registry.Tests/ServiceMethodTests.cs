@@ -168,7 +168,8 @@ public class ServiceMethodTests(RegistryServers servers) : IClassFixture<Registr
         Assert.True(price > 0);
         Assert.Equal(price, plain.GetProperty("result").GetProperty("price_to_pay").GetInt32());
         Assert.Equal(price, discounted.GetProperty("result").GetProperty("price").GetInt32());
-        Assert.Equal(PriceList.Discounted(price, PriceList.CouponPercentOff), discounted.GetProperty("result").GetProperty("price_to_pay").GetInt32());
+        // The month's coupon takes a fifth off, rounded down, never below one unit.
+        Assert.Equal(Math.Max(1, price * 4 / 5), discounted.GetProperty("result").GetProperty("price_to_pay").GetInt32());
         Assert.True(discounted.GetProperty("result").GetProperty("price_to_pay").GetInt32() < price);
         Assert.Equal(price, unknown.GetProperty("result").GetProperty("price_to_pay").GetInt32());
     }

@@ -53,6 +53,7 @@ internal sealed record DesktopComposition(EngineServices Services, AppWiring Wir
             ToggleFullScreen = WindowControls.ToggleFullScreen,
             AnalyticsSink = new AnalyticsFileSink(AnalyticsFileSink.DefaultPath(AppConfig.AppName)),
             PushNotifier = new PushDbusNotifier("Nightglass"),
+            ScreenSaverInhibitor = new DbusScreenSaverInhibitor(AppConfig.AppName, "Showing the night sky"),
             RegistryBaseUrl = registry,
             WebsiteAddress = config.WebsiteUrl,
             ShopWebsite = config.WebsiteUrl.Length > 0 ? config.WebsiteUrl : null,

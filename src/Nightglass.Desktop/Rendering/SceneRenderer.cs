@@ -150,12 +150,14 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         if (linePixels < 1f) return;
 
         var font = fonts.ForPixelHeight(linePixels);
-        var block = TextBlock.Create(font, text.Text);
+        // Laid out again only when the text or its raster size changed: a still frame shapes and allocates nothing.
+        if (text.RenderCache is not TextBlock block || block.Font != font || block.Shaped.Text != text.Text)
+            text.RenderCache = block = TextBlock.Create(font, fonts.Shape(text.Text));
         float worldPerRasterPixel = text.CharacterSize / font.LineHeight;
         glyphs.Origin = origin;
         glyphs.AxisX = axisX * worldPerRasterPixel;
         glyphs.AxisY = -axisY * worldPerRasterPixel;
-        block.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(text.Color));
+        block.Draw(glyphs, fonts.Atlas, text.Anchor, text.Alignment, ProjectionMath.ToXna(text.Color));
     }
 
     void DrawPolyline(PolylineRenderer line, Camera camera)

@@ -31,4 +31,7 @@ public static class RenderOrder
     public const int Ground = 710;
     public const int Horizon = 720;
     public const int HorizonLetters = 730;
+
+    /// <summary>The guidance's pointer in the middle of the view, over everything it may lie on.</summary>
+    public const int GuidanceMarker = 800;
 }

@@ -39,6 +39,9 @@ public sealed record AppWiring
     /// <summary>Shows a pushed message on the desktop; none shows nothing.</summary>
     public IPushNotifier? PushNotifier { get; init; }
 
+    /// <summary>Holds the screensaver off while the sky is shown; none leaves the screen to the system.</summary>
+    public IScreenSaverInhibitor? ScreenSaverInhibitor { get; init; }
+
     /// <summary>The registry API the client talks to.</summary>
     public string RegistryBaseUrl { get; init; } = RegistryEndpoints.DefaultBaseUrl;
 
@@ -83,9 +86,6 @@ public sealed record AppWiring
     [
         new("MenuManager.RegistrationLookup", () => MenuManager.RegistrationLookup != null, () => MenuManager.RegistrationLookup = null),
         new("MenuAnimationHandler.Share", () => MenuAnimationHandler.Share != null, () => MenuAnimationHandler.Share = null),
-        new("MenuAnimationHandler.StarSavedPopup", () => MenuAnimationHandler.StarSavedPopup != null, () => MenuAnimationHandler.StarSavedPopup = null),
-        new("MenuAnimationHandler.KeepsakeButtons", () => MenuAnimationHandler.KeepsakeButtons != null, () => MenuAnimationHandler.KeepsakeButtons = null),
-        new("MenuAnimationHandler.KeepsakeButtonsAction", () => MenuAnimationHandler.KeepsakeButtonsAction != null, () => MenuAnimationHandler.KeepsakeButtonsAction = null),
         new("Sharing.StoreText", () => Sharing.StoreLink != Sharing.DefaultStoreLink, () => Sharing.StoreLink = Sharing.DefaultStoreLink),
         new("SettingsUIController.UpdateGifts", () => SettingsUIController.UpdateGifts != null, () => SettingsUIController.UpdateGifts = null),
         new("SkySelectionManager.ConstellationLabels", () => true, () => SkySelectionManager.ConstellationLabels = () => []),

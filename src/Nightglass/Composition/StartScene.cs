@@ -27,7 +27,7 @@ public sealed class StartScene : Scene
         // Before anything asks for a text, so that the first lookup already uses the user's language.
         new GameObject("LanguageManager") { KeepAcrossScenes = true }.AddComponent<LanguageManager>();
         var wiring = AppWiring.Installed;
-        EngagementServices.Create(config, wiring.AnalyticsSink, wiring.PushNotifier);
+        EngagementServices.Create(config, wiring.AnalyticsSink, wiring.PushNotifier, wiring.ScreenSaverInhibitor);
         new GameObject("SceneController").AddComponent<SceneController>();
         yield break;
     }

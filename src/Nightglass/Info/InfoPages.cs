@@ -69,7 +69,7 @@ public static class InfoPages
         pageRect.Stretch();
         var stack = page.AddComponent(new StackElement
         {
-            SETitle = PopupTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
+            SETitle = PopupTitle, AnalyticsTrackID = ScreenID.InfoConstel, StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
         });
         // While the popup is up, the sky behind it shows the figure and its picture whatever the settings; closing it
         // puts the user's settings back.
@@ -94,6 +94,7 @@ public static class InfoPages
         var (more, moreCaption) = InfoWidgets.Button("MoreInfo", panel.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(0f, 52f),
             InfoWidgets.Accent, "", 24f);
         moreCaption.Color = InfoWidgets.OnAccent;
+        more.Clicked += () => Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_READ_MORE);
         more.Clicked += pressed.OpenDetails;
         var (close, _) = InfoWidgets.Button("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(48f, 48f), new Vector2(-32f, -32f),
             new Color(1f, 1f, 1f, 0.12f), "×", 30f);
@@ -112,7 +113,7 @@ public static class InfoPages
         pageRect.Stretch();
         var stack = page.AddComponent(new StackElement
         {
-            SETitle = DetailsTitle, AnalyticsTrackID = nameof(ScreenID.InfoConstel), StackAnimation = StackAnimationType.FADE_IN_CENTRE, AnimationTime = 0.4f,
+            SETitle = DetailsTitle, AnalyticsTrackID = ScreenID.InfoConstel, StackAnimation = StackAnimationType.FADE_IN_CENTRE, AnimationTime = 0.4f,
         });
         var backdrop = page.AddComponent(new UiImage());
         backdrop.Color = new Color(0.02f, 0.03f, 0.08f, 1f);

@@ -123,11 +123,15 @@ public sealed class SkySelectionManager : Component
             if (!pressMoved) SelectCelestialBody();
             return;
         }
-        if (!SettingsController.IsEnableARControls && !Input.GetKey(Key.P) && InNavigationZone(Input.MousePosition)) camera?.Movement();
+        // Only a phone keeps drags to the band between its bars; a window's edges are sky like the rest.
+        bool inBand = SOCamManager.CurrentPlatform != CameraPlatform.MOBILE || InNavigationZone(Input.MousePosition);
+        if (!SettingsController.IsEnableARControls && !Input.GetKey(Key.P) && inBand) camera?.Movement();
     }
 
     bool IsIdle()
     {
+        // A slider of the order's date picker is being dragged: the drag is its, not the sky's.
+        if (Shop.ChooseBest.CustomSlider.IsPressed) return true;
         if (selectionMode || CanOnlyZoom) return false;
         return StarManager.Manager is not { Initialized: true }
                || MenuManager.CurrentMenuState != MenuState.SKY_VIEW

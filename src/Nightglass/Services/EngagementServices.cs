@@ -6,12 +6,16 @@ namespace Nightglass.Services;
 /// <summary>Starts analytics, push registration and the review prompt for the whole run, from the configuration and the host's sink and notifier.</summary>
 public static class EngagementServices
 {
-    public static void Create(AppConfig config, IAnalyticsSink sink, IPushNotifier? notifier)
+    public static void Create(AppConfig config, IAnalyticsSink sink, IPushNotifier? notifier, IScreenSaverInhibitor? inhibitor = null)
     {
         new GameObject("Analytics").AddComponentInactive(new AnalyticsManager
         {
             EnableAnalytics = AnalyticsManager.IsAllowed(config.Analytics),
             Sink = sink,
+        });
+        new GameObject("KeepAwake").AddComponentInactive(new SkyKeepAwake
+        {
+            Inhibitor = inhibitor,
         });
         new GameObject("Push").AddComponentInactive(new PushNotificationManager
         {

@@ -35,7 +35,7 @@ public sealed class SettingsPage : StackPage
 
     public override string Title => PageTitle;
     public override string HeaderId => "settings_header";
-    public override string AnalyticsTrackID => "Settings";
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.Settings;
 
     public SettingsUIController Controller { get; private set; } = null!;
     public ScrollView List { get; private set; } = null!;
@@ -99,12 +99,14 @@ public sealed class SettingsPage : StackPage
     }
 
     readonly List<(SettingsType Type, UiText Note, UiRect Label)> deviceNotes = new();
+    /// <summary>Share of a device row's height under its label for the note: two lines of small text.</summary>
+    const float NoteShare = 0.52f;
 
     float SwitchRow(Transform list, SettingsType type, string textId, float y)
     {
         // A switch for a device this computer may lack has room under its label to say so.
         bool mayLack = type is SettingsType.ENABLE_ARCONTROLS or SettingsType.ENABLE_CAMERA or SettingsType.ENABLE_GPS;
-        float height = mayLack ? RowHeight + 70 : RowHeight;
+        float height = mayLack ? RowHeight + 80 : RowHeight;
         var (row, toggle) = AddSwitchRow(list, type.ToString(), textId, y, height, type);
         Controller.Switches.Add(toggle);
         if (mayLack)
@@ -112,7 +114,7 @@ public sealed class SettingsPage : StackPage
             var label = row.Transform.Children.First(c => c.GameObject.Name == "Label").GameObject.GetComponent<UiRect>()!;
             var noteRect = UiKit.Node(row.Transform, "MissingDevice");
             noteRect.AnchorMin = Vector2.Zero;
-            noteRect.AnchorMax = new Vector2(1, 0.5f);
+            noteRect.AnchorMax = new Vector2(1, NoteShare);
             noteRect.SizeDelta = new Vector2(-240, -8);
             noteRect.AnchoredPosition = new Vector2(-110, 4);
             var note = UiKit.Text(noteRect, "", 28, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(18);
@@ -130,7 +132,7 @@ public sealed class SettingsPage : StackPage
             if (note.IsDestroyed) continue;
             string? id = MissingDeviceTextId(type);
             note.Text = id == null ? "" : I18n.Res.GetString(id);
-            label.AnchorMin = new Vector2(0, id == null ? 0 : 0.5f);
+            label.AnchorMin = new Vector2(0, id == null ? 0 : NoteShare);
         }
     }
 
@@ -155,7 +157,8 @@ public sealed class SettingsPage : StackPage
         label.AnchorMax = Vector2.One;
         label.SizeDelta = new Vector2(-240, 0);
         label.AnchoredPosition = new Vector2(-110, 0);
-        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = false;
+        // A long label (usage statistics in Russian or French) takes two lines rather than running under the switch.
+        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = true;
         var switchRect = UiKit.Node(row.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(180, 100), new Vector2(-10, 0), new Vector2(1, 0.5f));
         return (row, CustomButton.Create(switchRect, type));
     }

@@ -48,21 +48,6 @@ public sealed class MenuAnimationHandler : Component
     /// <summary>Whether the field holds a code of the registry's form, by the same check the lookup makes.</summary>
     public bool IsCodeValid() => Registry.RegistrationCode.IsValid(Register.Field.Text);
 
-    /// <summary>The saved-stars buttons and the star-saved pop-up belong to the registered-stars pages, which install them.</summary>
-    public static Action<Registry.SavedStar?>? StarSavedPopup { get; set; }
-    public static Action<Registry.SavedStar?, bool>? KeepsakeButtons { get; set; }
-    public static Action<Registry.SavedStar?>? KeepsakeButtonsAction { get; set; }
-
-    public void ShowStarSavedPopup(Registry.SavedStar? star)
-    {
-        layout.LeftButton.SetIcon(4);
-        StarSavedPopup?.Invoke(star);
-    }
-
-    public void SetKeepsakeButtons(Registry.SavedStar? star, bool starPageOnly) => KeepsakeButtons?.Invoke(star, starPageOnly);
-
-    public void ChooseKeepsakeButtonsAction(Registry.SavedStar? star) => KeepsakeButtonsAction?.Invoke(star);
-
     internal void Init(MenuManager owner, ShellLayout shell)
     {
         menu = owner;
@@ -392,6 +377,10 @@ public sealed class MenuAnimationHandler : Component
     public void ShowExampleCode()
     {
         Register.Field.Text = ExampleCode;
+        // The example shows what a code looks like; the hint that describes one gives way to it.
+        var tooltip = Register.Tooltip.GameObject;
+        if (tooltip.ActiveSelf)
+            FadeMaterial.On(tooltip).Fade(0f, 0.5f)?.SetOnComplete(() => tooltip.SetActive(false));
         ParseAndFormatInput();
         Register.Field.SelectAll();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Nightglass.Engine;
 using Nightglass.Selection;
+using Nightglass.Services;
 using Nightglass.Settings;
 using Nightglass.Sky;
 
@@ -91,6 +92,7 @@ public sealed partial class MenuManager
 
     public void BTN_OpenWebsite()
     {
+        AnalyticsLog.LogEvent(AnalyticsLog.EVT_WEBSITE);
         if (OpenUrl is { } open) open(WebsiteAddress);
         else Log.Info("Would open " + WebsiteAddress);
     }
@@ -114,6 +116,7 @@ public sealed partial class MenuManager
     {
         if (m_state != MenuState.REGISTER || StackElement.CheckCurrentStackElement(ShellPages.NoCodePopupTitle)) return;
         Pages.NoCode.Element.Show();
+        Pages.NoCode.Element.LogEvent(AnalyticsLog.EVT_NO_CODE);
     }
 
     /// <summary>Right button: opens the register page, submits the code on it, or returns to the star page.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
+using Nightglass.Services;
 using Nightglass.Settings;
 using Nightglass.Sky;
 
@@ -107,21 +108,21 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
 
     static void LogScreenView(MenuState state)
     {
-        string? screen = StackElement.HasStack
-            ? state switch { MenuState.NAVIGATE_TO_STAR => "NavigateToStar", MenuState.FOCUS_ON_STAR => "ShowStar", _ => null }
+        ScreenID? screen = StackElement.HasStack
+            ? state switch { MenuState.NAVIGATE_TO_STAR => ScreenID.NavigateToStar, MenuState.FOCUS_ON_STAR => ScreenID.ShowStar, _ => null }
             : MenuScreenName(state);
-        if (screen != null) ScreenViews.Log(screen);
+        if (screen is { } id) ScreenViews.Log(id);
     }
 
     /// <summary>The screen a menu state shows with no page over it; none for states that are pages themselves.</summary>
-    internal static string? MenuScreenName(MenuState state) => state switch
+    internal static ScreenID? MenuScreenName(MenuState state) => state switch
     {
-        MenuState.TUTORIAL_SCREEN => "Tutorial1",
-        MenuState.SKY_VIEW => "Nightsky",
-        MenuState.MAIN_MENU => "Middle",
-        MenuState.SHOP_MENU => "Left",
-        MenuState.SHARE_MENU => "ShareMenu",
-        MenuState.REGISTER => "Right",
+        MenuState.TUTORIAL_SCREEN => ScreenID.Tutorial1,
+        MenuState.SKY_VIEW => ScreenID.Nightsky,
+        MenuState.MAIN_MENU => ScreenID.Middle,
+        MenuState.SHOP_MENU => ScreenID.Left,
+        MenuState.SHARE_MENU => ScreenID.ShareMenu,
+        MenuState.REGISTER => ScreenID.Right,
         _ => null,
     };
 

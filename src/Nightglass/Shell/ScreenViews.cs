@@ -1,28 +1,24 @@
-using Nightglass.Engine;
+using Nightglass.Services;
 
 namespace Nightglass.Shell;
 
-/// <summary>Screen-view records of the shell; a view that repeats the previous one is dropped.</summary>
+/// <summary>Screen-view records of the shell, by screen ID; a view that repeats the previous one is dropped.</summary>
 public static class ScreenViews
 {
-    static string? last;
+    static ScreenID? last;
 
-    /// <summary>Where views go: the analytics screen log, by screen ID where the name is one.</summary>
-    public static Action<string> Sink { get; set; } = ToAnalytics;
+    /// <summary>Where views go: the analytics screen log, which reports each ID under its table name.</summary>
+    public static Action<ScreenID> Sink { get; set; } = ToAnalytics;
 
-    static void ToAnalytics(string screen)
+    static void ToAnalytics(ScreenID screen) => AnalyticsLog.LogScreenChange(screen, "");
+
+    public static ScreenID? Last => last;
+
+    public static void Log(ScreenID screen)
     {
-        if (Enum.TryParse<Services.ScreenID>(screen, ignoreCase: false, out var id)) Services.AnalyticsLog.LogScreenChange(id, "");
-        else Services.AnalyticsLog.LogScreenChange(screen, "");
-    }
-
-    public static string? Last => last;
-
-    public static void Log(string screenId)
-    {
-        if (string.IsNullOrEmpty(screenId) || screenId == last) return;
-        last = screenId;
-        Sink(screenId);
+        if (screen == ScreenID.Ignore || screen == last) return;
+        last = screen;
+        Sink(screen);
     }
 
     internal static void ResetForTests()

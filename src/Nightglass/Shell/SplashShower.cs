@@ -15,7 +15,8 @@ public sealed class SplashShower : Component
     /// <summary>Seconds of the splash's own animation (an editor value in the original design).</summary>
     public const float SplashSeconds = 1.5f;
 
-    const float StartScale = 0.7f, StartOpacity = 0.5f;
+    /// <summary>The labels' drift, in and out: 5 units of the original scene, in the column's units as a page's slide converts them.</summary>
+    public const float LabelDrift = 5f * StackElement.UnitsPerDistance;
 
     public static float Duration { get; private set; } = SplashSeconds;
     public static bool IsShowingSplashScreen { get; set; }
@@ -56,11 +57,10 @@ public sealed class SplashShower : Component
         UiKit.Label(UiKit.Row(PN_Splash_Labels.Transform, "Sub", 150, 90, 0), "splash_screen_app_name_sub", 48, TextAnchor.MiddleCenter, UiPalette.TextDim).BestFit(28);
 
         Loading = LoadingManager.Create(centre.Transform);
-        // The logo and the name are already there on the first frame (a first screenshot is never an empty window)
-        // and grow into place from it.
-        PN_Splash_Logo.Transform.LocalScale = new Vector3(StartScale, StartScale, 1);
-        FadeMaterial.On(PN_Splash_Logo.GameObject).SetOpacity(StartOpacity);
-        FadeMaterial.On(PN_Splash_Labels.GameObject).SetOpacity(StartOpacity);
+        // The logo grows from nothing and both fade in; the background is there from the first frame.
+        PN_Splash_Logo.Transform.LocalScale = new Vector3(0, 0, 1);
+        FadeMaterial.On(PN_Splash_Logo.GameObject).SetOpacity(0f);
+        FadeMaterial.On(PN_Splash_Labels.GameObject).SetOpacity(0f);
     }
 
     protected override void Awake()
@@ -73,14 +73,12 @@ public sealed class SplashShower : Component
 
     IEnumerator Play()
     {
+        PN_Splash_Logo.Transform.LocalScale = new Vector3(0, 0, 1);
         Tween.Scale(PN_Splash_Logo.GameObject, Vector3.One, Duration * 0.5f).SetEase(Ease.OutBack);
-        var logoFade = FadeMaterial.On(PN_Splash_Logo.GameObject);
-        logoFade.Fade(StartOpacity, 1f, Duration, Ease.OutSine);
-        var labels = FadeMaterial.On(PN_Splash_Labels.GameObject);
-        var rest = PN_Splash_Labels.Transform.LocalPosition;
-        PN_Splash_Labels.Transform.LocalPosition = rest with { Y = rest.Y + 40 };
-        Tween.MoveLocalY(PN_Splash_Labels.GameObject, rest.Y, Duration).SetEase(Ease.InOutSine);
-        labels.Fade(StartOpacity, 1f, Duration, Ease.OutSine);
+        FadeMaterial.On(PN_Splash_Logo.GameObject).Fade(0f, 1f, Duration, Ease.InBack);
+        float y = PN_Splash_Labels.Transform.LocalPosition.Y;
+        Tween.MoveLocalY(PN_Splash_Labels.GameObject, y - LabelDrift, Duration).SetEase(Ease.InOutSine);
+        FadeMaterial.On(PN_Splash_Labels.GameObject).Fade(0f, 1f, Duration, Ease.InBack);
         yield return null;
         IsShowingSplashScreen = true;
     }
@@ -91,7 +89,7 @@ public sealed class SplashShower : Component
         PN_Splash_Logo.Transform.LocalScale = Vector3.One;
         Tween.Scale(PN_Splash_Logo.GameObject, new Vector3(0.5f, 0.5f, 1), 3f).SetEase(Ease.InOutBack);
         FadeMaterial.On(PN_Splash_Logo.GameObject).Fade(1f, 0f, 1f, Ease.InBack);
-        Tween.MoveLocalY(PN_Splash_Labels.GameObject, PN_Splash_Labels.Transform.LocalPosition.Y + 60, 2.25f).SetEase(Ease.InOutBack);
+        Tween.MoveLocalY(PN_Splash_Labels.GameObject, PN_Splash_Labels.Transform.LocalPosition.Y + LabelDrift, 2.25f).SetEase(Ease.InOutBack);
         FadeMaterial.On(PN_Splash_Labels.GameObject).Fade(1f, 0f, 1f, Ease.InBack);
         // The background goes at once: the sky is ready under it, and only the logo and the name fade over it.
         SplashBackground.SetOpacity(0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
+using Nightglass.Services;
 
 namespace Nightglass.Shell;
 
@@ -31,7 +32,11 @@ public abstract class StackPage : Component
 
     public abstract string Title { get; }
     public virtual string HeaderId => "";
-    public virtual string AnalyticsTrackID => Title;
+    /// <summary>The screen this page reports; a page with no name of its own in the table reports "None".</summary>
+    public virtual ScreenID AnalyticsTrackID => Unlisted;
+
+    /// <summary>A screen ID outside the table: reported as "None".</summary>
+    public const ScreenID Unlisted = (ScreenID)(-1);
     public virtual StackAnimationType Animation => StackAnimationType.SLIDE_IN_RIGHT;
     /// <summary>Whether pages underneath slide far away (a full page) or only aside (a pop-up over a page).</summary>
     public virtual bool ClaimScreen => false;

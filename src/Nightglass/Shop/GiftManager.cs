@@ -229,6 +229,16 @@ public sealed partial class GiftManager : SingletonBehaviour<GiftManager>
         Gift.RaiseMoreInfoPressed();
     }
 
-    /// <summary>A card's picture or enlarge button.</summary>
-    public void Enlarge(int index) => AnalyticsLog.LogEvent("GIFT_" + index.ToString(CultureInfo.InvariantCulture) + "_ENLARGE");
+    /// <summary>A card's picture or enlarge button: the gallery of its pictures.</summary>
+    public void Enlarge(int index)
+    {
+        AnalyticsLog.LogEvent(AnalyticsLog.EVT_GALLERY);
+        AnalyticsLog.LogEvent(AnalyticsLog.EVT_GIFT + index.ToString(CultureInfo.InvariantCulture) + AnalyticsLog.EVT_GIFT_ENLARGE_SUFFIX);
+    }
+
+    /// <summary>Buy and discount events by product index.</summary>
+    public static readonly string[] BuyEvents = [AnalyticsLog.EVT_PRODUCT_PACK_BUY, AnalyticsLog.EVT_PRODUCT_ONLINE_BUY, AnalyticsLog.EVT_PRODUCT_GIFT_BUY];
+    public static readonly string[] BuyInfoEvents = [AnalyticsLog.EVT_PRODUCT_PACK_BUY_INFO, AnalyticsLog.EVT_PRODUCT_ONLINE_BUY_INFO, AnalyticsLog.EVT_PRODUCT_GIFT_BUY_INFO];
+    public static readonly string[] DiscountInfoEvents =
+        [AnalyticsLog.EVT_PRODUCT_PACK_DISCOUNT_INFO, AnalyticsLog.EVT_PRODUCT_ONLINE_DISCOUNT_INFO, AnalyticsLog.EVT_PRODUCT_GIFT_DISCOUNT_INFO];
 }

@@ -151,7 +151,9 @@ public sealed class Location : SingletonBehaviour<Location>
                 // A computer with no place configured has no location service at all: the normal case, not a fault.
                 if (Service.ReportsChosenPlace) Log.Info("Location service not enabled on device");
                 else Log.Error("Location service not enabled on device");
-                SettingsController.SetEnableGPS(false);
+                // The settings screen's switch follows the outcome, not only the stored value.
+                if (Settings.SettingsUIController.Controller != null) SettingsController.GPSCallBack(false);
+                else SettingsController.SetEnableGPS(false);
             }
             else
             {

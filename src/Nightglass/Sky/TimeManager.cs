@@ -51,7 +51,7 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
     public bool updateTime { get; private set; }
     public int timer { get; private set; }
 
-    // A desktop screen does not sleep while the window is in front: the window backend keeps the screensaver off.
+    // The screen stays awake while the sky is shown: SkyKeepAwake holds the desktop's screensaver off meanwhile.
     protected override void OnSingletonAwake()
     {
         updateTime = true;

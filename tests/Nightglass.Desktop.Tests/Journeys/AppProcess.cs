@@ -20,6 +20,7 @@ sealed class AppProcess : IDisposable
     public string ConfigHome => Path.Combine(Home, ".config");
     public string PreferencesPath => Path.Combine(ConfigHome, "nightglass", "preferences.json");
     public string PicturesFolder => Path.Combine(Home, "Pictures", "Nightglass");
+    public string StateHome => Path.Combine(Home, ".local", "state");
 
     /// <summary>Everything the program wrote so far, both streams.</summary>
     public string Output
@@ -37,6 +38,7 @@ sealed class AppProcess : IDisposable
         start.Environment["HOME"] = Home;
         start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Home, ".local", "share");
+        start.Environment["XDG_STATE_HOME"] = StateHome;
         start.Environment.Remove("XDG_PICTURES_DIR");
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => Take(e.Data);

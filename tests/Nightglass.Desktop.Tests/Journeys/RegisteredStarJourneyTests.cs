@@ -21,8 +21,6 @@ public sealed class RegisteredStarJourneyTests
     static readonly DateTime Utc = new(2026, 12, 24, 3, 0, 0, DateTimeKind.Utc);
     const float Latitude = 48.85f, Longitude = 2.35f;
 
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     static RegisteredStar Seeded() => SeedSet.Embedded().Stars.Single(s => s.Code == Code);
 
     /// <summary>The star's azimuth and altitude for the journey's moment and place, by the app's own placement.</summary>
@@ -77,7 +75,6 @@ public sealed class RegisteredStarJourneyTests
     [Fact]
     public void From_the_code_to_the_star_page_the_sky_the_guidance_and_a_share()
     {
-        if (!HasDisplay) return;
         using var app = new AppProcess();
         var (azimuth, altitude) = StarDirection();
         string shots = Path.Combine(app.Home, "shots");
@@ -190,7 +187,6 @@ public sealed class RegisteredStarJourneyTests
     [Fact]
     public void A_saved_star_survives_the_program_being_killed_right_after_its_page_opens()
     {
-        if (!HasDisplay) return;
         using var app = new AppProcess();
         string script = Path.Combine(app.Home, "kill.txt");
         File.WriteAllText(script, string.Join('\n',

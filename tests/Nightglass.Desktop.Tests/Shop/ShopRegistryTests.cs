@@ -77,10 +77,11 @@ public sealed class ShopRegistryTests : IAsyncLifetime, IDisposable
         gifts.GetCouponCode();
         StepUntil(() => gifts.RequestDone && gifts.CouponCode.Length > 0, "a coupon");
         string coupon = gifts.CouponCode;
-        int[] expected = new[] { 0, 1 }.Select(i => PriceList.Discounted(PriceList.Price(PriceList.GiftTypes[i], 1), PriceList.CouponPercentOff)).ToArray();
+        // $39 and $24 with a fifth off.
+        int[] expected = [31, 19];
         StepUntil(() => gifts.Gifts[0].Price == expected[0].ToString() && gifts.Gifts[1].Price == expected[1].ToString()
             && gifts.Gifts[0].GiftURL.Contains(coupon), "discounted prices and the coupon's address");
-        Assert.Equal(PriceList.Price("giftcard", 1).ToString(), gifts.Gifts[2].Price);
+        Assert.Equal("29", gifts.Gifts[2].Price);
         Assert.DoesNotContain(coupon, gifts.Gifts[2].GiftURL);
         Assert.Equal(coupon, Prefs.GetString(GiftManager.CouponCodeKey));
     }
@@ -108,7 +109,7 @@ public sealed class ShopRegistryTests : IAsyncLifetime, IDisposable
         Assert.Equal(GiftManager.NoPriceLabelKey, gifts.BuyButtonKey);
         held.Release.SetResult();
         StepUntil(() => gifts.PriceLabel.Length > 0, "the shown page's price");
-        Assert.Equal("$" + PriceList.Price("giftpack", 1), gifts.PriceLabel);
+        Assert.Equal("$39", gifts.PriceLabel);
         Assert.Equal(GiftManager.BuyLabelKey, gifts.BuyButtonKey);
     }
 

@@ -30,10 +30,10 @@ public class ShopCallTests(RegistryServers servers) : IClassFixture<RegistryServ
         var yen = Call<int[]>(BaseUrl, cb => APIManager.GetPriceFor(2, 10, "", cb));
 
         Assert.Equal([.. Progress, LoadingState.SUCCESS_PARSE], plain.Select(r => r.LoadingState));
-        int euros = PriceList.Price("onlinestar", 2);
-        Assert.Equal([1, euros, euros], plain.Last().Data!);
-        Assert.Equal([1, euros, PriceList.Discounted(euros, PriceList.CouponPercentOff)], discounted.Last().Data!);
-        Assert.Equal([2, PriceList.Price("giftcard", 10), PriceList.Price("giftcard", 10)], yen.Last().Data!);
+        // The online star costs $24, €23 at 0.95; a fifth off leaves €18. The gift card's $29 is ¥4400 in steps of 100.
+        Assert.Equal([1, 23, 23], plain.Last().Data!);
+        Assert.Equal([1, 23, 18], discounted.Last().Data!);
+        Assert.Equal([2, 4400, 4400], yen.Last().Data!);
     }
 
     [Fact]

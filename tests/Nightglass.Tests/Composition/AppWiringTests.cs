@@ -36,7 +36,6 @@ public sealed class AppWiringTests : IDisposable
         }.Install();
         MenuManager.RegistrationLookup = (_, _, _) => { };
         MenuAnimationHandler.Share = _ => { };
-        MenuAnimationHandler.StarSavedPopup = _ => { };
         Sharing.StoreLink = "a store";
         Assert.Contains("https://registry.example.org/api/", RegistryEndpoints.BaseUrl);
 
@@ -54,7 +53,7 @@ public sealed class AppWiringTests : IDisposable
         Assert.Equal(fresh.ExampleCode, MenuAnimationHandler.ExampleCode);
         Assert.Equal(Sharing.DefaultStoreLink, Sharing.StoreLink);
         Assert.Contains("MenuManager.RegistrationLookup", AppWiring.Unset());
-        Assert.Contains("MenuAnimationHandler.StarSavedPopup", AppWiring.Unset());
+        Assert.Contains("MenuAnimationHandler.Share", AppWiring.Unset());
     }
 
     /// <summary>Static hooks that the record installs, and those only tests replace (each with its own reset).</summary>

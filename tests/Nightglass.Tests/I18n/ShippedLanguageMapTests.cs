@@ -27,6 +27,7 @@ public class ShippedLanguageMapTests
     static readonly string[] directLookups =
     {
         "landmarkInfoPopup_header", "landmarkInfo_otherLandmarks", "Share_Link", "chooseBestLocation_GPS_Disabled",
+        "starPage_button_map", "starMap_header", "starMap_north", "starMap_east",
     };
 
     static readonly Language[] languages = Enum.GetValues<Language>().Where(l => l != Language.UNDEFINED).ToArray();

@@ -152,9 +152,20 @@ public sealed class InformationTests : IDisposable
         var star = Star(name);
         int others = StarManager.Manager!.Landmarks.Count(l => l != star && l.ConstellationName == star.ConstellationName);
         Cards.SetDetailsWithLandmark(name);
-        Assert.Equal(1 + others + Math.Max(0, MoreInformationCardManager.LandmarkNeighbours - others), Cards.Cards.Count);
+        Assert.True(others <= 9);
+        // The landmark, then its constellation's, then the nearest others: ten neighbours in all.
+        Assert.Equal(11, Cards.Cards.Count);
+        Assert.Equal(name, Cards.Cards[0].CelestialBodyName);
         Assert.All(Cards.Cards.Skip(1).Take(others), c => Assert.Equal(star.ConstellationName, ((Landmark)c.CardCelestialBody!).ConstellationName));
         Assert.Equal(Cards.Cards.Count, Cards.Cards.Select(c => c.CelestialBodyName).Distinct().Count());
+
+        // Nearest by the angle between them on the sky, nearest first; no landmark left out is nearer than one taken.
+        var nearest = Cards.Cards.Skip(1 + others).Select(c => Separation(star, c.CardCelestialBody!)).ToList();
+        Assert.Equal(nearest.OrderBy(d => d), nearest);
+        var listed = Cards.Cards.Select(c => c.CelestialBodyName).ToHashSet();
+        double farthestTaken = nearest.Max();
+        foreach (var left in StarManager.Manager!.Landmarks.Where(l => !listed.Contains(l.Name)))
+            Assert.True(Separation(star, left) >= farthestTaken - 1e-6, $"{left.Name} ({Separation(star, left):0.00}°) is nearer than a card at {farthestTaken:0.00}°");
     }
 
     [Fact]
@@ -237,6 +248,16 @@ public sealed class InformationTests : IDisposable
         Assert.False(pressed.BtnEnabled);
         Assert.False(pressed.ButtonPanel!.GameObject.ActiveSelf);
     }
+
+    /// <summary>Degrees between two bodies on the sky, from their catalogue right ascension and declination.</summary>
+    static double Separation(CelestialBody a, CelestialBody b)
+    {
+        double ra1 = a.GetRightAscensionInHours() * 15 * Math.PI / 180, ra2 = b.GetRightAscensionInHours() * 15 * Math.PI / 180;
+        double d1 = a.GetDeclinationInDegrees() * Math.PI / 180, d2 = b.GetDeclinationInDegrees() * Math.PI / 180;
+        double cos = Math.Sin(d1) * Math.Sin(d2) + Math.Cos(d1) * Math.Cos(d2) * Math.Cos(ra1 - ra2);
+        return Math.Acos(Math.Clamp(cos, -1, 1)) * 180 / Math.PI;
+    }
+
 }
 
 public sealed class InformationPointerTests : IDisposable
@@ -299,4 +320,5 @@ public sealed class InformationPointerTests : IDisposable
         Assert.False(StackElement.HasStack);
         Assert.False(pressed.BtnEnabled);
     }
+
 }

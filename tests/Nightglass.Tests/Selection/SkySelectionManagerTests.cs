@@ -119,6 +119,50 @@ public class SkySelectionManagerTests : IDisposable
         Assert.False(SkySelectionManager.HasSelection);
     }
 
+    /// <summary>Drags the mouse along a row of the window (a share of its height from the bottom); the pivot's turn, degrees.</summary>
+    float DragAlong(float screenShare)
+    {
+        app.Host.Step();
+        var start = rig.Pivot.Transform.Rotation;
+        float y = rig.Camera.PixelHeight * screenShare;
+        foreach (var x in new[] { 500f, 560f, 620f, 680f })
+        {
+            var frame = new InputFrame { MousePosition = new Vector2(x, y) };
+            frame.ButtonsHeld.Add(MouseButton.Left);
+            app.Host.NextInput = frame;
+            app.Host.Step();
+        }
+        app.Host.NextInput = new InputFrame { MousePosition = new Vector2(680, y) };
+        app.Host.Step();
+        return SOCamManager.AngleBetween(start, rig.Pivot.Transform.Rotation);
+    }
+
+    [Theory]
+    // On a computer the whole window drags the sky, its top and bottom strips too.
+    [InlineData(0.5f)]
+    [InlineData(0.05f)]
+    [InlineData(0.95f)]
+    public void On_a_computer_a_drag_anywhere_over_the_sky_turns_the_view(float screenShare) =>
+        Assert.True(DragAlong(screenShare) > 0.5f, $"a drag at {screenShare:P0} of the height did not turn the view");
+
+    [Fact]
+    public void While_a_date_slider_is_held_the_sky_neither_drags_nor_picks()
+    {
+        var slider = new Nightglass.Shop.ChooseBest.CustomSlider(Nightglass.Shop.ChooseBest.SliderType.DAYS, new Nightglass.Shop.ChooseBest.DatePicker(), 1, 31);
+        slider.OnDragHandler(true);
+        try
+        {
+            Assert.Equal(0f, DragAlong(0.5f), 3);
+            ClickAt(18.6f, 38.8f);
+            Assert.False(SkySelectionManager.HasSelection);
+        }
+        finally
+        {
+            slider.OnDragHandler(false);
+        }
+        Assert.True(DragAlong(0.5f) > 0.5f);
+    }
+
     [Fact]
     public void Holding_P_freezes_the_drag_but_not_the_click()
     {

@@ -131,14 +131,24 @@ public class AnalyticsTests
         Assert.Equal(allowed, AnalyticsManager.IsAllowed(configured));
     }
 
+    /// <summary>Every screen ID with the name it is reported as, by value.</summary>
+    static readonly string[] screenTable =
+    [
+        "NIGHTSKY", "MENU_STORE", "MENU_MAIN", "REGISTRATION_CODE_INPUT", "CONSTELLATION_INFO", "STORE", "None", "None", "None",
+        "PRODUCT_INFO", "PRODUCT_GALLERY", "PRODUCT_WEB_VIEW", "CHOOSE_BEST_EXPLANATION", "CHOOSE_BEST_LOCATION", "CHOOSE_BEST_DATE",
+        "CHOOSE_CONSTELLATION_FROM_LEFT", "None", "REGISTERED_STAR_OVERVIEW", "STAR_INFORMATION", "STAR_NAVIGATION", "STAR_SHOW_ON_MAP",
+        "SAVED_STAR_LIST", "SHARE_MENU", "SHARE_STAR", "SHARE_APP", "SETTINGS", "ABOUT", "TUTORIAL", "None", "None", "None", "None",
+        "None", "NO_REGISTRATION_FOUND", "CHOOSE_BEST_WEB_VIEW",
+    ];
+
     [Fact]
     public void Screen_names_cover_every_screen_id()
     {
-        Assert.Equal("CONSTELLATION_INFO", AnalyticsLog.StringFromScreenID(ScreenID.InfoConstel));
-        Assert.Equal("NO_REGISTRATION_FOUND", AnalyticsLog.StringFromScreenID(ScreenID.RegistrationNotFound));
-        Assert.Equal("TUTORIAL", AnalyticsLog.StringFromScreenID(ScreenID.Tutorial1));
-        Assert.Equal("None", AnalyticsLog.StringFromScreenID(ScreenID.RegisterCode));
+        var ids = Enum.GetValues<ScreenID>();
+        Assert.Equal(screenTable.Length, ids.Length);
+        foreach (var id in ids) Assert.True(screenTable[(int)id] == AnalyticsLog.StringFromScreenID(id), $"{id} ({(int)id}) reports {AnalyticsLog.StringFromScreenID(id)}");
         Assert.Equal("None", AnalyticsLog.StringFromScreenID((ScreenID)(-1)));
+        Assert.Equal("None", AnalyticsLog.StringFromScreenID((ScreenID)35));
         Assert.Equal("LIKE_PRESSED", AnalyticsLog.EVT_SHARE);
         Assert.Equal("SHARE_PRESSED", AnalyticsLog.EVT_LIKE);
     }
@@ -178,9 +188,10 @@ public class AnalyticsTests
         {
             sink.Calls.Clear();
             Nightglass.Shell.ScreenViews.ResetForTests();
-            foreach (string view in new[] { "Settings", "Settings", "InfoConstel", "Ignore", "SETTINGS_MENU", "Nightsky" })
+            // A page with no name of its own in the table reports "None".
+            foreach (var view in new[] { ScreenID.Settings, ScreenID.Settings, ScreenID.InfoConstel, ScreenID.Ignore, Nightglass.Shell.StackPage.Unlisted, ScreenID.Nightsky })
                 Nightglass.Shell.ScreenViews.Log(view);
-            Assert.Equal(["screen SETTINGS", "screen CONSTELLATION_INFO", "screen SETTINGS_MENU", "screen NIGHTSKY"], sink.Calls);
+            Assert.Equal(["screen SETTINGS", "screen CONSTELLATION_INFO", "screen None", "screen NIGHTSKY"], sink.Calls);
         }
     }
 }

@@ -75,6 +75,22 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void A_location_service_switched_off_on_the_device_turns_the_open_switch_off_with_its_setting()
+    {
+        using var rig = OpenSettings();
+        var gps = rig.Menu.Pages.Settings.Controller.CallbackButtons[SettingsType.ENABLE_GPS];
+        Assert.True(gps.IsEnabled);
+        rig.App.Host.Location.IsEnabledByUser = false;
+
+        // The start-up runs again when the setting is switched on and finds no service.
+        SettingsController.SetEnableGPS(false);
+        SettingsController.SetEnableGPS(true);
+        rig.Steps.Seconds(1);
+        Assert.Equal("FALSE", Prefs.GetString("PPK_EnableGPS"));
+        Assert.False(gps.IsEnabled);
+    }
+
+    [Fact]
     public void The_language_menu_lists_twenty_languages_sorted_and_a_choice_retranslates_the_open_page()
     {
         using var rig = OpenSettings();

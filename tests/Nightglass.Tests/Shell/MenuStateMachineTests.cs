@@ -170,7 +170,7 @@ public class MenuStateMachineTests
         rig.Key(Key.Escape);
         rig.Settle();
         Assert.Equal(MenuState.MAIN_MENU, MenuManager.CurrentMenuState);
-        Assert.Equal("Middle", ScreenViews.Last);
+        Assert.Equal(Nightglass.Services.ScreenID.Middle, ScreenViews.Last);
     }
 
     [Fact]
@@ -185,6 +185,12 @@ public class MenuStateMachineTests
         rig.Click(rig.Button("BTN_OpenTutorial"));
         rig.UntilState(MenuState.TUTORIAL_SCREEN, 5).Settle();
         Assert.Equal("", rig.Menu.Layout.Header.Text);
+        // Its own title is there instead, on screen and fully faded in.
+        var tutorial = rig.Menu.AnimHandle.TutorialPanel!.GetComponent<Nightglass.Info.Tutorial.TutorialCardsManager>()!;
+        var title = tutorial.Animation.TitleHolder;
+        Assert.True(title.GameObject.ActiveInHierarchy);
+        Assert.Equal(Nightglass.I18n.Res.GetString("tutorial_screen_title"), title.GameObject.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal(1f, Nightglass.Common.Interface.FadeMaterial.On(title.GameObject).Opacity, 2);
     }
 
     [Fact]

@@ -31,6 +31,29 @@ public class SplashAndLoadingTests
     }
 
     [Fact]
+    public void The_logo_grows_from_nothing_in_half_the_splash_and_the_name_fades_in_as_it_settles()
+    {
+        using var rig = new ShellRig(firstRun: true);
+        rig.App.Host.Step();
+        var splash = rig.App.Host.World.FindAll<SplashShower>().Single();
+        var logo = splash.PN_Splash_Logo;
+        var labels = splash.PN_Splash_Labels;
+        float labelsY = labels.Transform.LocalPosition.Y;
+        Assert.True(logo.Transform.LocalScale.X < 0.1f, $"the logo starts at {logo.Transform.LocalScale.X}");
+        Assert.True(Nightglass.Common.Interface.FadeMaterial.On(logo.GameObject).Opacity < 0.05f);
+
+        rig.Steps.Seconds(SplashShower.Duration * 0.5 + 0.05);
+        Assert.Equal(1f, logo.Transform.LocalScale.X, 2);
+        // Ease-in-back: at half time the fade has only begun.
+        Assert.True(Nightglass.Common.Interface.FadeMaterial.On(logo.GameObject).Opacity < 0.2f);
+
+        rig.Steps.Seconds(SplashShower.Duration * 0.5);
+        Assert.Equal(1f, Nightglass.Common.Interface.FadeMaterial.On(logo.GameObject).Opacity, 2);
+        Assert.Equal(1f, Nightglass.Common.Interface.FadeMaterial.On(labels.GameObject).Opacity, 2);
+        Assert.Equal(labelsY - 5f * StackElement.UnitsPerDistance, labels.Transform.LocalPosition.Y, 0);
+    }
+
+    [Fact]
     public void The_loading_bar_only_grows_fills_before_the_splash_ends_and_fades_away()
     {
         using var rig = new ShellRig();
@@ -58,9 +81,19 @@ public class SplashAndLoadingTests
         rig.Steps.Until("the sky scene step", () => LoadingManager.Instance is { currentStep: (int)LoadingManager.LoadingSteps.SkyScene }, 600);
         var loading = LoadingManager.Instance!;
         const int step = (int)LoadingManager.LoadingSteps.SkyScene;
-        float target = loading.GetProgressionForStep(step) + step / loading.stepsCount;
-        // Whatever the scene's own progress, unless that very call saw it finish and moved on.
-        if (loading.currentStep == step) Assert.Equal(2f / 3f, target, 4);
-        else Assert.Equal(1f, target, 4);
+        // Each frame of the step the bar closes a tenth of its gap to two thirds, whatever the scene's own progress.
+        int checkedFrames = 0;
+        float fill = loading.LoadingIndicator.FillAmount;
+        while (loading.currentStep == step && checkedFrames < 200)
+        {
+            rig.App.Host.Step();
+            float next = loading.LoadingIndicator.FillAmount;
+            if (loading.currentStep != step) break;
+            Assert.Equal((2f / 3f - fill) * 0.9f, 2f / 3f - next, 4);
+            fill = next;
+            checkedFrames++;
+        }
+        Assert.True(checkedFrames > 0, "the sky scene step passed within one frame");
+        Assert.True(fill <= 2f / 3f + 1e-4f, $"the bar passed two thirds ({fill}) before the sky was set up");
     }
 }

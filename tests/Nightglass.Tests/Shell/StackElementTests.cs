@@ -1,4 +1,5 @@
 using Nightglass.Engine;
+using Nightglass.Services;
 using Nightglass.Shell;
 using Nightglass.Tests.Support;
 
@@ -9,14 +10,14 @@ public class StackElementTests
     sealed class PageA : StackPage
     {
         public override string Title => "A";
-        public override string AnalyticsTrackID => "ScreenA";
+        public override ScreenID AnalyticsTrackID => ScreenID.Settings;
         protected override void BuildContent(UiRect content) { }
     }
 
     sealed class PageB : StackPage
     {
         public override string Title => "B";
-        public override string AnalyticsTrackID => "ScreenB";
+        public override ScreenID AnalyticsTrackID => ScreenID.About;
         protected override void BuildContent(UiRect content) { }
     }
 
@@ -30,7 +31,7 @@ public class StackElementTests
     sealed class Rig : IDisposable
     {
         public readonly AppHost App = new();
-        public readonly List<string> Views = new();
+        public readonly List<ScreenID> Views = new();
         public readonly PageA A;
         public readonly PageB B;
         public readonly Popup Pop;
@@ -63,7 +64,7 @@ public class StackElementTests
         Assert.True(StackElement.CheckCurrentStackElement("A"));
         Assert.Equal(0f, rig.A.Transform.LocalPosition.X, 1);
         Assert.False(rig.B.GameObject.ActiveSelf);
-        Assert.Equal("ScreenA", rig.Views[^1]);
+        Assert.Equal(ScreenID.Settings, rig.Views[^1]);
     }
 
     [Fact]
@@ -78,7 +79,7 @@ public class StackElementTests
         Assert.False(StackElement.HasStack);
         Assert.Null(StackElement.CurrentScreen);
         Assert.Equal(ScreenState.SKY_AND_UI, MenuManager.CurrentScreenState);
-        Assert.Equal("Nightsky", rig.Views[^1]);
+        Assert.Equal(ScreenID.Nightsky, rig.Views[^1]);
     }
 
     [Fact]

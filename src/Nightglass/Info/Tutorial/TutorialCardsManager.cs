@@ -14,6 +14,8 @@ public sealed class TutorialCardsManager : Component
 {
     public const int DefaultCardsCount = 5;
     const float CardTextWidth = 785.5f;
+    /// <summary>Where the shipped cards put their text box: low on the card, clear of the picture's middle.</summary>
+    public static readonly Vector2 CardTextPosition = new(0, -380);
     public const string SkipTextId = "tutorial_screen_button_skip";
     public const string StartTextId = "tutorial_screen_button_start";
 
@@ -31,13 +33,22 @@ public sealed class TutorialCardsManager : Component
     /// <summary>Picture of card <paramref name="index"/> under the asset root.</summary>
     public static string PicturePath(int index) => $"Tutorial/tutorial_{index}.png";
 
-    /// <summary>Builds the tutorial panel (hidden) over the whole window.</summary>
-    public static TutorialCardsManager Create(Transform overlays, MenuManager menu)
+    /// <summary>
+    /// Builds the tutorial panel (hidden) over the whole window. Text positions and flips default to the shipped
+    /// cards'; a card beyond the positions given has its text box at the card's centre.
+    /// </summary>
+    public static TutorialCardsManager Create(Transform overlays, MenuManager menu, IReadOnlyList<Vector2>? textPositions = null, IReadOnlyList<bool>? flips = null)
     {
         var panel = UiKit.Node(overlays, "PN_Tutorial").Stretch();
         var manager = panel.GameObject.AddComponent<TutorialCardsManager>();
         for (int i = 0; i < DefaultCardsCount; i++)
+        {
             manager.CardsSprites.Add(File.Exists(Resources.PathOf(PicturePath(i))) ? Texture.FromFile("Tutorial" + i, PicturePath(i)) : null);
+            // The pictures show the app's controls in their middle; the text sits below them.
+            if (textPositions == null) manager.TextPositions.Add(CardTextPosition);
+        }
+        if (textPositions != null) manager.TextPositions.AddRange(textPositions);
+        if (flips != null) manager.FlipTextBoxes.AddRange(flips);
         manager.Build(panel, menu);
         panel.GameObject.SetActive(false);
         return manager;
@@ -61,6 +72,7 @@ public sealed class TutorialCardsManager : Component
         Carousel = ScrollPagination.Create(scroll, dots);
         var rotation = scroll.GameObject.AddComponent<SwipeRotation>();
         rotation.Scroller = Carousel;
+        rotation.ShadeRadius = 70;
         for (int i = 0; i < CardsCount; i++)
         {
             var page = Carousel.AddPage($"Tutorial Card-{i}");
@@ -72,16 +84,29 @@ public sealed class TutorialCardsManager : Component
             var picture = CardsSprites.Count == 0 ? null : CardsSprites[Math.Min(i, CardsSprites.Count - 1)];
             if (picture != null) UiKit.Image(screenshot, picture);
             else UiKit.Panel(screenshot, UiPalette.PanelLight, 50);
-            var position = i < TextPositions.Count ? TextPositions[i] : new Vector2(0, -380);
+            var position = i < TextPositions.Count ? TextPositions[i] : Vector2.Zero;
             var box = UiKit.Node(card.Transform, "rounded_square", new Vector2(0.5f, 0.5f), new Vector2(CardTextWidth, 300), position);
             UiKit.Panel(box, UiPalette.Panel with { A = 0.94f }, 40);
-            if (i < FlipTextBoxes.Count && FlipTextBoxes[i]) box.Pivot = new Vector2(0.5f, 1);
-            UiKit.Label(UiKit.Node(box.Transform, "Text").Stretch(36), $"tutorial_screen_slide_{i}_description", 44).BestFit(26);
+            var text = UiKit.Label(UiKit.Node(box.Transform, "Text").Stretch(36), $"tutorial_screen_slide_{i}_description", 44).BestFit(26);
+            if (i < FlipTextBoxes.Count && FlipTextBoxes[i])
+            {
+                // The box hangs down from its anchor, mirrored; its text is mirrored back so it reads upright.
+                box.Pivot = new Vector2(0.5f, 1);
+                box.Transform.LocalScale = new Vector3(1, -1, 1);
+                text.Transform.LocalScale = new Vector3(1, -1, 1);
+            }
         }
 
         var button = UiKit.Node(column.Transform, "PN_TutorialButton", new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 150), new Vector2(0.5f, 0));
-        UiKit.Button(button, SkipTextId, menu.BTN_CloseTutorial, "BTN_CloseTutorial");
+        UiKit.Button(button, SkipTextId, () =>
+        {
+            // Before the last card the button skips the rest.
+            if (Carousel.CurrentPage < Carousel.PageCount - 1) Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_SKIP_TUTORIAL);
+            menu.BTN_CloseTutorial();
+        }, "BTN_CloseTutorial");
         buttonText = button.GameObject.GetComponentInChildren<RegisterText>()!;
+        // The sky the tutorial gives way to is drawn for the view as it is now.
+        button.GameObject.AddComponent<Sky.ButtonSkyUpdate>();
         Carousel.PageChanged += ShowButtonText;
 
         Animation = panel.GameObject.AddComponent<TutorialAnimation>();

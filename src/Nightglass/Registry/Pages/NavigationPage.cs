@@ -1,4 +1,5 @@
 using Nightglass.Common.Interface;
+using System.Numerics;
 using Nightglass.Engine;
 
 namespace Nightglass.Registry.Pages;
@@ -7,7 +8,7 @@ namespace Nightglass.Registry.Pages;
 public sealed class NavigationPage : OverlayPage
 {
     public override string Title => "PN_NavigateToStar";
-    public override string AnalyticsTrackID => "NavigateToStar";
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.NavigateToStar;
 
     GameObject card = null!;
 
@@ -25,6 +26,10 @@ public sealed class NavigationPage : OverlayPage
         UiKit.Label(UiKit.Row(rect.Transform, "Hint", 215, 60, 40), "starNavigation_hint", 32, color: UiPalette.TextDim).BestFit(20);
         // Outside the card: showing the star hides the card but keeps the way back to the star page.
         AddBackButton(content, "BTN_Back").GetComponent<UiRect>()!.AnchoredPosition = new(75, -75);
+        // Ends the guidance at once and leaves it for the star page, as the right menu button does.
+        var stop = UiKit.Node(rect.Transform, "BTN_StopGuidance", new Vector2(1, 1), new Vector2(90, 90), new Vector2(-20, -20), new Vector2(1, 1));
+        UiKit.IconButton(stop, IconShape.Close, () => { if (Element.IsShown) Shell.MenuManager.Manager?.Back(); }, "BTN_StopGuidance");
+        stop.GameObject.AddComponent<Selection.Guidance.DisableSelection>();
     }
 
     /// <summary>Guiding shows the labels and the hint; a focus on the star needs neither.</summary>

@@ -3,6 +3,7 @@ using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Selection.Guidance;
+using Nightglass.Services;
 using Nightglass.Services.Share;
 using Nightglass.Shell;
 
@@ -61,11 +62,21 @@ public sealed class RegistryPages : Component
 
         keepsake.StarDetailPage = StarPage.Details;
         keepsake.ConfirmationSE = StarPage.Confirmation.Element;
-        SavedStars.Bind(keepsake);
+        SavedStars.Bind(keepsake, codes);
         StarPage.Details.KeepsakePressed = KeepsakeAction;
+        StarPage.Details.OnDisplayed += star => SetKeepsakeButtons(star, true);
+        keepsake.OnStarSaved += (star, onOverview) =>
+        {
+            // A store made from the list leaves the left button alone; one of another star changes nothing here.
+            if (star.Code == StarPage.Details.DisplayedStar?.Code) SetKeepsakeButtons(star, onOverview || MenuManager.CurrentMenuState is not (MenuState.STAR_PAGE or MenuState.KEEPSAKE));
+        };
         StarPage.Confirmation.Confirmed = Archive;
         StarPage.ShareCard.Opening += SetStarInformation;
-        StarPage.ShareCard.ShareStarClicked += () => share.StartRoutine(share.ShareCard(StarPage.ShareCard.Picture.Render, "star"));
+        StarPage.ShareCard.ShareStarClicked += () =>
+        {
+            StarPage.ShareCard.Element.LogEvent(FromSavedList ? AnalyticsLog.EVT_STAR_SHARED_LIST : AnalyticsLog.EVT_STAR_SHARED_REGISTERED);
+            share.StartRoutine(share.ShareCard(StarPage.ShareCard.Picture.Render, "star"));
+        };
 
         codes.CodeIF = () => menu.IFCodeRegistration.Text;
         codes.HeaderLabel = StarPage.Navigation.HeaderLabel;
@@ -105,12 +116,16 @@ public sealed class RegistryPages : Component
         var left = previous;
         previous = state;
         if (left == MenuState.NAVIGATE_TO_STAR && state != MenuState.NAVIGATE_TO_STAR) codes.SetNavigation(false);
+        if (left == MenuState.SHOW_ON_MAP && state != MenuState.SHOW_ON_MAP && StarPage.Map.Element.IsShown) StarPage.Map.Element.Pop();
         switch (state)
         {
             case MenuState.NAVIGATE_TO_STAR:
                 StarPage.Navigation.SetGuiding(true);
                 StarPage.Element.GoToChild(2);
                 codes.SetNavigation(true);
+                break;
+            case MenuState.SHOW_ON_MAP:
+                StarPage.Element.GoToChild(StarPage.MapChild);
                 break;
             case MenuState.FOCUS_ON_STAR:
                 StarPage.Navigation.SetGuiding(false);
@@ -124,7 +139,7 @@ public sealed class RegistryPages : Component
                 StartRoutine(KeepSkyBeside());
                 break;
             case MenuState.STAR_PAGE:
-                if (StarPage.Details.DisplayedStar is { } shown) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(shown));
+                SetKeepsakeButtons(StarPage.Details.DisplayedStar, false);
                 break;
         }
         SetCaptions();
@@ -162,22 +177,35 @@ public sealed class RegistryPages : Component
         if (star.IsArchived)
         {
             keepsake.UnarchiveStar(star);
+            StarPage.Element.LogEvent(AnalyticsLog.EVT_SAVE_CODE);
             StarPage.ShowSavedPopup(star);
         }
         else
         {
             StarPage.Element.GoToChild(KeepsakeButtons.ArchiveConfirmationChild);
         }
-        menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+        SetKeepsakeButtons(star, false);
         SetCaptions();
     }
 
+    /// <summary>The saved-stars buttons follow the star: the star page's icon always, the left menu button's unless only the page is meant.</summary>
+    void SetKeepsakeButtons(SavedStar? star, bool starPageOnly)
+    {
+        if (star == null) return;
+        StarPage.SetKeepsakeIcon(KeepsakeButtons.DetailIcon(star));
+        if (!starPageOnly) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+    }
+
+    /// <summary>Whether the star page was reached from the saved-stars list rather than from a typed code.</summary>
+    bool FromSavedList => StackElement.STACK.Contains(SavedStars.Element);
+
     void Archive()
     {
+        StarPage.Element.LogEvent(FromSavedList ? AnalyticsLog.EVT_ARCHIVE_LIST : AnalyticsLog.EVT_ARCHIVE_CODE);
         keepsake.ArchiveCurrentStar();
         keepsake.ConfirmationPopupPop();
         if (StarPage.Element.IsShown) StarPage.Element.GoToChild(3);
-        if (StarPage.Details.DisplayedStar is { } star) menu.Layout.LeftButton.SetIcon(KeepsakeButtons.LeftIcon(star));
+        SetKeepsakeButtons(StarPage.Details.DisplayedStar, false);
         SetCaptions();
     }
 

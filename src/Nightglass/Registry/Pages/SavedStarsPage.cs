@@ -13,10 +13,12 @@ namespace Nightglass.Registry.Pages;
 public sealed class SavedStarsPage : StackPage
 {
     public override string Title => KeepsakeManager.StarOverviewTitle;
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.SavedList;
     public override string HeaderId => "myStarsOverview_header";
 
     SwipeRotation rotation = null!;
     KeepsakeManager? keepsake;
+    CodeManager? codes;
 
     public PaginationSnapList List { get; private set; } = null!;
     public UiText Progress { get; private set; } = null!;
@@ -46,9 +48,10 @@ public sealed class SavedStarsPage : StackPage
     }
 
     /// <summary>Hands the list's parts to the saved-stars manager.</summary>
-    public void Bind(KeepsakeManager manager)
+    public void Bind(KeepsakeManager manager, CodeManager? codes = null)
     {
         keepsake = manager;
+        this.codes = codes;
         manager.StarHolder = List;
         manager.ProgressLabel = Progress;
         manager.PNSavedStars = SavedPanel;
@@ -66,20 +69,27 @@ public sealed class SavedStarsPage : StackPage
         card.StarTitle = UiKit.Text(UiKit.Row(rect.Transform, "StarTitle", 260, 170, 50), "", 64).BestFit(28);
         card.StarCode = UiKit.Text(UiKit.Row(rect.Transform, "StarCode", 440, 60, 50), "", 40, color: UiPalette.Accent);
         string code = star.Code ?? "";
-        UiKit.Button(UiKit.Row(rect.Transform, "BTN_ShowStar", 540, 120, 170), "myStarsOverview_button_show", () => Redirect(code), "BTN_ShowStar:" + code);
+        UiButton? show = null;
+        show = UiKit.Button(UiKit.Row(rect.Transform, "BTN_ShowStar", 540, 120, 170), "myStarsOverview_button_show", () => Redirect(code, show!), "BTN_ShowStar:" + code);
         rotation.Cards.Add(rect);
         return card;
     }
 
-    /// <summary>A card's button: the star is opened through the register page, as if its code had been typed.</summary>
-    void Redirect(string code)
+    /// <summary>
+    /// A card's button: the star is opened through the register page, as if its code had been typed, and the view
+    /// turns onto it at once. The list leaves the stack for the star page, which the lookup opens.
+    /// </summary>
+    void Redirect(string code, UiButton button)
     {
         var menu = MenuManager.Manager;
         if (menu == null || keepsake == null) return;
+        Element.LogEvent(Services.AnalyticsLog.EVT_PRESS_STAR);
         if (keepsake.GetSavedStar(code) is { } star) keepsake.SetCurrentStar(star);
-        keepsake.SetPreviewMode(false);
         menu.FromKeepsake();
         menu.BTN_OpenRegister();
+        keepsake.SetPreviewMode(false);
+        codes?.FocusOnStar(false);
+        button.GameObject.SetActive(false);
     }
 
     protected override void OnShown()

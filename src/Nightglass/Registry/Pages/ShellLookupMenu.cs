@@ -27,5 +27,9 @@ public sealed class ShellLookupMenu(MenuManager menu, StarPage starPage) : ILook
 
     public void ShowRegistryUnreachable() => UserNotice.Instance?.Show(I18n.Res.GetString("registry_unreachable"));
 
-    public void ShowStarSavedPopup() => starPage.ShowSavedPopup(KeepsakeManager.Instance?.CurrentStar);
+    public void ShowStarSavedPopup()
+    {
+        starPage.Element.LogEvent(Services.AnalyticsLog.EVT_SAVE_CODE);
+        starPage.ShowSavedPopup(KeepsakeManager.Instance?.CurrentStar);
+    }
 }

@@ -8,13 +8,15 @@ namespace Nightglass.Registry.Pages;
 /// <summary>
 /// The star page: the current star's particulars, its three exits (its page on the registry's site, the online star
 /// map, the saved-stars button), and the ways to it in the sky (guidance, focus) and to share it.
-/// Children by index: 0 the star-saved pop-up, 1 the share card, 2 the guidance page, 3 the removed pop-up, 4 the removal confirmation.
+/// Children by index: 0 the star-saved pop-up, 1 the share card, 2 the guidance page, 3 the removed pop-up, 4 the removal confirmation,
+/// 5 the map.
 /// </summary>
 public sealed class StarPage : StackPage
 {
     public const string PageTitle = KeepsakeManager.StarDetailsTitle;
 
     public override string Title => PageTitle;
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.StarInfo;
     public override string HeaderId => "starInfo_header";
 
     public SavedStarDetailPage Details { get; private set; } = null!;
@@ -23,7 +25,18 @@ public sealed class StarPage : StackPage
     public NavigationPage Navigation { get; private set; } = null!;
     public StarArchivedPopup ArchivedPopup { get; private set; } = null!;
     public ArchiveConfirmationPopup Confirmation { get; private set; } = null!;
+    public StarMapPage Map { get; private set; } = null!;
+    public const int MapChild = 5;
     public UiText KeepsakeOptionHeader { get; private set; } = null!;
+    /// <summary>The saved-stars button's icon: 0 adds an archived star back, 1 takes an active one out.</summary>
+    public UiImage KeepsakeIcon { get; private set; } = null!;
+    public int KeepsakeIconIndex { get; private set; } = 1;
+
+    public void SetKeepsakeIcon(int icon)
+    {
+        KeepsakeIconIndex = icon;
+        KeepsakeIcon.Texture = Icons.Get(icon == 0 ? IconShape.StarPlus : IconShape.StarMinus);
+    }
 
     protected override void BuildContent(UiRect content)
     {
@@ -45,11 +58,14 @@ public sealed class StarPage : StackPage
         Option(content, "BTN_OpenStarPage", 825, "starPage_option_open_header", "starPage_option_open_description", () => Details.OpenStarPage());
         Option(content, "BTN_OpenOMSPage", 1000, "starPage_option_navigate_header", "starPage_option_navigate_description", () => Details.OpenOMSPage());
         KeepsakeOptionHeader = Option(content, "BTN_Keepsake", 1175, "starPage_option_show_header", "starPage_option_show_description", Details.BtnKeepsake);
+        var icon = UiKit.Node(KeepsakeOptionHeader.Transform.Parent!, "KeepsakeIcon", new Vector2(1, 0.5f), new Vector2(96, 96), new Vector2(-36, 0), new Vector2(1, 0.5f));
+        KeepsakeIcon = UiKit.Image(icon, Icons.Get(IconShape.StarMinus), UiPalette.Accent);
 
-        float y = 1365;
-        UiKit.Button(Cell(content, "BTN_NavigateToStar", y, 0), "starPage_button_guide", menu.BTN_NavigateToStar, "BTN_NavigateToStar", fontSize: 40);
-        UiKit.Button(Cell(content, "BTN_FocusOnStar", y, 1), "starPage_button_focus", menu.BTN_FocusOnStar, "BTN_FocusOnStar", UiPalette.PanelLight, 40);
-        UiKit.Button(Cell(content, "BTN_OpenStarShare", y, 2), "shareStarPreview_button_share", () => { if (Element.IsShown) ShareCard.Element.Show(); }, "BTN_OpenStarShare", UiPalette.PanelLight, 40);
+        // Two rows of two: the ways to the star in the sky, then the map and the share.
+        UiKit.Button(Cell(content, "BTN_NavigateToStar", 1365, 0), "starPage_button_guide", menu.BTN_NavigateToStar, "BTN_NavigateToStar", fontSize: 36);
+        UiKit.Button(Cell(content, "BTN_FocusOnStar", 1365, 1), "starPage_button_focus", menu.BTN_FocusOnStar, "BTN_FocusOnStar", UiPalette.PanelLight, 36);
+        UiKit.Button(Cell(content, "BTN_ShowOnMap", 1470, 0), "starPage_button_map", () => { if (Element.IsShown) menu.BTN_ShowOnMap(); }, "BTN_ShowOnMap", UiPalette.PanelLight, 36);
+        UiKit.Button(Cell(content, "BTN_OpenStarShare", 1470, 1), "shareStarPreview_button_share", () => { if (Element.IsShown) ShareCard.Element.Show(); }, "BTN_OpenStarShare", UiPalette.PanelLight, 36);
 
         var pages = ShellLayout.Instance!.Pages.Transform;
         var popups = ShellLayout.Instance.Popups.Transform;
@@ -58,7 +74,9 @@ public sealed class StarPage : StackPage
         Navigation = Create<NavigationPage>(pages);
         ArchivedPopup = Create<StarArchivedPopup>(popups);
         Confirmation = Create<ArchiveConfirmationPopup>(popups);
-        Element.Children = new[] { SavedPopup.Element, ShareCard.Element, Navigation.Element, ArchivedPopup.Element, Confirmation.Element };
+        Map = Create<StarMapPage>(pages);
+        Map.StarSource = () => Details.DisplayedStar;
+        Element.Children = new[] { SavedPopup.Element, ShareCard.Element, Navigation.Element, ArchivedPopup.Element, Confirmation.Element, Map.Element };
     }
 
     static UiText Particular(UiRect content, string key, float top)
@@ -95,8 +113,8 @@ public sealed class StarPage : StackPage
         var rect = UiKit.Node(content.Transform, name);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         rect.Pivot = new Vector2(0, 1);
-        rect.SizeDelta = new Vector2(300, 140);
-        rect.AnchoredPosition = new Vector2(60 + column * 330, -top);
+        rect.SizeDelta = new Vector2(465, 100);
+        rect.AnchoredPosition = new Vector2(60 + column * 495, -top);
         return rect;
     }
 

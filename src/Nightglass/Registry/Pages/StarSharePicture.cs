@@ -101,9 +101,16 @@ public sealed class StarSharePicture : Component
     static string ConstellationName(string? registryName)
     {
         if (string.IsNullOrWhiteSpace(registryName)) return "";
-        var known = StarManager.Manager?.Constellations.FirstOrDefault(c =>
-            string.Equals(c.Name, registryName.Trim(), StringComparison.OrdinalIgnoreCase) || string.Equals(c.Code, registryName.Trim(), StringComparison.OrdinalIgnoreCase));
-        return known?.GetTranslatedName is { Length: > 0 } translated ? translated : registryName.Trim();
+        return FindConstellation(registryName)?.GetTranslatedName is { Length: > 0 } translated ? translated : registryName.Trim();
+    }
+
+    /// <summary>The catalogue's constellation that the registry names, by name or by code in any case.</summary>
+    public static Constellation? FindConstellation(string? registryName)
+    {
+        if (string.IsNullOrWhiteSpace(registryName)) return null;
+        string name = registryName.Trim();
+        return StarManager.Manager?.Constellations.FirstOrDefault(c =>
+            string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase) || string.Equals(c.Code, name, StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>Draws the chart for the bound star and the whole picture off screen.</summary>

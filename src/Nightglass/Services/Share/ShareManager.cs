@@ -66,24 +66,6 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         screenshotIndex = Math.Max(0, Prefs.GetInt(SCREENSHOT_KEY));
     }
 
-    /// <summary>The star card: the band of the screen that holds it, with the given objects (buttons) hidden meanwhile.</summary>
-    public IEnumerator ShareStar(IReadOnlyList<GameObject>? objectsToDisable)
-    {
-        var hidden = (objectsToDisable ?? Array.Empty<GameObject>()).Where(o => o.ActiveSelf).ToList();
-        foreach (var obj in hidden) obj.SetActive(false);
-        try
-        {
-            yield return new WaitForEndOfFrame();
-            var frame = ScreenCapture.CaptureFrame();
-            var picture = PictureCrop.Crop(frame, ShareFraming.StarBand(frame.Width, frame.Height), "StarShare");
-            Deliver(picture, "star");
-        }
-        finally
-        {
-            foreach (var obj in hidden) obj.SetActive(true);
-        }
-    }
-
     /// <summary>A card drawn off screen by <paramref name="render"/> once the frame is done: nothing of the window gets into it.</summary>
     public IEnumerator ShareCard(Func<Texture> render, string kind)
     {
@@ -184,6 +166,16 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
     {
         LastShare = CurrentSheet.Share(picture, Sharing.StoreLink, kind);
         Confirmation.Show(LastShare.Message);
+        string? outcome = (kind, LastShare.Succeeded) switch
+        {
+            ("star", true) => AnalyticsLog.EVT_STAR_SHARED,
+            ("star", false) => AnalyticsLog.EVT_STAR_SHARE_CANCELED,
+            ("app", true) => AnalyticsLog.EVT_APP_SHARED,
+            ("app", false) => AnalyticsLog.EVT_APP_SHARE_CANCELED,
+            ("sky", true) => AnalyticsLog.EVT_SNAPSHOT,
+            _ => null,
+        };
+        if (outcome != null) AnalyticsLog.LogEvent(outcome);
     }
 
     internal static void ResetForTests()

@@ -15,13 +15,18 @@ public static class ShareSkyChart
     static readonly Color Top = new(0.05f, 0.07f, 0.19f), Bottom = new(0.01f, 0.02f, 0.06f);
     static readonly Color LineColor = new(0.55f, 0.7f, 1f, 0.55f);
     static readonly Color RingColor = new(0.96f, 0.76f, 0.32f);
+    static readonly Color FigureColor = new(0.96f, 0.82f, 0.5f, 0.9f);
+    static readonly Color ScaleColor = new(0.85f, 0.88f, 0.95f);
 
     /// <summary>
     /// The chart, <paramref name="fieldDegrees"/> wide, centred on the given point; stars and line ends behind the
     /// centre's hemisphere are left out.
     /// </summary>
+    /// <param name="figure">Lines drawn brighter over the others: the figure the chart is about.</param>
+    /// <param name="scaleDegrees">With a value, a bar at the bottom left as long as that many degrees at the centre.</param>
     public static Texture Draw(float centreRaHours, float centreDecDegrees, float fieldDegrees, int width, int height,
-        IEnumerable<ChartStar> stars, IEnumerable<(ChartStar From, ChartStar To)> lines)
+        IEnumerable<ChartStar> stars, IEnumerable<(ChartStar From, ChartStar To)> lines,
+        IEnumerable<(ChartStar From, ChartStar To)>? figure = null, float? scaleDegrees = null)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
@@ -38,6 +43,9 @@ public static class ShareSkyChart
         foreach (var (from, to) in lines)
             if (projection.Project(from) is { } a && projection.Project(to) is { } b)
                 Segment(pixels, width, height, a, b, 1.6f * unit, LineColor);
+        foreach (var (from, to) in figure ?? [])
+            if (projection.Project(from) is { } a && projection.Project(to) is { } b)
+                Segment(pixels, width, height, a, b, 3.2f * unit, FigureColor);
         foreach (var star in stars)
         {
             if (projection.Project(star) is not { } p) continue;
@@ -47,9 +55,25 @@ public static class ShareSkyChart
         var centre = new System.Numerics.Vector2(width * 0.5f, height * 0.5f);
         Disc(pixels, width, height, centre, 5f * unit, Color.White, 1f);
         Ring(pixels, width, height, centre, 30f * unit, 3.2f * unit, RingColor);
+        if (scaleDegrees is { } degrees && degrees > 0)
+        {
+            float length = ScaleBarPixels(fieldDegrees, width, degrees);
+            var left = new System.Numerics.Vector2(ScaleBarMargin * unit, height - ScaleBarMargin * unit);
+            var right = left + new System.Numerics.Vector2(length, 0);
+            Segment(pixels, width, height, left, right, 3f * unit, ScaleColor);
+            foreach (var end in new[] { left, right })
+                Segment(pixels, width, height, end - new System.Numerics.Vector2(0, 10 * unit), end + new System.Numerics.Vector2(0, 10 * unit), 3f * unit, ScaleColor);
+        }
         picture.MarkChanged();
         return picture;
     }
+
+    /// <summary>Distance of the scale bar from the chart's left and bottom edges, in pixels of a 960-wide chart.</summary>
+    public const float ScaleBarMargin = 40f;
+
+    /// <summary>Pixels that <paramref name="degrees"/> span at the centre of a chart <paramref name="fieldDegrees"/> wide.</summary>
+    public static float ScaleBarPixels(float fieldDegrees, int width, float degrees) =>
+        (float)(width * 0.5 / Math.Tan(Math.Clamp(fieldDegrees, 1f, 120f) * 0.5 * Math.PI / 180.0) * Math.Tan(degrees * Math.PI / 180.0));
 
     readonly struct Projection(float raHours, float decDegrees, float fieldDegrees, int width, int height)
     {

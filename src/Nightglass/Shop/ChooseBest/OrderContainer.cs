@@ -146,7 +146,12 @@ public sealed class OrderContainer : SingletonBehaviour<OrderContainer>
         return true;
     }
 
-    public void SetPreferredConstellation(Constellation constellation) => PreferedConstellation = constellation;
+    /// <summary>A constellation proposed to the buyer: kept, and the guidance points the way to it in the sky.</summary>
+    public void SetPreferredConstellation(Constellation constellation)
+    {
+        PreferedConstellation = constellation;
+        Selection.Guidance.NavigationController.Controller?.SetBody(constellation);
+    }
 
     /// <summary>The order button: asks the registry for the order page of the constellation and date, and opens it.</summary>
     public void ShowWebview()

@@ -17,6 +17,7 @@ public class ChooseLocationPage : StackPage
     public const int ResultCount = 4;
 
     public override string Title => "ChooseBestLocation";
+    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ChooseBestLocation;
     public override string HeaderId => "chooseBestLocation_title";
     public override bool ClaimScreen => true;
 
@@ -64,6 +65,8 @@ public class ChooseLocationPage : StackPage
         LocationButton = UiKit.Button(UiKit.Node(actions.Transform, "BTN_UseCurrentLocation", new Vector2(0, 0.5f), new Vector2(470, 120), Vector2.Zero, new Vector2(0, 0.5f)),
             MapManager.GpsLabelKey, UseCurrentLocation, "BTN_UseCurrentLocation", UiPalette.PanelLight, 34);
         locationLabel = LocationButton.GameObject.GetComponentInChildren<RegisterText>()!;
+        // Room for two lines: in German the label does not fit one line at a readable size.
+        locationLabel.GetComponent<UiRect>()!.SizeDelta = new Vector2(-48, -12);
         UiKit.Button(UiKit.Node(actions.Transform, "BTN_ChooseLocation", new Vector2(1, 0.5f), new Vector2(470, 120), Vector2.Zero, new Vector2(1, 0.5f)),
             "chooseBestLocation_button_choose", Confirm, "BTN_ChooseLocation", null, 40);
         Map.MarkerAdded += marker => ShowChosen(marker.City?.DisplayName ?? Coordinates(marker.Latitude, marker.Longitude));

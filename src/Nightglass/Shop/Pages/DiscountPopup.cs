@@ -16,11 +16,23 @@ public sealed class DiscountPopup : StackPage
     protected override void BuildContent(UiRect content)
     {
         UiKit.Label(UiKit.Row(content.Transform, "Description", 190, 220, 60), "getDiscount_description", 36, TextAnchor.UpperCenter, UiPalette.TextDim).BestFit(22);
-        UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountLike", 430, 110, 90), "getDiscount_button_fb_like", () => GiftManager.Instance?.DiscountLike(), "BTN_DiscountLike");
-        UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountShare", 560, 110, 90), "getDiscount_button_fb_share", () => GiftManager.Instance?.DiscountShare(), "BTN_DiscountShare");
+        UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountLike", 430, 110, 90), "getDiscount_button_fb_like", () =>
+        {
+            Element.LogEvent(Services.AnalyticsLog.EVT_LIKE);
+            Element.LogFBEvent(true);
+            GiftManager.Instance?.DiscountLike();
+        }, "BTN_DiscountLike");
+        UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountShare", 560, 110, 90), "getDiscount_button_fb_share", () =>
+        {
+            Element.LogEvent(Services.AnalyticsLog.EVT_SHARE);
+            Element.LogFBEvent(false);
+            GiftManager.Instance?.DiscountShare();
+        }, "BTN_DiscountShare");
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountCancel", 690, 100, 180), "getDiscount_button_cancel", () => { if (Element.IsShown) Element.Pop(); },
             "BTN_DiscountCancel", UiPalette.PanelLight, 36);
-        status = UiKit.Text(UiKit.Row(content.Transform, "Coupon", 810, 60, 60), "", 34, TextAnchor.MiddleCenter, UiPalette.Accent);
+        // The code is what the user came for and types at the order: as large as the buttons' labels and more.
+        status = UiKit.Text(UiKit.Row(content.Transform, "Coupon", 805, 90, 60), "", 60, TextAnchor.MiddleCenter, UiPalette.Accent).BestFit(36);
+        status.Wrap = false;
     }
 
     protected override void OnShown()

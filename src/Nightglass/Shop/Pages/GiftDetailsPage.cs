@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
+using Nightglass.Services;
 using Nightglass.Shell;
 
 namespace Nightglass.Shop.Pages;
@@ -10,12 +11,14 @@ namespace Nightglass.Shop.Pages;
 public sealed class GiftDetailsPage : StackPage
 {
     public override string Title => "GiftDetails";
+    public override ScreenID AnalyticsTrackID => ScreenID.GiftInfo;
     public override bool ClaimScreen => true;
 
-    readonly List<(UiImage First, UiImage Second)> galleries = new();
-    ScrollPagination gallery = null!;
-    UiImage first = null!, second = null!;
     UiText title = null!, description = null!, price = null!;
+    UiRect discount = null!;
+
+    /// <summary>The inline gallery of the product's pictures.</summary>
+    public PictureCarousel Pictures { get; private set; } = null!;
 
     protected override void BuildContent(UiRect content)
     {
@@ -23,13 +26,42 @@ public sealed class GiftDetailsPage : StackPage
         title = UiKit.Text(UiKit.Row(content.Transform, "Title", 90, 110, 180), "", 60).BestFit(32);
         var viewport = UiKit.Node(content.Transform, "Gallery", new Vector2(0.5f, 1), new Vector2(980, 600), new Vector2(0, -230), new Vector2(0.5f, 1));
         var dots = UiKit.Node(content.Transform, "GalleryDots", new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, -850), new Vector2(0.5f, 1));
-        gallery = ScrollPagination.Create(viewport, dots);
-        first = UiKit.Image(UiKit.Node(gallery.AddPage("Picture1").Transform, "Image").Stretch(10), null);
-        second = UiKit.Image(UiKit.Node(gallery.AddPage("Picture2").Transform, "Image").Stretch(10), null);
+        Pictures = new PictureCarousel(viewport, dots, "Picture");
+        var enlarge = UiKit.Node(viewport.Transform, "BTN_GiftEnlarge", new Vector2(1, 0), new Vector2(110, 110), new Vector2(-20, 20), new Vector2(1, 0));
+        UiKit.IconButton(enlarge, IconShape.Search, Enlarge, "BTN_DetailsEnlarge");
         description = UiKit.Text(UiKit.Row(content.Transform, "Description", 900, 360), "", 36, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(22);
         price = UiKit.Text(UiKit.Row(content.Transform, "Price", 1270, 80), "", 60, TextAnchor.MiddleCenter, UiPalette.Accent);
-        UiKit.Button(UiKit.Row(content.Transform, "BTN_BuyDetails", 1360, 120, 140), "buyStarDetails_button_buy", () => GiftManager.Instance?.ShowWebview(), "BTN_BuyDetails");
+        var actions = UiKit.Row(content.Transform, "Actions", 1360, 120, 140);
+        UiKit.Button(UiKit.Node(actions.Transform, "BTN_BuyDetails", new Vector2(0, 0.5f), new Vector2(400, 120), Vector2.Zero, new Vector2(0, 0.5f)),
+            "buyStarDetails_button_buy", Buy, "BTN_BuyDetails");
+        discount = UiKit.Node(actions.Transform, "BTN_DiscountDetails", new Vector2(1, 0.5f), new Vector2(390, 120), Vector2.Zero, new Vector2(1, 0.5f));
+        UiKit.Button(discount, "buyStarOverview_button_discount", Discount, "BTN_DiscountDetails", UiPalette.PanelLight, 38);
     }
+
+    void Buy()
+    {
+        if (GiftManager.Instance is not { } gifts || !Element.IsShown) return;
+        Element.LogEvent(GiftManager.BuyInfoEvents[gifts.giftIndex]);
+        Element.LogBuyEventMoreInfo();
+        gifts.ShowWebview();
+    }
+
+    void Discount()
+    {
+        if (GiftManager.Instance is not { } gifts || !Element.IsShown) return;
+        Element.LogEvent(GiftManager.DiscountInfoEvents[gifts.giftIndex]);
+        Element.LogDiscountEventMoreInfo();
+        ShopPages.Instance?.Discount.Element.Show();
+    }
+
+    void Enlarge()
+    {
+        if (GiftManager.Instance is not { } gifts || !Element.IsShown) return;
+        gifts.Enlarge(gifts.giftIndex);
+        ShopPages.Instance?.Gallery.Element.Show();
+    }
+
+    protected override void OnHidden() => ShopPages.Instance?.Gifts?.Dim.HideDim();
 
     protected override void OnShown()
     {
@@ -38,8 +70,8 @@ public sealed class GiftDetailsPage : StackPage
         title.Text = Res.GetString(details.TitleKey);
         description.Text = Res.GetString(details.DescriptionKey);
         price.Text = details.PriceLabel;
-        first.Texture = ShopWidgets.Picture(details.PictureGroup, 1);
-        second.Texture = ShopWidgets.Picture(details.PictureGroup, 2);
-        gallery.GoTo(0, animate: false);
+        Pictures.Show(details.PictureGroup);
+        // The gift card is never discounted.
+        discount.GameObject.SetActive(gifts.giftIndex != GiftManager.GiftCount - 1);
     }
 }

@@ -14,6 +14,9 @@ namespace Nightglass.Shop.Pages;
 public sealed class ShopPages : SingletonBehaviour<ShopPages>
 {
     public GiftDetailsPage Details { get; private set; } = null!;
+    public GiftGalleryPage Gallery { get; private set; } = null!;
+    /// <summary>The product carousel, once the shell's placeholder gave way to it.</summary>
+    public GiftsPage? Gifts => MenuManager.Manager?.Pages.Gifts as GiftsPage;
     public DiscountPopup Discount { get; private set; } = null!;
     public ChooseLocationPage Location { get; private set; } = null!;
     public ChooseDatePage Date { get; private set; } = null!;
@@ -32,6 +35,7 @@ public sealed class ShopPages : SingletonBehaviour<ShopPages>
         var pages = obj.AddComponent<ShopPages>();
         var under = layout.Pages.Transform;
         pages.Details = StackPage.Create<GiftDetailsPage>(under);
+        pages.Gallery = StackPage.Create<GiftGalleryPage>(under);
         pages.Discount = StackPage.Create<DiscountPopup>(layout.Popups.Transform);
         pages.Location = StackPage.Create<ChooseLocationPage>(under);
         pages.Date = StackPage.Create<ChooseDatePage>(under);
@@ -49,6 +53,8 @@ public sealed class ShopPages : SingletonBehaviour<ShopPages>
             pages.Selection.Element.Show();
         };
         order.SummaryRequested += () => pages.Summary.Element.Show();
+        // The selection's hint stays aside while the summary lies over it, and comes back with the sky.
+        pages.Summary.Element.ShownChanged += shown => pages.Selection.Cover(shown);
         return pages;
     }
 

@@ -211,6 +211,42 @@ public class RegistryPagesTests
     }
 
     [Fact]
+    public void Show_on_map_opens_a_finder_chart_of_the_star_in_its_figure_and_the_right_button_leads_back()
+    {
+        var (rig, pages, _) = Start();
+        using var _ = rig;
+        LookUp(rig, Code);
+        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+        rig.Click(rig.Button("BTN_CloseStarSaved"));
+        rig.Settle();
+
+        rig.Click(rig.Button("BTN_ShowOnMap"));
+        rig.UntilState(MenuState.SHOW_ON_MAP, 5).Settle();
+        var map = pages.StarPage.Map;
+        Assert.True(StackElement.CheckCurrentStackElement(StarMapPage.PageTitle));
+        Assert.Equal(Nightglass.Services.ScreenID.ShowStar, ScreenViews.Last);
+        // The fixture's star lies in the Great Bear: the chart is about that figure, wide enough to hold it, with a round scale.
+        Assert.Equal("Ursa Major", map.Figure?.Name);
+        Assert.InRange(map.FieldDegrees, StarMapPage.MinFieldDegrees, StarMapPage.MaxFieldDegrees);
+        Assert.Contains(map.ScaleDegrees, new[] { 1f, 2f, 5f, 10f, 15f, 20f });
+        var chart = map.Chart!;
+        Assert.Equal((StarMapPage.ChartSize, StarMapPage.ChartSize), (chart.Width, chart.Height));
+        // The star is ringed at the centre in gold.
+        int gold = 0;
+        for (int x = chart.Width / 2 - 40; x < chart.Width / 2 + 40; x++)
+        {
+            int i = (chart.Height / 2 * chart.Width + x) * 4;
+            if (chart.Pixels[i] > 200 && chart.Pixels[i + 1] > 150 && chart.Pixels[i + 2] < 140) gold++;
+        }
+        Assert.True(gold >= 4, $"no ring round the star ({gold} gold pixels across the centre)");
+
+        rig.Click(rig.Menu.Layout.RightButton.Button);
+        rig.UntilState(MenuState.STAR_PAGE, 5).Settle();
+        Assert.True(StackElement.CheckCurrentStackElement(StarPage.PageTitle));
+        Assert.False(map.Element.IsShown);
+    }
+
+    [Fact]
     public void The_left_button_on_the_star_page_asks_before_the_star_leaves_the_list_and_the_star_stays_stored()
     {
         var (rig, pages, _) = Start();
@@ -223,6 +259,8 @@ public class RegistryPagesTests
         var (left, right) = (rig.Menu.Layout.LeftButton, rig.Menu.Layout.RightButton);
         Assert.Equal((IconShape.StarMinus, "Remove from My stars"), (left.Icon, left.Caption));
         Assert.Equal((IconShape.Search, "Find my star"), (right.Icon, right.Caption));
+        // The star page's own saved-stars button says the same: take it out (icon 1), or add it back (icon 0).
+        Assert.Equal(1, pages.StarPage.KeepsakeIconIndex);
 
         rig.Click(rig.Menu.Layout.LeftButton.Button);
         rig.UntilState(MenuState.KEEPSAKE, 5).Settle();
@@ -238,6 +276,7 @@ public class RegistryPagesTests
         Assert.True(pages.SavedStars.EmptyPanel.ActiveSelf);
         Assert.Equal(KeepsakeButtons.LeftIcon(keepsake.GetSavedStar(Code)!), rig.Menu.Layout.LeftButton.CurrentIcon);
         Assert.Equal(IconShape.StarPlus, left.Icon);
+        Assert.Equal(0, pages.StarPage.KeepsakeIconIndex);
 
         rig.Key(Key.Escape);
         rig.Settle();

@@ -44,6 +44,32 @@ public class NavigationControllerTests
             $"angle {sky.Controller.Angle} but the target projects at {sky.ScreenAngleToTarget()} on screen");
     }
 
+    [Theory]
+    [InlineData(-50f, 0f)]
+    [InlineData(0f, 40f)]
+    [InlineData(-20f, -20f)]
+    public void The_marker_in_the_sky_shows_while_guiding_and_points_to_the_target_on_screen(float azimuthOffset, float altitudeOffset)
+    {
+        using var sky = new GuidanceSky();
+        var marker = sky.Controller.Marker!;
+        Assert.False(marker.ActiveSelf);
+        sky.Controller.SetBody(sky.Target);
+        sky.Look(azimuthOffset, altitudeOffset);
+        sky.Rig.Steps.Frames(20);
+        Assert.True(marker.ActiveSelf);
+
+        // The chevron stands off the middle on the side of the target: its projection from the middle is the target's direction.
+        var chevron = marker.Transform.Children.Single();
+        var p = sky.Camera.WorldToScreenPoint(chevron.Position);
+        float angle = MathF.Atan2(p.X - sky.Camera.PixelWidth / 2f, p.Y - sky.Camera.PixelHeight / 2f) * 180f / MathF.PI;
+        Assert.True(AngleDifference(angle, sky.ScreenAngleToTarget()) < 5f, $"marker at {angle}°, target at {sky.ScreenAngleToTarget()}°");
+        Assert.True(chevron.GameObject.GetComponent<QuadRenderer>()!.IsDrawn);
+
+        sky.Controller.ResetBody();
+        sky.Rig.Steps.Frames(1);
+        Assert.False(marker.ActiveSelf);
+    }
+
     [Fact]
     public void Located_is_heard_only_on_changes_and_zooming_out_alone_can_locate_a_target()
     {

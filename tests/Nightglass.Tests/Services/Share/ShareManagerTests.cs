@@ -94,47 +94,5 @@ public sealed class ShareManagerTests : IDisposable
         Assert.InRange(seconds, 0.95, 1.1);
     }
 
-    [Fact]
-    public void A_star_share_hides_the_buttons_for_the_capture_and_shows_them_again()
-    {
-        var (app, share, sheet) = Build();
-        using var _ = app;
-        var back = new GameObject("Back");
-        var alreadyHidden = new GameObject("Hidden");
-        alreadyHidden.SetActive(false);
-        bool? backShownAtCapture = null;
-        var capture = new CaptureProbe(() => backShownAtCapture = back.ActiveSelf);
-        var previous = ScreenCapture.Backend;
-        ScreenCapture.Backend = capture;
-        try
-        {
-            share.StartRoutine(share.ShareStar(new[] { back, alreadyHidden }));
-            app.Host.Step();
-        }
-        finally
-        {
-            ScreenCapture.Backend = previous;
-        }
-
-        Assert.False(backShownAtCapture);
-        Assert.True(back.ActiveSelf);
-        Assert.False(alreadyHidden.ActiveSelf);
-        var band = ShareFraming.StarBand(Screen.Width, Screen.Height);
-        Assert.Equal((band.Width, band.Height, "star"), (sheet.Shared[0].Width, sheet.Shared[0].Height, sheet.Shared[0].Stem));
-    }
-
-    sealed class CaptureProbe(Action onCapture) : IScreenCapture
-    {
-        readonly BlankScreenCapture blank = new();
-
-        public Texture CaptureFrame()
-        {
-            onCapture();
-            return blank.CaptureFrame();
-        }
-
-        public Texture RenderCamera(Camera camera, int width, int height) => blank.RenderCamera(camera, width, height);
-    }
-
     public void Dispose() => Directory.Delete(folder, true);
 }

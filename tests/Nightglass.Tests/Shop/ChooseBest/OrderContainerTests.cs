@@ -44,6 +44,25 @@ public sealed class OrderContainerTests : IDisposable
     }
 
     [Fact]
+    public void APreferredConstellationIsKeptAndBecomesTheGuidanceTarget()
+    {
+        var controller = new GameObject("Navigation").AddComponent<Nightglass.Selection.Guidance.NavigationController>();
+        var lyra = Named("Lyra");
+        order.SetPreferredConstellation(lyra);
+        Assert.Same(lyra, order.PreferedConstellation);
+        Assert.Same(lyra, controller.NavigateToBody);
+    }
+
+    [Theory]
+    // Width over height: above 0.7 the constellation's picture fills the summary's width; a narrower screen leaves it out.
+    [InlineData(1.6f, true)]
+    [InlineData(0.71f, true)]
+    [InlineData(0.7f, false)]
+    [InlineData(0.5625f, false)]
+    public void ThePictureFillsTheWidthOnlyOnScreensWiderThanSevenTenthsOfTheirHeight(float aspect, bool fills) =>
+        Assert.Equal(fills, Nightglass.Shop.ChooseBest.ChooseBest.PictureFitsWidth(aspect));
+
+    [Fact]
     public void ReleasingTheSkyGivesBackTheObserversPlace()
     {
         order.SetOrderLocation(151.21f, -33.87f, true);

@@ -141,6 +141,13 @@ public class StarModelTests
 
     static float SOCamAngle(Quaternion a, Quaternion b) => Nightglass.View.SOCamManager.AngleBetween(a, b);
 
+    static void AssertClose(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (int r = 0; r < 4; r++)
+        for (int c = 0; c < 4; c++)
+            Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 1e-5f, $"[{r},{c}] is {actual[r, c]}, expected {expected[r, c]}");
+    }
+
     [Fact]
     public void The_animator_turns_the_surface_by_elapsed_time_times_speed()
     {
@@ -151,12 +158,15 @@ public class StarModelTests
         float startEll = animator.ell;
         rig.Steps.Frames(30);
 
-        float t = animator.ell * animator.speed;
         Assert.Equal(30 * (float)rig.App.Host.FrameSeconds, animator.ell - startEll, 4);
-        var expected = StarAnimator.Matrices(t).ToDictionary(m => m.name, m => m.matrix);
+        // The model's surface turns at four times the table's rates.
+        float t = animator.ell * 4f;
+        static Matrix4x4 Euler(float x, float y, float z) => Matrix4x4.CreateFromQuaternion(Nightglass.View.SOCamManager.FromEuler(x, y, z));
         var material = animator.mat!;
-        foreach (var name in StarSurfaceCells.MatrixNames)
-            Assert.Equal(expected[name], material.GetMatrix(name));
+        AssertClose(Euler(1 + 0.812f * t, 3 - 0.767f * t, 2 + 1.153f * t), material.GetMatrix("rot0"));
+        AssertClose(Euler(5 - 1.123f * t, -1.11f * t, 9 - 0.723f * t), material.GetMatrix("rot1"));
+        AssertClose(Euler(2 + 1.123f * t, 1 - 1.323f * t, 3 + 1.033f * t), material.GetMatrix("rot2"));
+        AssertClose(Euler(4 - 0.973f * t, 8 - 1.031f * t, 7 + 0.993f * t), material.GetMatrix("rot3"));
         Assert.NotEqual(material.GetMatrix("rot0"), material.GetMatrix("rot1"));
         // At t = 0 the first rotation is the Euler triple (1°, 3°, 2°).
         var start = StarAnimator.Matrices(0f).First().matrix;
