@@ -100,13 +100,13 @@ public sealed class SettingsPage : StackPage
 
     readonly List<(SettingsType Type, UiText Note, UiRect Label)> deviceNotes = new();
     /// <summary>Share of a device row's height under its label for the note: two lines of small text.</summary>
-    const float NoteShare = 0.52f;
+    const float NoteShare = 0.5f;
 
     float SwitchRow(Transform list, SettingsType type, string textId, float y)
     {
         // A switch for a device this computer may lack has room under its label to say so.
         bool mayLack = type is SettingsType.ENABLE_ARCONTROLS or SettingsType.ENABLE_CAMERA or SettingsType.ENABLE_GPS;
-        float height = mayLack ? RowHeight + 80 : RowHeight;
+        float height = mayLack ? RowHeight + 82 : RowHeight;
         var (row, toggle) = AddSwitchRow(list, type.ToString(), textId, y, height, type);
         Controller.Switches.Add(toggle);
         if (mayLack)
@@ -115,8 +115,9 @@ public sealed class SettingsPage : StackPage
             var noteRect = UiKit.Node(row.Transform, "MissingDevice");
             noteRect.AnchorMin = Vector2.Zero;
             noteRect.AnchorMax = new Vector2(1, NoteShare);
-            noteRect.SizeDelta = new Vector2(-240, -8);
-            noteRect.AnchoredPosition = new Vector2(-110, 4);
+            // The whole lower half: in Japanese and Korean the note takes two lines at the smallest readable size.
+            noteRect.SizeDelta = new Vector2(-240, 0);
+            noteRect.AnchoredPosition = new Vector2(-110, 0);
             var note = UiKit.Text(noteRect, "", 28, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(18);
             note.Wrap = true;
             deviceNotes.Add((type, note, label));
