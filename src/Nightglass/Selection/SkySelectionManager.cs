@@ -166,8 +166,9 @@ public sealed class SkySelectionManager : Component
         var cam = SOCamManager.CAM;
         if (cam == null || GetWorldTouchCoord() is not { } p) return;
         if (MenuManager.CurrentMenuState == MenuState.CHOOSE_BEST && p.Y <= 0f) return;
-        // A click on the Moon, the Sun or a planet is about that body, not the constellation label nearest to it.
-        if (Solar.SolarSystemManager.manager?.BodyAt(cam, Input.MousePosition, BodyPickPixels) is { } body)
+        // A click on the Moon, the Sun or a planet is about that body, not the constellation label nearest to it; the
+        // choose-best flow picks constellations only.
+        if (MenuManager.CurrentMenuState == MenuState.SKY_VIEW && Solar.SolarSystemManager.manager?.BodyAt(cam, Input.MousePosition, BodyPickPixels) is { } body)
         {
             Log.Info("Picked " + body);
             OnBodySelection?.Invoke(body);

@@ -102,6 +102,8 @@ public sealed class SettingsPage : StackPage
     }
 
     readonly List<(SettingsType Type, UiText Note, UiRect Label)> deviceNotes = new();
+    /// <summary>Share of a device row's height under its label for the note: two lines of small text.</summary>
+    const float NoteShare = 0.5f;
 
     float SwitchRow(Transform list, SettingsType type, string textId, float y)
     {
@@ -115,7 +117,7 @@ public sealed class SettingsPage : StackPage
             var label = row.Transform.Children.First(c => c.GameObject.Name == "Label").GameObject.GetComponent<UiRect>()!;
             var noteRect = UiKit.Node(row.Transform, "MissingDevice");
             noteRect.AnchorMin = Vector2.Zero;
-            noteRect.AnchorMax = new Vector2(1, 0.5f);
+            noteRect.AnchorMax = new Vector2(1, NoteShare);
             // The whole lower half: in Japanese and Korean the note takes two lines at the smallest readable size.
             noteRect.SizeDelta = new Vector2(-240, 0);
             noteRect.AnchoredPosition = new Vector2(-110, 0);
@@ -134,7 +136,7 @@ public sealed class SettingsPage : StackPage
             if (note.IsDestroyed) continue;
             string? id = MissingDeviceTextId(type);
             note.Text = id == null ? "" : I18n.Res.GetString(id);
-            label.AnchorMin = new Vector2(0, id == null ? 0 : 0.5f);
+            label.AnchorMin = new Vector2(0, id == null ? 0 : NoteShare);
         }
     }
 

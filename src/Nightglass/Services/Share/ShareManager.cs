@@ -92,6 +92,8 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         if (SkyCamera() is { } cam)
         {
             picture = ScreenCapture.RenderCamera(cam);
+            // The picture is drawn off screen: the menus come back at once, under the flash, not after it.
+            if (shouldHideUI) ShowUI(true, type);
             StartRoutine(Flash(flashDuration));
             Deliver(picture, "sky");
             yield return new WaitWhile(() => flashActive);
@@ -99,11 +101,11 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         else
         {
             Log.Warning("No sky camera to take a screenshot with");
+            if (shouldHideUI) ShowUI(true, type);
         }
 
         OnScreenshotDone();
         yield return new WaitForSeconds(0.5);
-        if (shouldHideUI) ShowUI(true, type);
         OnScreenshotTaken?.Invoke();
         if (picture != null) SaveScreenShot(picture, Path.Combine(ScreenshotFolder ?? UserFolders.PersistentData(), fileName));
     }
