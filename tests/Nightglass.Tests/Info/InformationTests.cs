@@ -142,6 +142,36 @@ public sealed class InformationTests : IDisposable
     }
 
     [Fact]
+    public void Read_more_takes_a_long_description_to_its_end_and_comes_back_with_the_next_card()
+    {
+        Select(Figure("Orion"));
+        pressed.OpenDetails();
+        // A description three times as long as the longest shipped one, so it cannot fit whatever the font.
+        string longText = string.Concat(Enumerable.Repeat(Details.DetailsList[0].DetailsDescription + " ", 6));
+        Details.DetailsList[0] = Details.DetailsList[0] with { DetailsDescription = longText };
+        Details.SetDetails(0, null, null);
+        app.Host.Step();
+        var scroll = Details.TextScroll!;
+        var more = Details.MoreButton!;
+        Assert.True(scroll.MaxOffset > 0, $"the text fits its box ({scroll.ContentHeight} in {scroll.Viewport.Size.Y})");
+        Assert.True(more.GameObject.ActiveSelf && more.Interactable);
+        Assert.Equal(1f, Details.TextPosition);
+
+        more.Click();
+        Assert.Equal(scroll.MaxOffset, scroll.Offset);
+        Assert.Equal(0f, Details.TextPosition);
+        Assert.False(more.Interactable);
+
+        // Halfway back up it stays withdrawn; at the top it is offered again.
+        scroll.Offset = scroll.MaxOffset * 0.5f;
+        app.Host.Step();
+        Assert.False(more.Interactable);
+        Cards.Cards[1].Button!.Click();
+        Assert.Equal(0f, scroll.Offset);
+        Assert.True(more.Interactable);
+    }
+
+    [Fact]
     public void Choosing_a_card_shows_its_details_and_scrolls_the_strip()
     {
         Select(Figure("Orion"));
