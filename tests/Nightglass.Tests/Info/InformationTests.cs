@@ -172,6 +172,30 @@ public sealed class InformationTests : IDisposable
     }
 
     [Fact]
+    public void The_choose_best_sky_offers_every_constellation_as_a_card_and_a_card_picks_it_as_a_tap_would()
+    {
+        var selection = Nightglass.Shop.Pages.ShopPages.Instance!.Selection;
+        MenuManager.PublishMenuState(MenuState.CHOOSE_BEST);
+        selection.Element.Show();
+        app.Host.Step(2);
+        var strip = selection.Cards;
+        var figures = ConstellationManager.Instance!.Constellations;
+        Assert.Equal(figures.Select(c => c.Name), strip.Cards.Select(c => c.CelestialBodyName));
+        // Built once: opening the page again adds none.
+        selection.Element.Show();
+        app.Host.Step();
+        Assert.Equal(figures.Count, strip.Cards.Count);
+
+        Constellation? picked = null;
+        Nightglass.Selection.SkySelectionManager.OnConstellationSelection += c => picked = c;
+        var orion = strip.Cards.Single(c => c.CelestialBodyName == "Orion");
+        orion.Button!.Click();
+        Assert.Same(Figure("Orion"), picked);
+        Assert.Same(Figure("Orion"), Nightglass.Selection.SkySelectionManager.SelectedConstellation);
+        Assert.True(orion.Selected);
+    }
+
+    [Fact]
     public void Choosing_a_card_shows_its_details_and_scrolls_the_strip()
     {
         Select(Figure("Orion"));
