@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. Installs the system packages the window tests need when run as root, and starts
-# a throw-away PostgreSQL for the registry's PostgreSQL store.
+# a throw-away PostgreSQL for the registry's PostgreSQL store. Then builds the Debian package and checks it.
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/system-packages.sh
@@ -29,6 +29,11 @@ start_test_postgres
 
 status=0
 dotnet test Nightglass.sln -c Release --no-build -nologo -v quiet "$@" || status=$?
+
+# The Debian package: built as package.sh builds it, then checked without installing it.
+deb=$(./package.sh)
+packaging/check-package.sh "$deb" || status=$?
+
 if [ -n "$PG_NOT_TESTED" ]; then
   echo "note: $(count_untested_postgres_cases) PostgreSQL cases were not run: $PG_NOT_TESTED" >&2
   # As root the command can install and start PostgreSQL itself, so a server that is missing there is a failure.

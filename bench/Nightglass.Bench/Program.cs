@@ -19,5 +19,7 @@ if (args.Length > 0 && args[0] == "registry-writes") return RegistryWritesBench.
 if (args.Length > 0 && args[0] == "star-page") return StarPageBench.Run(args.Skip(1).ToArray());
 // "saved-stars [N]": start, My stars, a new star, memory and scrolling with N saved stars against none.
 if (args.Length > 0 && args[0] == "saved-stars") return SavedStarsBench.Run(args.Skip(1).ToArray());
+// "text --picture FILE [--size PIXELS] LINE...": the lines drawn as the app draws text, for comparing with a reference.
+if (args.Length > 0 && args[0] == "text") return TextSampleBench.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
 return 0;

@@ -24,6 +24,11 @@ public static class Program
             Console.Write(OptionParser.HelpText(NightglassApp.Options));
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"nightglass {ProgramVersion.Text}");
+            return 0;
+        }
         using var console = ConsoleLogSink.Attach();
         try
         {

@@ -32,8 +32,9 @@ public static class RegistryServer
 
     /// <summary>
     /// Runs the registry in this process until the result is disposed. With <see cref="RegistryServerOptions.Urls"/>
-    /// "http://127.0.0.1:0" it takes a free loopback port; <see cref="RunningRegistry.BaseUrl"/> says which. A store
-    /// that cannot be reached yet does not stop it: it answers 503 and tries the store again now and then.
+    /// "http://127.0.0.1:0" it takes a free loopback port; <see cref="RunningRegistry.BaseUrl"/> says which. A
+    /// PostgreSQL server that cannot be reached yet does not stop it: it answers 503 and tries the server again now
+    /// and then.
     /// </summary>
     public static async Task<RunningRegistry> StartAsync(RegistryServerOptions options, CancellationToken cancel = default)
     {
@@ -45,8 +46,9 @@ public static class RegistryServer
             {
                 await store.MigrateAsync(cancel);
             }
-            catch (Exception e) when (IsStoreFailure(e) && !cancel.IsCancellationRequested)
+            catch (Exception e) when (store is PostgresRegistryStore && IsStoreFailure(e) && !cancel.IsCancellationRequested)
             {
+                // A database server may come up after the service; a local file that cannot be opened will not.
                 unreachable = e;
             }
             return await ListenAsync(options, store, unreachable, cancel);

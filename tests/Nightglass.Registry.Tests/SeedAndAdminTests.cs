@@ -199,6 +199,9 @@ public class SeedAndAdminTests : IDisposable
     [InlineData(new[] { "rename-star" }, "unknown command 'rename-star'")]
     [InlineData(new[] { "list-stars", "--database" }, "--database needs a value")]
     [InlineData(new[] { "--urls", "a", "--urls", "b" }, "--urls is given twice")]
+    [InlineData(new[] { "list-stars", "--database", "a.db", "--database=b.db" }, "--database is given twice")]
+    [InlineData(new[] { "list-stars", "--datbase", "other.db" }, "unknown option '--datbase' (did you mean --database?)")]
+    [InlineData(new[] { "add-star", "--code", "ABC123456", "--nmae", "x" }, "unknown option '--nmae' (did you mean --name?)")]
     public void Command_lines_that_cannot_be_read_are_refused(string[] args, string reason) =>
         Assert.Equal(reason, Assert.Throws<ArgumentException>(() => CommandArgs.Parse(args)).Message);
 

@@ -2,44 +2,18 @@ using System.Numerics;
 
 namespace Nightglass.Tools.ConstellationArt;
 
-/// <summary>The three kinds of picture drawn of each figure.</summary>
+/// <summary>The two kinds of picture drawn of each figure.</summary>
 public static class Painter
 {
-    /// <summary>Sky pictures: pixels per plane unit (about 6.3 per degree near the centre), and the largest side.</summary>
-    const float SkyPixelsPerUnit = 360f;
-    const int SkyMaxSide = 1024;
-    const int SkyMinSide = 16;
-
     public const int IconSize = 256;
     /// <summary>Information-page backgrounds: wider than any card that shows them in a 1280-pixel window.</summary>
     public const int BackgroundWidth = 768;
     public const int BackgroundHeight = 384;
 
-    // Sky strokes are set in degrees so that every figure glows alike on the sky, whatever its size.
-    static readonly Glow SkyLine = new(DegreesToPixels(0.10f), DegreesToPixels(0.35f), DegreesToPixels(1.3f));
-    static readonly Glow SkyStar = new(DegreesToPixels(0.22f), DegreesToPixels(0.5f), DegreesToPixels(1.3f));
     static readonly Glow IconLine = new(2.2f, 5f, 16f);
     static readonly Glow IconStar = new(4.5f, 7f, 16f);
     static readonly Glow BackgroundLine = new(2f, 4.5f, 20f);
     static readonly Glow BackgroundStar = new(4f, 7f, 20f);
-
-    static float DegreesToPixels(float degrees) => degrees * MathF.PI / 180f * SkyPixelsPerUnit;
-
-    /// <summary>The picture laid over the figure in the sky: transparent, exactly the layout's rectangle.</summary>
-    public static Image SkyPicture(Figure figure)
-    {
-        var layout = figure.Layout;
-        float scale = MathF.Min(SkyPixelsPerUnit, SkyMaxSide / MathF.Max(layout.Width, layout.Height));
-        int width = Math.Max(SkyMinSide, (int)MathF.Round(layout.Width * scale));
-        int height = Math.Max(SkyMinSide, (int)MathF.Round(layout.Height * scale));
-        float sx = width / layout.Width, sy = height / layout.Height;
-        // Strokes were sized for the full resolution; a capped picture draws them proportionally thinner.
-        float strokeScale = scale / SkyPixelsPerUnit;
-        var canvas = new GlowCanvas(width, height);
-        Draw(canvas, figure.PlaneLines(), p => new Vector2((p.X - layout.MinX) * sx, (layout.MaxY - p.Y) * sy),
-            Scaled(SkyLine, strokeScale), Scaled(SkyStar, strokeScale));
-        return Image.Transparent(canvas, Palette.Starlight);
-    }
 
     /// <summary>The menu and card icon: the figure fitted into a transparent square.</summary>
     public static Image Icon(Figure figure)
@@ -57,7 +31,6 @@ public static class Painter
         return Image.OverNight(canvas, Palette.Starlight, StarField.Seeded(figure.Name, BackgroundWidth, BackgroundHeight));
     }
 
-    static Glow Scaled(Glow style, float factor) => new(style.CoreRadius * factor, style.GlowSigma * factor, style.HaloSigma * factor);
 
     static void Draw(GlowCanvas canvas, List<List<Vector2>> lines, Func<Vector2, Vector2> toPixels, Glow line, Glow star)
     {

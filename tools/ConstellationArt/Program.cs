@@ -4,9 +4,9 @@ using Nightglass.Sky;
 using Nightglass.Sky.Constellations;
 using Nightglass.Tools.ConstellationArt;
 
-// Draws every constellation figure of the shipped catalogue as glowing line art: the sky pictures laid over the
-// figures (ImagesHolder, with their placement in layout.csv), the icons (ConstellationIcons) and the information-page
-// backgrounds (MoreInfoBackgrounds), one PNG per constellation named after it. The output depends only on the
+// Draws every constellation figure of the shipped catalogue as glowing line art: the icons (ConstellationIcons) and
+// the information-page backgrounds (MoreInfoBackgrounds), one PNG per constellation named after it. The sky pictures
+// are the illustrations laid by tools/SkyArtwork. The output depends only on the
 // catalogue, so running the tool again gives byte-identical files.
 // Usage: dotnet run --project tools/ConstellationArt [-- --assets <folder>] [--check]
 
@@ -29,23 +29,18 @@ catalogue.Load(Read(StarManager.StarFileName), Read(StarManager.ConstellationFil
 var figures = Figure.FromCatalogue(catalogue.Constellations);
 
 var outputs = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-var rendered = new (string name, byte[] sky, byte[] icon, byte[] background)[figures.Count];
+var rendered = new (string name, byte[] icon, byte[] background)[figures.Count];
 Parallel.For(0, figures.Count, i =>
 {
     var figure = figures[i];
-    rendered[i] = (figure.Name, Painter.SkyPicture(figure).ToPng(), Painter.Icon(figure).ToPng(), Painter.Background(figure).ToPng());
+    rendered[i] = (figure.Name, Painter.Icon(figure).ToPng(), Painter.Background(figure).ToPng());
 });
-foreach (var (name, sky, icon, background) in rendered)
+foreach (var (name, icon, background) in rendered)
 {
-    outputs[Path.Combine(SkyPictures.FolderName, name + ".png")] = sky;
     outputs[Path.Combine(ConstellationPictures.IconFolder, name + ".png")] = icon;
     outputs[Path.Combine(ConstellationPictures.BackgroundFolder, name + ".png")] = background;
 }
-var layout = new StringBuilder(FigurePictureLayout.Header).Append('\n');
-foreach (var figure in figures) layout.Append(figure.Layout.ToCsvRow()).Append('\n');
-outputs[SkyPictures.LayoutFileName] = Encoding.UTF8.GetBytes(layout.ToString());
-
-var folders = new[] { SkyPictures.FolderName, ConstellationPictures.IconFolder, ConstellationPictures.BackgroundFolder };
+var folders = new[] { ConstellationPictures.IconFolder, ConstellationPictures.BackgroundFolder };
 var stale = folders
     .Select(folder => Path.Combine(assets, folder))
     .Where(Directory.Exists)

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Nightglass.CommandLine;
 using Nightglass.Engine;
 
 namespace Nightglass.Desktop.CommandLine;
 
-/// <summary>Reads the command line: "--name value" or "--name=value"; a later repeat of an option wins.</summary>
+/// <summary>The desktop program's options: "--name value" or "--name=value", each at most once.</summary>
 public static partial class OptionParser
 {
     /// <summary>The largest picture side accepted, far above any screen, to keep a typo from allocating gigabytes.</summary>
@@ -22,34 +23,27 @@ public static partial class OptionParser
         new("--view", "AZ,ALT", "where to look: azimuth from north through east and altitude, in degrees, e.g. 180,30"),
         new("--fov", "DEG", "vertical field of view in degrees; the sky view keeps it between 5 and 80"),
         new("--size", "WxH", $"window or picture size in pixels (default {DesktopOptions.DefaultSize})"),
+        new("--version", null, "print the version and exit"),
         new("--help", null, "show this help and exit"),
     };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args, IReadOnlyList<CommandOption>? appOptions = null)
     {
-        var known = builtIn.Concat(appOptions ?? Array.Empty<CommandOption>()).ToDictionary(o => o.Name, StringComparer.Ordinal);
+        var known = builtIn.Concat(appOptions ?? Array.Empty<CommandOption>())
+            .Select(o => new KnownOption(o.Name, o.ValueName != null, o.ValueName)).ToArray();
+        CommandLineReading reading;
+        try
+        {
+            reading = CommandLineReader.Read(args, known);
+        }
+        catch (CommandLineException e)
+        {
+            throw new OptionException(e.Message);
+        }
         var options = new DesktopOptions();
         var extra = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (int i = 0; i < args.Count; i++)
+        foreach (var (name, value, _) in reading.Options)
         {
-            string arg = args[i];
-            string name = arg, value = "";
-            bool inline = false;
-            int equals = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
-            {
-                name = arg[..equals];
-                value = arg[(equals + 1)..];
-                inline = true;
-            }
-            if (!known.TryGetValue(name, out var option)) throw new OptionException($"unknown option '{arg}' (try --help)");
-            if (option.ValueName != null && !inline)
-            {
-                if (i + 1 >= args.Count) throw new OptionException($"{name} needs a value: {name} {option.ValueName}");
-                value = args[++i];
-            }
-            else if (option.ValueName == null && inline) throw new OptionException($"{name} takes no value");
-
             options = name switch
             {
                 "--screenshot" => options with { ScreenshotPath = ParsePath(value) },
@@ -59,6 +53,7 @@ public static partial class OptionParser
                 "--fov" => options with { FieldOfViewDegrees = ParseFov(value) },
                 "--size" => options with { Size = ParseSize(value) },
                 "--help" => options with { Help = true },
+                "--version" => options with { Version = true },
                 _ => options,
             };
             if (!builtIn.Any(b => b.Name == name)) extra[name] = value;
@@ -69,7 +64,7 @@ public static partial class OptionParser
     public static string HelpText(IReadOnlyList<CommandOption>? appOptions = null)
     {
         var all = builtIn.Concat(appOptions ?? Array.Empty<CommandOption>()).ToArray();
-        var text = new StringBuilder("Usage: Nightglass.Desktop [options]\n\nOptions:\n");
+        var text = new StringBuilder("Usage: nightglass [options]\n\nOptions:\n");
         int width = all.Max(o => Usage(o).Length);
         foreach (var option in all) text.Append("  ").Append(Usage(option).PadRight(width + 2)).Append(option.Help).Append('\n');
         return text.ToString();

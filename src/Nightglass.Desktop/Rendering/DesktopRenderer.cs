@@ -78,6 +78,7 @@ internal sealed class DesktopRenderer : IDisposable
     void Draw(World world, RenderTarget2D? target, int width, int height)
     {
         batch.DrawCalls = 0;
+        Fonts.Shaper.LanguageTag = Text.ReadingLanguage.Current();
         device.SetRenderTarget(target);
         device.Viewport = new Viewport(0, 0, width, height);
         // A filter tints everything of the frame, interface included, even while its camera is switched off. It is

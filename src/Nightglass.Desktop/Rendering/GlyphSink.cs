@@ -1,14 +1,14 @@
-using FontStashSharp.Interfaces;
+using Nightglass.Desktop.Text;
 using Microsoft.Xna.Framework.Graphics;
 using Num = System.Numerics;
 
 namespace Nightglass.Desktop.Rendering;
 
 /// <summary>
-/// Receives the glyph quads of the text rasterizer, laid out in raster pixels (x right, y down), and places them
+/// Receives the glyph quads of texts, laid out in raster pixels (x right, y down), and places them
 /// on a plane given by an origin and two axes, in world space or on the screen.
 /// </summary>
-internal sealed class GlyphSink(QuadBatch batch) : IFontStashRenderer2
+internal sealed class GlyphSink(QuadBatch batch) : IGlyphQuads
 {
     public GraphicsDevice GraphicsDevice => batch.Device;
 

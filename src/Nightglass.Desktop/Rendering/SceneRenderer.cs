@@ -19,6 +19,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     Num.Matrix4x4 lastParentToWorld;
     Num.Vector3 lastParentScale;
     readonly List<(Num.Vector3 Left, Num.Vector3 Right, float Along)> edges = new();
+    readonly Num.Vector3[] segment = new Num.Vector3[2];
     readonly GlyphSink glyphs = new(batch);
 
     public void Render(World world, Camera camera)
@@ -149,12 +150,14 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         if (linePixels < 1f) return;
 
         var font = fonts.ForPixelHeight(linePixels);
-        var block = TextBlock.Create(font, text.Text);
+        // Laid out again only when the text or its raster size changed: a still frame shapes and allocates nothing.
+        if (text.RenderCache is not TextBlock block || block.Font != font || block.Shaped.Text != text.Text)
+            text.RenderCache = block = TextBlock.Create(font, fonts.Shape(text.Text));
         float worldPerRasterPixel = text.CharacterSize / font.LineHeight;
         glyphs.Origin = origin;
         glyphs.AxisX = axisX * worldPerRasterPixel;
         glyphs.AxisY = -axisY * worldPerRasterPixel;
-        block.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(text.Color));
+        block.Draw(glyphs, fonts.Atlas, text.Anchor, text.Alignment, ProjectionMath.ToXna(text.Color));
     }
 
     void DrawPolyline(PolylineRenderer line, Camera camera)
@@ -167,10 +170,28 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
             var m = line.Transform.LocalToWorld;
             world = points.Select(p => Num.Vector3.Transform(p, m)).ToArray();
         }
-        int count = PolylineGeometry.Build(world, line.Loop, line.WidthPixels + SoftLineTextures.FeatherPixels, camera, edges);
-        float total = Math.Max(edges[count - 1].Along, 1e-6f);
         var texture = lineTextures.Get(line.Texture, line.WidthPixels);
         var color = ProjectionMath.ToXna(line.Color);
+        if (line.PointGaps is { } gaps)
+        {
+            // Each segment on its own, stopping short of the discs it joins; the scale keeps gaps in world units.
+            float scale = line.GapScale * (line.UseWorldSpace ? 1f : line.Transform.LossyScale.X);
+            foreach (var (from, to) in PolylineRenderer.ClearedSegments(world, gaps, scale))
+            {
+                segment[0] = from;
+                segment[1] = to;
+                AddRibbon(segment, false, line.WidthPixels, camera, texture, color);
+            }
+            return;
+        }
+        AddRibbon(world, line.Loop, line.WidthPixels, camera, texture, color);
+    }
+
+    void AddRibbon(IReadOnlyList<Num.Vector3> world, bool loop, float widthPixels, Camera camera, Texture2D texture, Microsoft.Xna.Framework.Color color)
+    {
+        int count = PolylineGeometry.Build(world, loop, widthPixels + SoftLineTextures.FeatherPixels, camera, edges);
+        if (count < 2) return;
+        float total = Math.Max(edges[count - 1].Along, 1e-6f);
         for (int i = 0; i + 1 < count; i++)
         {
             var (l0, r0, a0) = edges[i];

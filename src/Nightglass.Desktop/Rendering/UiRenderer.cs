@@ -1,4 +1,3 @@
-using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Nightglass.Desktop.Text;
 using Nightglass.Engine;
@@ -166,7 +165,7 @@ internal sealed class UiRenderer
         public string Text = "";
         public float FontSize;
         public float? WrapPixels;
-        public SpriteFontBase? Font;
+        public RasterFont? Font;
         public TextBlock? Block;
     }
 
@@ -192,7 +191,7 @@ internal sealed class UiRenderer
         layout.FontSize = fontSize;
         layout.WrapPixels = wrap;
         layout.Font = font;
-        layout.Block = TextBlock.Create(font, text.Text, wrap);
+        layout.Block = TextBlock.Create(font, fonts.Shape(text.Text), wrap);
         text.RenderCache = layout;
         return layout;
     }
@@ -218,16 +217,17 @@ internal sealed class UiRenderer
 
         var block = Layout(text, rect) is { } layout ? layout.Block : null;
         if (text.SelectionEnd > text.SelectionStart || text.CaretIndex >= 0) DrawCaretAndSelection(text, font, block, drawColor);
-        block?.Draw(glyphs, text.Anchor, text.Alignment, ProjectionMath.ToXna(drawColor));
+        block?.Draw(glyphs, fonts.Atlas, text.Anchor, text.Alignment, ProjectionMath.ToXna(drawColor));
     }
 
     /// <summary>For a one-line field: the selection's band behind the text and the caret as a thin bar.</summary>
-    void DrawCaretAndSelection(UiText text, SpriteFontBase font, TextBlock? block, Engine.Color drawColor)
+    void DrawCaretAndSelection(UiText text, RasterFont font, TextBlock? block, Engine.Color drawColor)
     {
         float blockWidth = block?.Width ?? 0;
         var (fx, fy) = TextBlock.AnchorFractions(text.Anchor);
         float left = -fx * blockWidth, top = -fy * font.LineHeight;
-        float X(int index) => left + (index <= 0 || text.Text.Length == 0 ? 0 : font.MeasureString(text.Text[..Math.Min(index, text.Text.Length)]).X);
+        var shaped = block?.Shaped ?? fonts.Shape(text.Text);
+        float X(int index) => left + shaped.Advance(0, index) * font.Size;
         if (text.SelectionEnd > text.SelectionStart)
         {
             var band = ProjectionMath.ToXna(text.SelectionColor with { A = text.SelectionColor.A * drawColor.A });

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Engine;
 using Nightglass.Registry.Api;
@@ -20,7 +18,6 @@ internal static class EmbeddedRegistry
 
     static RunningRegistry? running;
     static bool stopAtExit;
-    const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
 
     /// <summary>The registry's base address, or none when the app's own could not start.</summary>
     /// <param name="configured">The address from the command line or the configuration; none or blank starts the app's own.</param>
@@ -56,30 +53,12 @@ internal static class EmbeddedRegistry
     }
 
     /// <summary>
-    /// Starts the app's own registry. A file that is not a database, or a damaged one, is moved aside (kept for
-    /// recovery) and a new one is made, so the app keeps working.
+    /// Starts the app's own registry. A file that is not a database, or a damaged one, is moved aside by the store
+    /// (kept for recovery) and a new one is made, so the app keeps working; the warning goes to the app's log.
+    /// Off the main thread, so that no context the window library may install can hold the start-up up.
     /// </summary>
-    static RunningRegistry StartOwn(string path)
-    {
-        try
-        {
-            return Start(path);
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
-        {
-            string aside = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            SqliteConnection.ClearAllPools();
-            File.Move(path, aside);
-            foreach (string suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-            Log.Warning($"The registry file {path} is damaged ({e.Message}); it is kept as {aside} and a new one is made");
-            return Start(path);
-        }
-    }
-
-    // Off the main thread, so that no context the window library may install can hold the start-up up.
-    static RunningRegistry Start(string path) =>
-        Task.Run(() => RegistryServer.StartAsync(new RegistryServerOptions { Urls = "http://127.0.0.1:0", SqlitePath = path })).GetAwaiter().GetResult();
+    static RunningRegistry StartOwn(string path) =>
+        Task.Run(() => RegistryServer.StartAsync(new RegistryServerOptions { Urls = "http://127.0.0.1:0", SqlitePath = path, Warn = Log.Warning })).GetAwaiter().GetResult();
 
     /// <summary>Stops the app's own registry, if it runs; at exit, and in tests.</summary>
     internal static void Stop()

@@ -1,11 +1,15 @@
-using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
 using Nightglass.Engine;
 
 namespace Nightglass.Desktop.Text;
 
+/// <summary>A raster size of the font chain: its line height and baseline in whole raster pixels.</summary>
+internal sealed record RasterFont(int Size, int LineHeight, int Ascent);
+
 /// <summary>
-/// The shipped fonts as one fallback chain: a glyph missing from a font is taken from the next one.
-/// Latin, Greek and Cyrillic come first, then Devanagari, then Chinese, Japanese and Korean.
+/// The shipped fonts as one fallback chain: a character missing from a font is taken from the next one.
+/// Latin, Greek and Cyrillic come first, then Devanagari, then Chinese, Japanese and Korean. Texts are shaped once
+/// and drawn from glyphs rasterized by index into a shared atlas.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -20,21 +24,12 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Sizes at which glyphs are rasterized; text is drawn from the nearest size at or above its need.</summary>
     static readonly int[] rasterSizes = { 8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
 
-    readonly FontSystem system;
-    readonly MappedFontLoader loader = new();
     readonly List<MappedFontSource> sources = new();
     readonly List<string> paths = new();
+    readonly Dictionary<int, RasterFont> rasterFonts = new();
 
     public FontLibrary(IEnumerable<string>? assetFiles = null)
     {
-        system = new FontSystem(new FontSystemSettings
-        {
-            PremultiplyAlpha = false,
-            // Pages are added as glyphs fill them; a small page keeps memory low while only a few scripts are on screen.
-            TextureWidth = 1024,
-            TextureHeight = 1024,
-            FontLoader = loader,
-        });
         foreach (string file in assetFiles ?? ChainFiles)
         {
             string path = Resources.PathOf(file);
@@ -46,23 +41,21 @@ internal sealed class FontLibrary : IDisposable
             try
             {
                 // The rasterizer reads tables through raw pointers, so a cut-short file must not reach it.
-                var source = MappedFontSource.Open(path, data => Damage(data));
-                sources.Add(source);
-                loader.Next = source;
-                system.AddFont(MappedFontLoader.Placeholder);
+                sources.Add(MappedFontSource.Open(path, data => Damage(data)));
                 paths.Add(path);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Error($"Font {path} cannot be used ({e.Message}); the next font of the chain stands in");
             }
-            finally
-            {
-                loader.Next = null;
-            }
         }
         if (paths.Count == 0) throw new FileNotFoundException($"no usable font was found under {Resources.Root}");
+        Shaper = new TextShaper(sources);
+        Atlas = new GlyphAtlas(sources);
     }
+
+    public TextShaper Shaper { get; }
+    public GlyphAtlas Atlas { get; }
 
     /// <summary>Why the bytes are not a font whose table directory lies within them; null when they are.</summary>
     internal static string? Damage(ReadOnlySpan<byte> data)
@@ -94,16 +87,27 @@ internal sealed class FontLibrary : IDisposable
 
     public int FontCount => paths.Count;
 
-    /// <summary>The font rasterized at the smallest listed size not below <paramref name="pixels"/> (the largest for anything above).</summary>
-    public SpriteFontBase ForPixelHeight(float pixels)
+    /// <summary>The smallest listed raster size not below <paramref name="pixels"/> (the largest for anything above).</summary>
+    public RasterFont ForPixelHeight(float pixels)
     {
         foreach (int size in rasterSizes)
-            if (size >= pixels) return system.GetFont(size);
-        return system.GetFont(rasterSizes[^1]);
+            if (size >= pixels) return AtPixels(size);
+        return AtPixels(rasterSizes[^1]);
     }
 
-    /// <summary>The font at exactly this size in whole pixels (interface text, drawn at its own size).</summary>
-    public SpriteFontBase AtPixels(int pixels) => system.GetFont(Math.Clamp(pixels, 4, 256));
+    /// <summary>The raster size of exactly this many whole pixels (interface text, drawn at its own size).</summary>
+    public RasterFont AtPixels(int pixels)
+    {
+        int size = Math.Clamp(pixels, 4, 256);
+        if (rasterFonts.TryGetValue(size, out var font)) return font;
+        // The first font of the chain sets the line: the others are scaled to the same pixel height.
+        var (ascent, _, lineHeight) = sources[0].Metrics(size);
+        return rasterFonts[size] = new RasterFont(size, lineHeight, ascent);
+    }
+
+    public ShapedText Shape(string text) => Shaper.Shape(text);
+
+    internal IReadOnlyList<MappedFontSource> Sources => sources;
 
     /// <summary>Characters of <paramref name="text"/> that no font of the chain has (whitespace and controls aside).</summary>
     public IReadOnlyList<string> MissingCharacters(string text)
@@ -120,7 +124,8 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        system.Dispose();
+        Atlas.Dispose();
+        Shaper.Dispose();
         foreach (var source in sources) source.Dispose();
         sources.Clear();
     }

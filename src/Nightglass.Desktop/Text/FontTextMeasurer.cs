@@ -13,7 +13,7 @@ internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
         if (text.Length == 0 || fontSize <= 0) return Vector2.Zero;
         var font = fonts.AtPixels(MeasureRaster);
         float unit = fontSize / font.LineHeight;
-        var block = TextBlock.Create(font, text, wrapWidth is { } w ? w / unit : null);
+        var block = TextBlock.Create(font, fonts.Shape(text), wrapWidth is { } w ? w / unit : null);
         return new Vector2(block.Width, block.Height) * unit;
     }
 
@@ -21,6 +21,6 @@ internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
     {
         if (index <= 0 || text.Length == 0 || fontSize <= 0) return 0;
         var font = fonts.AtPixels(MeasureRaster);
-        return font.MeasureString(text[..Math.Min(index, text.Length)]).X * fontSize / font.LineHeight;
+        return fonts.Shape(text).Advance(0, Math.Min(index, text.Length)) * font.Size * fontSize / font.LineHeight;
     }
 }

@@ -3,8 +3,8 @@ namespace Nightglass.Engine;
 /// <summary>Files shipped with the app, loaded by name relative to the asset root (the "assets" folder).</summary>
 public static class Resources
 {
-    /// <summary>The asset folder: $NIGHTGLASS_ASSETS, else "assets" beside the program, else the nearest "assets" above the working directory.</summary>
-    public static string Root { get; set; } = FindRoot();
+    /// <summary>The asset folder: $NIGHTGLASS_ASSETS, else "assets" beside the program, else that of the source tree the program was built in.</summary>
+    public static string Root { get; set; } = FindRoot(AppContext.BaseDirectory, Environment.GetEnvironmentVariable("NIGHTGLASS_ASSETS"));
 
     public static string PathOf(string name) => Path.Combine(Root, name.Replace('/', Path.DirectorySeparatorChar));
 
@@ -28,13 +28,16 @@ public static class Resources
         return Directory.GetFiles(dir, pattern).Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToArray();
     }
 
-    static string FindRoot()
+    /// <summary>
+    /// An installed program reads only the assets beside it. The search upwards starts from the program's own folder,
+    /// not the working directory, so that only a build inside a source tree (tests, tools) reads that tree's assets.
+    /// </summary>
+    internal static string FindRoot(string programFolder, string? environment)
     {
-        string? env = Environment.GetEnvironmentVariable("NIGHTGLASS_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
-        string beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (!string.IsNullOrEmpty(environment) && Directory.Exists(environment)) return environment;
+        string beside = Path.Combine(programFolder, "assets");
         if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(programFolder); dir != null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "assets");
             if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Nightglass.sln"))) return candidate;

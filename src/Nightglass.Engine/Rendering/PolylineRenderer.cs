@@ -14,6 +14,30 @@ public sealed class PolylineRenderer : Renderer
     public float WidthPixels { get; set { if (field == value) return; field = value; MarkChanged(); } } = 2f;
     public Texture? Texture { get; set { if (field == value) return; field = value; MarkChanged(); } }
 
+    /// <summary>
+    /// Length kept clear around each point (the disc of a star it joins), in the points' units, times
+    /// <see cref="GapScale"/>; when set, each segment is drawn on its own between the cleared ends.
+    /// </summary>
+    public IReadOnlyList<float>? PointGaps { get; set { if (field == value) return; field = value; MarkChanged(); } }
+    public float GapScale { get; set { if (field == value) return; field = value; MarkChanged(); } } = 1f;
+
+    /// <summary>
+    /// The parts of each segment outside the gaps of its two points; a segment shorter than its gaps yields nothing.
+    /// </summary>
+    public static IEnumerable<(Vector3 From, Vector3 To)> ClearedSegments(IReadOnlyList<Vector3> points, IReadOnlyList<float> gaps, float scale)
+    {
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            float length = Vector3.Distance(a, b);
+            float gapA = i < gaps.Count ? gaps[i] * scale : 0f, gapB = i + 1 < gaps.Count ? gaps[i + 1] * scale : 0f;
+            if (length <= gapA + gapB) continue;
+            var direction = (b - a) / length;
+            yield return (a + direction * gapA, b - direction * gapB);
+        }
+    }
+
     public void SetPoints(IEnumerable<Vector3> newPoints)
     {
         points.Clear();

@@ -21,4 +21,7 @@ public sealed class TextMesh : Renderer, ITextLabel
 
     /// <summary>True: turned to face the camera; false: lies in the object's own xy plane.</summary>
     public bool FaceCamera { get; set { if (field == value) return; field = value; MarkChanged(); } }
+
+    /// <summary>The backend's drawing cache for this text (its shaped lines); the engine never reads it.</summary>
+    public object? RenderCache { get; set; }
 }

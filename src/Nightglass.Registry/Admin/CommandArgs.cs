@@ -1,3 +1,5 @@
+using Nightglass.CommandLine;
+
 namespace Nightglass.RegistryService.Admin;
 
 /// <summary>
@@ -6,8 +8,18 @@ namespace Nightglass.RegistryService.Admin;
 /// </summary>
 public sealed class CommandArgs
 {
-    static readonly HashSet<string> switches = ["help"];
     static readonly HashSet<string> commands = ["add-star", "list-stars", "remove-star", "queue-message"];
+
+    /// <summary>The registry's own options; a name close to one of them is a typo, not an option for the host.</summary>
+    static readonly KnownOption[] known =
+    [
+        new("--help", false),
+        .. new[]
+        {
+            "postgres", "database", "code", "name", "coordinates", "ra", "dec", "mag", "bv", "constellation", "date",
+            "occasion", "device", "token", "title", "body", "sender",
+        }.Select(name => new KnownOption("--" + name, true)),
+    ];
 
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
@@ -24,35 +36,30 @@ public sealed class CommandArgs
     public static CommandArgs Parse(string[] args)
     {
         var parsed = new CommandArgs();
-        var host = new List<string>();
-        int i = 0;
+        int first = 0;
         if (args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal))
         {
             if (!commands.Contains(args[0])) throw new ArgumentException($"unknown command '{args[0]}'");
             parsed.Name = args[0];
-            i = 1;
+            first = 1;
         }
-        for (; i < args.Length; i++)
+        CommandLineReading reading;
+        try
         {
-            string arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-            {
-                parsed.Positional.Add(arg);
-                continue;
-            }
-            string name = arg[2..];
-            int equals = name.IndexOf('=');
-            string? value = null;
-            if (equals >= 0) (name, value) = (name[..equals], name[(equals + 1)..]);
-            else if (!switches.Contains(name))
-            {
-                if (i + 1 >= args.Length) throw new ArgumentException($"{arg} needs a value");
-                value = args[++i];
-            }
-            if (parsed.values.ContainsKey(name)) throw new ArgumentException($"{arg} is given twice");
-            parsed.values[name] = value ?? "";
-            if (name is not ("postgres" or "database" or "help")) host.AddRange(value == null ? [arg] : ["--" + name, value]);
+            reading = CommandLineReader.Read(args[first..], known, passUnknown: true, plainArguments: true);
         }
+        catch (CommandLineException e)
+        {
+            throw new ArgumentException(e.Message);
+        }
+        var host = new List<string>();
+        foreach (var (option, value, _) in reading.Options)
+        {
+            string name = option[2..];
+            parsed.values[name] = value;
+            if (name is not ("postgres" or "database" or "help")) host.AddRange([option, value]);
+        }
+        parsed.Positional.AddRange(reading.Plain);
         parsed.HostArgs = host.ToArray();
         return parsed;
     }

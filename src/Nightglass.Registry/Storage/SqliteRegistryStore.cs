@@ -112,7 +112,7 @@ public sealed class SqliteRegistryStore : SqlRegistryStore
         File.Move(Path, aside);
         foreach (string suffix in Companions)
             if (File.Exists(Path + suffix)) File.Move(Path + suffix, aside + suffix);
-        warn($"the database {Path} is damaged ({damage}); it is kept as {aside} and a new one is made in its place");
+        warn($"The registry file {Path} is damaged ({damage}); it is kept as {aside} and a new one is made");
     }
 
     /// <summary>Makes the file (before SQLite does, with its default mode) and its companions owner-only.</summary>

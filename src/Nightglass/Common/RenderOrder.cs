@@ -6,6 +6,9 @@ namespace Nightglass.Common;
 /// </summary>
 public static class RenderOrder
 {
+    /// <summary>The Milky Way's glow behind everything, then the deep-sky objects over it.</summary>
+    public const int MilkyWay = 20;
+    public const int DeepSkyObjects = 60;
     public const int ConstellationPictures = 100;
     public const int ConstellationLines = 300;
     /// <summary>The ring round a saved star, under the star's own sprite.</summary>

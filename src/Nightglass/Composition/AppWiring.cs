@@ -90,6 +90,7 @@ public sealed record AppWiring
         new("SettingsUIController.UpdateGifts", () => SettingsUIController.UpdateGifts != null, () => SettingsUIController.UpdateGifts = null),
         new("SkySelectionManager.ConstellationLabels", () => true, () => SkySelectionManager.ConstellationLabels = () => []),
         new("SkySelectionManager.ConstellationInFocus", () => true, () => SkySelectionManager.ConstellationInFocus = () => null),
+        new("SkySelectionManager.DeepSkyPick", () => true, () => SkySelectionManager.DeepSkyPick = (_, _, _) => false),
     ];
 
     /// <summary>The hooks still unset: host hooks the record left empty and scene hooks no scene filled in.</summary>

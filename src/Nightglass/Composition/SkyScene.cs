@@ -6,6 +6,8 @@ using Nightglass.Sky;
 using Nightglass.Selection.Guidance;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Chambers;
+using Nightglass.Sky.DeepSky;
+using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
 using Nightglass.View;
@@ -30,6 +32,19 @@ public sealed class SkyScene(AppConfig config) : Scene
         var skyRoot = new GameObject("SkyRoot");
         skyRoot.AddComponent<RotateSky>();
         var sky = skyRoot.AddComponent<SkyManager>();
+        sky.MilkyWay = MilkyWayLayer.CreateUnder(skyRoot.Transform);
+        var deepSky = sky.DeepSky = DeepSkyLayer.CreateUnder(skyRoot.Transform);
+        var deepSkyCard = DeepSkyCard.Create();
+        SkySelectionManager.DeepSkyPick = (camera, pointer, nearest) =>
+        {
+            if (deepSky.Pick(camera, pointer) is not { } picked || picked.Pixels >= nearest)
+            {
+                deepSkyCard.Hide();
+                return false;
+            }
+            deepSkyCard.Show(picked.Object);
+            return true;
+        };
         sky.BasicStarHolder = new GameObject("Stars", skyRoot.Transform);
         sky.LandmarkHolder = new GameObject("Landmarks", skyRoot.Transform);
         sky.SavedStarHolder = new GameObject("SavedStars", skyRoot.Transform);

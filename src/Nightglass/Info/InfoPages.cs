@@ -29,6 +29,7 @@ public static class InfoPages
         root.AddComponent<LocalisedTexts>();
         var pressed = root.AddComponent<ConstellationPressed>();
         var cards = root.AddComponent<MoreInformationCardManager>();
+        root.AddComponent<BodyCardOpener>();
         pressed.CardManager = cards;
         BuildButton(root.Transform, pressed);
         BuildPopup(root.Transform, pressed);
@@ -70,6 +71,14 @@ public static class InfoPages
         {
             SETitle = PopupTitle, AnalyticsTrackID = ScreenID.InfoConstel, StackAnimation = StackAnimationType.POP_IN_CENTRE, AnimationTime = 0.4f,
         });
+        // While the popup is up, the sky behind it shows the figure and its picture whatever the settings; closing it
+        // puts the user's settings back.
+        stack.ShownChanged += shown =>
+        {
+            var images = Sky.Constellations.ConstellationManager.Instance?.GetComponent<Sky.Constellations.ShowConstellationImages>();
+            if (shown) images?.ShowImages();
+            else images?.BackToPreviousSettings();
+        };
         // The shade takes the pointer, so the sky under the popup stays still, and a click on it closes the popup.
         var shade = InfoWidgets.Image("Shade", page.Transform, new Color(0f, 0f, 0f, 0.35f));
         shade.Rect!.Stretch();

@@ -18,6 +18,8 @@ public sealed class SkySelectionManager : Component
     const float NavigationZoneBottom = 0.15f, NavigationZoneBottomChooseBest = 0.20f, NavigationZoneTop = 0.85f;
     /// <summary>Length of the pick ray, well beyond the sky dome.</summary>
     const float PickRayLength = 100000f;
+    /// <summary>Pixels round a body's centre that count as a click on it: about the Moon's disc at the widest view.</summary>
+    const float BodyPickPixels = 28f;
     /// <summary>A press that wanders further than this (pixels) before its release is a drag, not a click: a hand's tremor stays well inside it.</summary>
     public const float ClickSlopPixels = 6f;
 
@@ -47,6 +49,9 @@ public sealed class SkySelectionManager : Component
 
     public static event ConstellationSelectedDel? OnConstellationSelection;
 
+    /// <summary>Raised with the key ("Sun", a planet's name, "Moon") of a body clicked in the sky.</summary>
+    public static event Action<string>? OnBodySelection;
+
     /// <summary>The constellation name labels in the label table's order; the constellation figures provide them.</summary>
     public static Func<IEnumerable<(Constellation constellation, Transform label)>> ConstellationLabels { get; set; } = () => [];
 
@@ -55,6 +60,12 @@ public sealed class SkySelectionManager : Component
     /// highlighted meanwhile. The information button provides it.
     /// </summary>
     public static Func<Constellation?> ConstellationInFocus { get; set; } = () => null;
+
+    /// <summary>
+    /// Offers a click to the deep-sky objects first: given the camera, the pointer and the screen distance of the
+    /// nearest landmark or name, it takes the pick (true) when a shown object lies nearer under the pointer.
+    /// </summary>
+    public static Func<Camera, Vector2, float, bool> DeepSkyPick { get; set; } = (_, _, _) => false;
 
     /// <summary>The constellation to highlight: the one just picked or the one whose information is offered.</summary>
     public static Constellation? HighlightedConstellation => SelectedConstellation ?? ConstellationInFocus();
@@ -152,6 +163,13 @@ public sealed class SkySelectionManager : Component
         var cam = SOCamManager.CAM;
         if (cam == null || GetWorldTouchCoord() is not { } p) return;
         if (MenuManager.CurrentMenuState == MenuState.CHOOSE_BEST && p.Y <= 0f) return;
+        // A click on the Moon, the Sun or a planet is about that body, not the constellation label nearest to it.
+        if (Solar.SolarSystemManager.manager?.BodyAt(cam, Input.MousePosition, BodyPickPixels) is { } body)
+        {
+            Log.Info("Picked " + body);
+            OnBodySelection?.Invoke(body);
+            return;
+        }
 
         Landmark? landmark = null;
         Vector3 landmarkPosition = default;
@@ -175,6 +193,7 @@ public sealed class SkySelectionManager : Component
         var pointer = Input.MousePosition;
         float dL = landmark == null ? float.MaxValue : ScreenDistance(cam, landmarkPosition, pointer);
         float dC = constellation == null ? float.MaxValue : ScreenDistance(cam, labelPosition, pointer);
+        if (DeepSkyPick(cam, pointer, MathF.Min(SettingsController.IsShowLandmarks ? dL : float.MaxValue, dC))) return;
         if (constellation != null && (dL > dC || !SettingsController.IsShowLandmarks)) SelectCelestialBody(constellation);
         else if (landmark != null) SelectCelestialBody(landmark);
     }
@@ -218,7 +237,9 @@ public sealed class SkySelectionManager : Component
         selectionMode = false;
         CanOnlyZoom = false;
         OnConstellationSelection = null;
+        OnBodySelection = null;
         ConstellationLabels = () => [];
         ConstellationInFocus = () => null;
+        DeepSkyPick = (_, _, _) => false;
     }
 }

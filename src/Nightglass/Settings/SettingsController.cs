@@ -3,7 +3,7 @@ using Nightglass.Engine;
 namespace Nightglass.Settings;
 
 /// <summary>
-/// The twelve persisted settings as "TRUE"/"FALSE" texts in the preference store, with one change event each.
+/// The fourteen persisted settings as "TRUE"/"FALSE" texts in the preference store, with one change event each.
 /// Nothing caches a value: every getter reads the store, so whoever writes it is seen by everyone.
 /// </summary>
 public sealed class SettingsController : Component
@@ -20,6 +20,8 @@ public sealed class SettingsController : Component
     public const string PPK_EnableCamera = "PPK_EnableCamera";
     public const string PPK_EnableGPS = "PPK_EnableGPS";
     public const string PPK_EnablePushNotifications = "PPK_EnablePushNotifications";
+    public const string PPK_ShowMilkyWay = "PPK_ShowMilkyWay";
+    public const string PPK_ShowDeepSky = "PPK_ShowDeepSky";
 
     const string True = "TRUE";
     const string False = "FALSE";
@@ -30,7 +32,7 @@ public sealed class SettingsController : Component
         (PPK_ShowStars, true), (PPK_ShowHorizon, false), (PPK_ShowConstellationLines, true),
         (PPK_ShowConstellationImages, true), (PPK_ShowLandmarks, true), (PPK_ShowPlanets, true), (PPK_ShowMoon, true),
         (PPK_EnableARControls, true), (PPK_EnableCamera, false), (PPK_EnableGPS, true),
-        (PPK_EnablePushNotifications, true), (PPK_EnableNightMode, false),
+        (PPK_EnablePushNotifications, true), (PPK_EnableNightMode, false), (PPK_ShowMilkyWay, true), (PPK_ShowDeepSky, true),
     };
 
     /// <summary>Development switch: wipes the whole preference store when the component is created.</summary>
@@ -48,6 +50,8 @@ public sealed class SettingsController : Component
     public static event SettingsAction? CameraAction;
     public static event SettingsAction? GPSAction;
     public static event SettingsAction? PushNotAction;
+    public static event SettingsAction? MilkyWayAction;
+    public static event SettingsAction? DeepSkyAction;
     public static event SettingsAction? GPSCallbackAction;
     public static event SettingsAction? CameraCallBackAction;
     public static event SettingsAction? GyroCallbackAction;
@@ -86,6 +90,8 @@ public sealed class SettingsController : Component
     public static bool IsEnableCamera => Read(PPK_EnableCamera);
     public static bool IsEnableGPS => Read(PPK_EnableGPS);
     public static bool IsEnablePushNotifications => Read(PPK_EnablePushNotifications);
+    public static bool IsShowMilkyWay => Read(PPK_ShowMilkyWay);
+    public static bool IsShowDeepSky => Read(PPK_ShowDeepSky);
 
     public static void SetShowStars(bool value) => Write(PPK_ShowStars, value, StarAction);
     public static void SetShowConstellationLines(bool value) => Write(PPK_ShowConstellationLines, value, ConstellationLinesAction);
@@ -99,6 +105,8 @@ public sealed class SettingsController : Component
     public static void SetEnableCamera(bool value) => Write(PPK_EnableCamera, value, CameraAction);
     public static void SetEnableGPS(bool value) => Write(PPK_EnableGPS, value, GPSAction);
     public static void SetEnablePushNotifications(bool value) => Write(PPK_EnablePushNotifications, value, PushNotAction);
+    public static void SetShowMilkyWay(bool value) => Write(PPK_ShowMilkyWay, value, MilkyWayAction);
+    public static void SetShowDeepSky(bool value) => Write(PPK_ShowDeepSky, value, DeepSkyAction);
 
     /// <summary>Outcome of starting the location service; a failure switches the GPS setting off first.</summary>
     public static void GPSCallBack(bool value)
@@ -127,5 +135,6 @@ public sealed class SettingsController : Component
         StarAction = ConstellationLinesAction = ConstellationImageAction = LandmarksAction = PlanetsAction = MoonAction = null;
         HorizonAction = NightModeAction = GyroAction = CameraAction = GPSAction = PushNotAction = null;
         GPSCallbackAction = CameraCallBackAction = GyroCallbackAction = null;
+        MilkyWayAction = DeepSkyAction = null;
     }
 }

@@ -5,7 +5,7 @@ using Nightglass.Shell;
 
 namespace Nightglass.Settings;
 
-/// <summary>The settings screen: the twelve switches in two groups and the language menu, in a scrolling list.</summary>
+/// <summary>The settings screen: the fourteen switches in two groups and the language menu, in a scrolling list.</summary>
 public sealed class SettingsPage : StackPage
 {
     public const string PageTitle = "SETTINGS_MENU";
@@ -20,6 +20,8 @@ public sealed class SettingsPage : StackPage
         (SettingsType.SHOW_PLANETS, "settings_subsection_01_planets"),
         (SettingsType.SHOW_MOON, "settings_subsection_01_moon"),
         (SettingsType.SHOW_HORIZON, "settings_subsection_01_horizon"),
+        (SettingsType.SHOW_MILKY_WAY, "settings_subsection_01_milkyWay"),
+        (SettingsType.SHOW_DEEP_SKY, "settings_subsection_01_deepSky"),
     ];
 
     static readonly (SettingsType Type, string TextId)[] device =
@@ -68,6 +70,7 @@ public sealed class SettingsPage : StackPage
         VersionLabel = label;
         ShowVersion();
         I18n.Res.LanguageChanged += ShowVersion;
+        I18n.Res.LanguageChanged += ShowDeviceNotes;
         y += 90;
         List.ContentHeight = y;
     }
@@ -82,7 +85,11 @@ public sealed class SettingsPage : StackPage
         VersionLabel.Text = $"{I18n.Res.GetString("about_label_version")} {version?.ToString(3) ?? "1.0.0"}";
     }
 
-    protected override void OnDestroyPage() => I18n.Res.LanguageChanged -= ShowVersion;
+    protected override void OnDestroyPage()
+    {
+        I18n.Res.LanguageChanged -= ShowVersion;
+        I18n.Res.LanguageChanged -= ShowDeviceNotes;
+    }
 
     static float Subheader(Transform list, string textId, float y)
     {
@@ -91,11 +98,52 @@ public sealed class SettingsPage : StackPage
         return y + 100;
     }
 
+    readonly List<(SettingsType Type, UiText Note, UiRect Label)> deviceNotes = new();
+
     float SwitchRow(Transform list, SettingsType type, string textId, float y)
     {
-        Controller.Switches.Add(AddSwitchRow(list, type.ToString(), textId, y, RowHeight, type).Toggle);
-        return y + RowHeight;
+        // A switch for a device this computer may lack has room under its label to say so.
+        bool mayLack = type is SettingsType.ENABLE_ARCONTROLS or SettingsType.ENABLE_CAMERA or SettingsType.ENABLE_GPS;
+        float height = mayLack ? RowHeight + 70 : RowHeight;
+        var (row, toggle) = AddSwitchRow(list, type.ToString(), textId, y, height, type);
+        Controller.Switches.Add(toggle);
+        if (mayLack)
+        {
+            var label = row.Transform.Children.First(c => c.GameObject.Name == "Label").GameObject.GetComponent<UiRect>()!;
+            var noteRect = UiKit.Node(row.Transform, "MissingDevice");
+            noteRect.AnchorMin = Vector2.Zero;
+            noteRect.AnchorMax = new Vector2(1, 0.5f);
+            noteRect.SizeDelta = new Vector2(-240, -8);
+            noteRect.AnchoredPosition = new Vector2(-110, 4);
+            var note = UiKit.Text(noteRect, "", 28, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(18);
+            note.Wrap = true;
+            deviceNotes.Add((type, note, label));
+        }
+        return y + height;
     }
+
+    /// <summary>Says at each device switch when this computer lacks the device: turned on, the switch would do nothing.</summary>
+    void ShowDeviceNotes()
+    {
+        foreach (var (type, note, label) in deviceNotes)
+        {
+            if (note.IsDestroyed) continue;
+            string? id = MissingDeviceTextId(type);
+            note.Text = id == null ? "" : I18n.Res.GetString(id);
+            label.AnchorMin = new Vector2(0, id == null ? 0 : 0.5f);
+        }
+    }
+
+    protected override void OnShown() => ShowDeviceNotes();
+
+    /// <summary>The note for a switch whose device this computer lacks, or none.</summary>
+    internal static string? MissingDeviceTextId(SettingsType type) => type switch
+    {
+        SettingsType.ENABLE_ARCONTROLS when !Devices.Attitude.HasGyroscope => "settings_missing_motionSensor",
+        SettingsType.ENABLE_CAMERA when Devices.Camera.FindRearCamera() == null => "settings_missing_camera",
+        SettingsType.ENABLE_GPS when !Devices.Location.IsEnabledByUser => "settings_missing_placeService",
+        _ => null,
+    };
 
     /// <summary>One row of the list: a line under it, its label on the left and its switch on the right.</summary>
     internal static (UiRect Row, CustomButton Toggle) AddSwitchRow(Transform list, string name, string textId, float y, float rowHeight, SettingsType type)
@@ -107,7 +155,8 @@ public sealed class SettingsPage : StackPage
         label.AnchorMax = Vector2.One;
         label.SizeDelta = new Vector2(-240, 0);
         label.AnchoredPosition = new Vector2(-110, 0);
-        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = false;
+        // A long label (usage statistics in Russian or French) takes two lines rather than running under the switch.
+        UiKit.Label(label, textId, 46, TextAnchor.MiddleLeft).BestFit(26).Wrap = true;
         var switchRect = UiKit.Node(row.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(180, 100), new Vector2(-10, 0), new Vector2(1, 0.5f));
         return (row, CustomButton.Create(switchRect, type));
     }

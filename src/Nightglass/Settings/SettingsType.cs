@@ -1,6 +1,6 @@
 namespace Nightglass.Settings;
 
-/// <summary>The twelve user settings; the values index the settings screen's buttons.</summary>
+/// <summary>The fourteen user settings; the values index the settings screen's buttons.</summary>
 public enum SettingsType
 {
     SHOW_STARS = 0,
@@ -15,4 +15,6 @@ public enum SettingsType
     ENABLE_CAMERA = 9,
     ENABLE_GPS = 10,
     ENABLE_PUSHNOTIFS = 11,
+    SHOW_MILKY_WAY = 12,
+    SHOW_DEEP_SKY = 13,
 }

@@ -63,6 +63,8 @@ public sealed class SettingsUIController : Common.SingletonBehaviour<SettingsUIC
         actions[SettingsType.ENABLE_CAMERA] = (SettingsController.SetEnableCamera, SettingsController.IsEnableCamera);
         actions[SettingsType.ENABLE_GPS] = (SettingsController.SetEnableGPS, SettingsController.IsEnableGPS);
         actions[SettingsType.ENABLE_PUSHNOTIFS] = (SettingsController.SetEnablePushNotifications, SettingsController.IsEnablePushNotifications);
+        actions[SettingsType.SHOW_MILKY_WAY] = (SettingsController.SetShowMilkyWay, SettingsController.IsShowMilkyWay);
+        actions[SettingsType.SHOW_DEEP_SKY] = (SettingsController.SetShowDeepSky, SettingsController.IsShowDeepSky);
     }
 
     public void InitControls()

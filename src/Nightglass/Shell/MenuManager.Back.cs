@@ -1,4 +1,5 @@
 using Nightglass.Engine;
+using Nightglass.Sky;
 
 namespace Nightglass.Shell;
 
@@ -25,7 +26,7 @@ public sealed partial class MenuManager
             }
             bool last = StackElement.STACK.Count < 2;
             top.Pop();
-            if (last && m_state is MenuState.KEEPSAKE or MenuState.GIFTS or MenuState.STAR_PAGE or MenuState.CHOOSE_BEST) StartRoutine(ShowSky());
+            if (last && m_state is MenuState.KEEPSAKE or MenuState.GIFTS or MenuState.STAR_PAGE or MenuState.CHOOSE_BEST) LeavePages();
             return;
         }
         switch (m_state)
@@ -34,7 +35,46 @@ public sealed partial class MenuManager
             case MenuState.MAIN_MENU: StartRoutine(ShowSky()); break;
             case MenuState.SHARE_MENU: StartRoutine(ShowMainMenu()); break;
             case MenuState.SHOP_MENU or MenuState.REGISTER or MenuState.STAR_NOT_FOUND: BTN_OpenStore(); break;
-            case MenuState.STAR_PAGE or MenuState.KEEPSAKE or MenuState.GIFTS or MenuState.CHOOSE_BEST: StartRoutine(ShowSky()); break;
+            case MenuState.STAR_PAGE or MenuState.KEEPSAKE or MenuState.GIFTS or MenuState.CHOOSE_BEST: LeavePages(); break;
         }
+    }
+
+    /// <summary>The menu the current pages were opened from; the sky unless a menu's button opened them.</summary>
+    MenuState pagesOpenedFrom = MenuState.SKY_VIEW;
+
+    /// <summary>Whether the star page shows a card of the saved-stars list rather than a typed code.</summary>
+    bool starPageFromList;
+
+    /// <summary>Remembers where the pages about to open were opened from, so that leaving them returns there.</summary>
+    void OpenPagesFrom(MenuState state) =>
+        pagesOpenedFrom = state is MenuState.MAIN_MENU or MenuState.SHOP_MENU ? state : MenuState.SKY_VIEW;
+
+    /// <summary>Back on a menu: no page is open any more, so none returns anywhere.</summary>
+    void ForgetPageOrigins()
+    {
+        pagesOpenedFrom = MenuState.SKY_VIEW;
+        starPageFromList = false;
+    }
+
+    /// <summary>The last page closed: back to the list a star page came from, else to the menu the pages came from.</summary>
+    void LeavePages()
+    {
+        if (m_state == MenuState.STAR_PAGE && starPageFromList)
+        {
+            starPageFromList = false;
+            StartRoutine(ShowKeepsakePopup());
+            Pages.Keepsake.Element.Show();
+            return;
+        }
+        MenuState to = pagesOpenedFrom;
+        if (to == MenuState.SKY_VIEW)
+        {
+            StartRoutine(ShowSky());
+            return;
+        }
+        // The pages may have shown another moment or place (choose-best); the menu is over the live sky again.
+        TimeManager.Manager?.SetTime();
+        Location.location?.SetLocation();
+        StartRoutine(to == MenuState.MAIN_MENU ? ShowMainMenu() : ShowShopMenu());
     }
 }

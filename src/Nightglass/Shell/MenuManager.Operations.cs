@@ -59,6 +59,7 @@ public sealed partial class MenuManager
         switch (m_state)
         {
             case MenuState.MAIN_MENU or MenuState.SHOP_MENU:
+                OpenPagesFrom(m_state);
                 StartRoutine(ShowChooseBest());
                 break;
             case MenuState.CHOOSE_BEST or MenuState.GIFTS:
@@ -70,6 +71,7 @@ public sealed partial class MenuManager
 
     public void BTN_OpenGift()
     {
+        OpenPagesFrom(m_state);
         StartRoutine(ShowGifts());
         Pages.Gifts.Element.Show();
     }
@@ -105,6 +107,7 @@ public sealed partial class MenuManager
     /// <summary>The saved-stars list from the main menu.</summary>
     public void BTN_OpenKeepsake()
     {
+        OpenPagesFrom(m_state);
         StartRoutine(ShowKeepsakePopup());
         Pages.Keepsake.Element.Show();
     }
@@ -135,12 +138,16 @@ public sealed partial class MenuManager
     void OpenFromKeepsake()
     {
         CameFromKeepsake = false;
+        var listOpenedFrom = pagesOpenedFrom;
         StackElement.PopAllElements();
         m_state = MenuState.SKY_VIEW;
         StartRoutine(OpenRegisterRoutine());
         IFCodeRegistration.Text = Registry.KeepsakeManager.STARCODE ?? "";
         RightButton.Interactable = true;
         StartRoutine(OpenRegisterRoutine());
+        // Passing through the register page forgot where the list came from; its star page goes back to the list.
+        pagesOpenedFrom = listOpenedFrom;
+        starPageFromList = true;
     }
 
     bool submitPending;

@@ -98,6 +98,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     public void SetMenuAndScreenState(MenuState state, ScreenState screenState)
     {
         m_state = state;
+        if (state is MenuState.SKY_VIEW or MenuState.MAIN_MENU or MenuState.SHOP_MENU or MenuState.REGISTER) ForgetPageOrigins();
         PublishMenuState(state);
         AnimHandle.UpdateMenuState(state);
         StartRoutine(SetScreenState(screenState));

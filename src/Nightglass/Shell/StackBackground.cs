@@ -29,6 +29,7 @@ public sealed class StackBackground : Component
             alpha = Math.Clamp(1f - x / 100f, 0f, 1f) * (current.GetComponent<UiGroup>()?.Alpha ?? 1f);
         }
         group.Alpha = alpha;
-        if (image is { IsDestroyed: false }) image.Color = MenuManager.CurrentScreenState == ScreenState.UI_ONLY ? FullPageBackdrop : SkyDimmer;
+        bool skyDrawn = MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI || View.SOCamManager.CAM is { Enabled: true };
+        if (image is { IsDestroyed: false }) image.Color = skyDrawn ? SkyDimmer : FullPageBackdrop;
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Nightglass.Sky.Stars;
+
 namespace Nightglass.Sky;
 
 /// <summary>A notable star with a description, read from the landmark file.</summary>
@@ -18,7 +20,7 @@ public class Landmark : MyStar
 
     public Landmark(int id, int lineId, int lineOrder, float raHours, float decDegrees, float size, string name, string link,
         string altName, float distance, float magnitude, float bv, float temperature, string constellationName)
-        : base(id, raHours, decDegrees, magnitude, lineId, lineOrder, StarColors.BV2RGB(bv), size)
+        : base(id, raHours, decDegrees, magnitude, lineId, lineOrder, StarAppearance.BlackbodyColor(bv), size)
     {
         SetVariables(name, altName, link, constellationName, distance, bv, temperature, magnitude);
     }
@@ -41,7 +43,7 @@ public class Landmark : MyStar
         BV = bv;
         Temperature = temperature;
         Magnitude = magnitude;
-        Color = StarColors.BV2RGB(bv);
+        Color = StarAppearance.BlackbodyColor(bv);
     }
 
     /// <summary>Takes over the identity and line memberships of the catalogue star this landmark replaces on the sky.</summary>

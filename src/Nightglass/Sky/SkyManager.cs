@@ -6,6 +6,8 @@ using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Constellations;
+using Nightglass.Sky.DeepSky;
+using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
@@ -31,6 +33,8 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public SolarSystemManager? SolarSystemManager { get; set; }
     public ConstellationManager? ConstellationManager { get; set; }
     public HorizonController? HorizonController { get; set; }
+    public MilkyWayLayer? MilkyWay { get; set; }
+    public DeepSkyLayer? DeepSky { get; set; }
     public Color landmarkLabelColor { get; set; } = new(0.85f, 0.9f, 1f, 0.9f);
     public bool SkyIsInitialized { get; private set; }
 
@@ -52,6 +56,8 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         SettingsController.LandmarksAction += UpdateShowLandmarks;
         SettingsController.PlanetsAction += UpdateShowPlanets;
         SettingsController.MoonAction += UpdateShowMoons;
+        SettingsController.MilkyWayAction += UpdateShowMilkyWay;
+        SettingsController.DeepSkyAction += UpdateShowDeepSky;
         StartRoutine(Initialize());
     }
 
@@ -64,6 +70,8 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         SettingsController.LandmarksAction -= UpdateShowLandmarks;
         SettingsController.PlanetsAction -= UpdateShowPlanets;
         SettingsController.MoonAction -= UpdateShowMoons;
+        SettingsController.MilkyWayAction -= UpdateShowMilkyWay;
+        SettingsController.DeepSkyAction -= UpdateShowDeepSky;
         base.OnDestroy();
     }
 
@@ -93,6 +101,8 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
         UpdateShowConstellationImages(SettingsController.IsShowConstellationImages);
         UpdateShowPlanets(SettingsController.IsShowPlanets);
         UpdateShowMoons(SettingsController.IsShowMoon);
+        UpdateShowMilkyWay(SettingsController.IsShowMilkyWay);
+        UpdateShowDeepSky(SettingsController.IsShowDeepSky);
         GC.Collect();
         chambers.UpdateStarDepth();
         chambers.AlertAllChambers();
@@ -177,6 +187,10 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public void UpdateShowMoons(bool show) => SolarSystemManager?.EnableMoons(show);
 
     public void UpdateShowHorizon(bool show) => HorizonController?.ShowHorizon(show);
+
+    public void UpdateShowMilkyWay(bool show) => MilkyWay?.Show(show);
+
+    public void UpdateShowDeepSky(bool show) => DeepSky?.Show(show);
 
     /// <summary>Makes the sky rotation and the solar-system bodies recompute at their next update.</summary>
     public static void ForceUpdateAll()

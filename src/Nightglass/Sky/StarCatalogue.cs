@@ -2,6 +2,8 @@ using System.Globalization;
 using Nightglass.Common;
 using Nightglass.Engine;
 
+using Nightglass.Sky.Stars;
+
 namespace Nightglass.Sky;
 
 /// <summary>
@@ -69,9 +71,10 @@ public sealed class StarCatalogue
 
         float k = Math.Clamp(1f - magnitude / 1000f, 0.4f, 1f);
         var color = StarColors.RandomCatalogueTint(magnitude);
-        // Figure stars are drawn in their true colour (B−V, column 2) where the row has one: Betelgeuse is orange.
-        if (lineId >= 0 && float.TryParse(c[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float bv) && float.IsFinite(bv))
-            color = StarColors.BV2RGB(bv);
+        // Stars are drawn in their true colour (B−V, column 2) where the row has one: Betelgeuse is orange, Rigel
+        // blue-white; plain stars keep the tint's varied alpha, figure stars are opaque.
+        if (float.TryParse(c[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float bv) && float.IsFinite(bv))
+            color = StarAppearance.BlackbodyColor(bv).WithAlpha(lineId >= 0 ? 1f : color.A);
         return new MyStar(id, lineId, lineOrder, raDegrees, decDegrees, magnitude, color, StartSize * 2f * k);
     }
 

@@ -161,11 +161,13 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         }
     }
 
-    /// <summary>Fades the labels with the zoom: opaque at the narrowest field of view, gone from the middle of the range outwards.</summary>
+    /// <summary>Least opacity of a body's name: a planet is told from a star by its name, so it stays readable at every zoom.</summary>
+    const float WidestLabelAlpha = 0.75f;
+
+    /// <summary>Fades the labels with the zoom: opaque at the narrowest field of view, dimmer but readable at the widest.</summary>
     public void UpdateLabels(float fieldOfView)
     {
-        float mid = ZoomMin + ZoomRange * 0.5f;
-        float alpha = fieldOfView > mid ? 0f : 1f - Utils.RemapValue(fieldOfView, ZoomMin, mid, 0f, 1f);
+        float alpha = 1f - Utils.RemapValue(fieldOfView, ZoomMin, ZoomMin + ZoomRange, 0f, 1f - WidestLabelAlpha);
         foreach (var label in labels.Values)
         {
             label.Color = Color.White.WithAlpha(alpha);
@@ -174,6 +176,36 @@ public sealed class SolarSystemManager : SingletonBehaviour<SolarSystemManager>
         // The planets grow with the landmarks as the view widens, or Sirius would outgrow Jupiter.
         foreach (var body in planetObjects.Keys.ToArray())
             if (scriptObjects.ContainsKey(body)) ShowBrightness(body);
+    }
+
+    /// <summary>
+    /// The key ("Sun", a planet's name, "Moon") of the shown body whose disc lies within <paramref name="pixels"/> of
+    /// a screen point, the nearest if several; none when the point is on no body.
+    /// </summary>
+    public string? BodyAt(Camera cam, Vector2 screenPoint, float pixels)
+    {
+        string? found = null;
+        float best = pixels;
+        void Consider(string key, GameObject obj)
+        {
+            if (!obj.ActiveInHierarchy) return;
+            var screen = cam.WorldToScreenPoint(obj.Transform.Position);
+            if (screen.Z <= 0f) return;
+            float d = Vector2.Distance(new Vector2(screen.X, screen.Y), screenPoint);
+            if (d < best) (best, found) = (d, key);
+        }
+        for (int i = 0; i < planetOrder.Length; i++)
+            if (planetObjects.TryGetValue(planetOrder[i], out var obj)) Consider(i == 0 ? SunKey : planetOrder[i].ToString(), obj);
+        if (moonObject != null) Consider(MoonKey, moonObject);
+        return found;
+    }
+
+    /// <summary>The scene object of a body by its key, or none.</summary>
+    public GameObject? ObjectOf(string key)
+    {
+        if (key == MoonKey) return moonObject;
+        if (key == SunKey) return planetObjects.GetValueOrDefault(Planets.Earth);
+        return Enum.TryParse<Planets>(key, out var planet) && planet != Planets.Earth ? planetObjects.GetValueOrDefault(planet) : null;
     }
 
     public void UpdateLabelTexts()

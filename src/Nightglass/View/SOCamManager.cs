@@ -99,6 +99,7 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
 
     protected override void Update()
     {
+        FollowWindowShape();
         if (PreviewMode && !StackElement.HasStack) PreviewMode = false;
         UpdateFrustumCoords();
         Cam.FieldOfView = Math.Clamp(Cam.FieldOfView, MinZoom, MaxZoom);
@@ -184,7 +185,23 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
         Compass.SetIgnore(!enabled);
     }
 
-    public void OnMenuStateSwitched(ScreenState screenState) => Cam.Enabled = screenState == ScreenState.SKY_AND_UI;
+    public void OnMenuStateSwitched(ScreenState screenState) => Cam.Enabled = screenState == ScreenState.SKY_AND_UI || SkyBesidePages;
+
+    /// <summary>
+    /// Whether a landscape window keeps drawing the sky under full-window pages: they fill only the column at its
+    /// right, and the live sky, dimmed, is better company for them than a blank field.
+    /// </summary>
+    public static bool SkyBesidePages => Screen.Width > Screen.Height;
+
+    (int Width, int Height) switchedAt;
+
+    /// <summary>A window turned from landscape to portrait (or back) under a full-window page gives up (or takes back) the sky.</summary>
+    void FollowWindowShape()
+    {
+        if (switchedAt == (Screen.Width, Screen.Height)) return;
+        switchedAt = (Screen.Width, Screen.Height);
+        OnMenuStateSwitched(MenuManager.CurrentScreenState);
+    }
 
     /// <summary>Rotation from Euler angles in degrees: z first, then x, then y, about fixed axes.</summary>
     public static Quaternion FromEuler(float x, float y, float z)

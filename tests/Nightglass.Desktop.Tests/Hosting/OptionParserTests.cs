@@ -67,10 +67,24 @@ public sealed class OptionParserTests
     [InlineData(new[] { "--size", "640*480" }, "--size expects WIDTHxHEIGHT")]
     [InlineData(new[] { "--size", "0x480" }, "--size sides must be between 1 and 16384")]
     [InlineData(new[] { "--size", "99999x480" }, "--size sides must be between 1 and 16384")]
+    [InlineData(new[] { "--size", "640x480", "--size=800x600" }, "--size is given twice")]
+    [InlineData(new[] { "--help", "--help" }, "--help is given twice")]
+    [InlineData(new[] { "--sreenshot", "sky.png" }, "unknown option '--sreenshot' (did you mean --screenshot?)")]
+    [InlineData(new[] { "--tiem=2026-03-20T22:00Z" }, "unknown option '--tiem=2026-03-20T22:00Z' (did you mean --time?)")]
+    [InlineData(new[] { "--Size", "640x480" }, "(did you mean --size?)")]
+    [InlineData(new[] { "--fov=30", "--verison" }, "(did you mean --version?)")]
+    [InlineData(new[] { "sky.png" }, "unknown option 'sky.png' (try --help)")]
     public void RejectsBadInputWithAMessageNamingTheOption(string[] args, string expected)
     {
         var error = Assert.Throws<OptionException>(() => OptionParser.Parse(args));
         Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void VersionIsASwitch()
+    {
+        Assert.True(OptionParser.Parse(new[] { "--version" }).Version);
+        Assert.False(OptionParser.Parse(Array.Empty<string>()).Version);
     }
 
     [Fact]

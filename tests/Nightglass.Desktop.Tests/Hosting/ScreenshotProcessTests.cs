@@ -48,6 +48,11 @@ public sealed class ScreenshotProcessTests
         var (badCode, _, error) = RunProgram(true, "--fov", "400");
         Assert.Equal(2, badCode);
         Assert.Contains("--fov must be more than 0", error);
+
+        // The first line is what packaging tools read as the version: a bare number, no build hash.
+        var (versionCode, version, _) = RunProgram(true, "--version");
+        Assert.Equal(0, versionCode);
+        Assert.Matches(@"^nightglass \d+\.\d+\.\d+\n$", version);
     }
 
     static (int Code, string Output, string Error) RunProgram(bool withoutDisplay, params string[] args)

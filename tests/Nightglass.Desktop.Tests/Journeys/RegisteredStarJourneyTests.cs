@@ -63,6 +63,15 @@ public sealed class RegisteredStarJourneyTests
         return found;
     }
 
+    /// <summary>The window's clipboard as the next program would paste it.</summary>
+    static string Clipboard()
+    {
+        using var xsel = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xsel", "--clipboard --output") { RedirectStandardOutput = true })!;
+        string text = xsel.StandardOutput.ReadToEnd();
+        Assert.True(xsel.WaitForExit(10_000), "xsel did not answer");
+        return text;
+    }
+
     [Fact]
     public void From_the_code_to_the_star_page_the_sky_the_guidance_and_a_share()
     {
@@ -96,11 +105,22 @@ public sealed class RegisteredStarJourneyTests
             "press BTN_OpenRegister",
             "until STAR_PAGE 5",
             "wait 1.5",
+            // Showing the star in the sky has a visible way back to the star page.
+            "press BTN_FocusOnStar",
+            "until FOCUS_ON_STAR 5",
+            "wait 1",
+            "press BTN_Back",
+            "until STAR_PAGE 5",
+            "wait 1.5",
             "press BTN_OpenStarShare",
             "wait 1.5",
             "press BTN_ShareStarCard",
             "wait 1.5",
             "press BTN_CloseStarShare",
+            "wait 1",
+            // A star page opened by a code goes back to the sky.
+            "press BTN_Back",
+            "until SKY_VIEW 5",
             "wait 1",
             "press BTN_OpenRegister",
             "until REGISTER 5",
@@ -150,6 +170,12 @@ public sealed class RegisteredStarJourneyTests
         var shared = Load(picture);
         Assert.Equal((Nightglass.Registry.Pages.StarSharePicture.Width, Nightglass.Registry.Pages.StarSharePicture.Height), (shared.Width, shared.Height));
         Assert.True(shared.CountBright(0.5f) > 100, "the shared picture is nearly blank");
+
+        // What a friend receives carries no address of this computer: with no public web site configured, no link at all.
+        string clipboard = Clipboard();
+        Assert.Contains(picture, clipboard);
+        Assert.DoesNotContain("127.0.0.1", clipboard);
+        Assert.DoesNotContain("http", clipboard);
 
         // The unknown code opened the not-found panel and stored nothing.
         Assert.Contains("NoCodeScene being shown...", app.Output);

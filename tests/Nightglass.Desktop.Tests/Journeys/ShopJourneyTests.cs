@@ -166,10 +166,12 @@ public sealed class ShopJourneyTests : IDisposable
             """;
         var (code, output) = Run(script);
         Assert.True(code == 0, $"exit code {code}: {output}");
-        // Kept with the preferences, and the location service now runs with it: a computer's GPS is this choice.
+        // Kept with the preferences and shown in the sky at once; the location switch, off on a computer without a place,
+        // stays the user's and is not flipped on by the choice.
         string preferences = File.ReadAllText(Path.Combine(folder, "config", "nightglass", "preferences.json"));
         Assert.Contains("\"NG_MY_PLACE\": \"48.20849,16.37208|Vienna, AT\"", preferences);
-        Assert.Contains("GPS Running", output);
+        Assert.Contains("The sky is shown for 48.20849, 16.37208", output);
+        Assert.Contains("\"PPK_EnableGPS\": \"FALSE\"", preferences);
     }
 
     Picture Load(string name)

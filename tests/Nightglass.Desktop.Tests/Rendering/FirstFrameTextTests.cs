@@ -1,5 +1,4 @@
 using System.Numerics;
-using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Nightglass.Desktop.Hosting;
 using Nightglass.Desktop.Rendering;
@@ -129,14 +128,15 @@ public sealed class FirstFrameTextTests(RenderThread render)
     static int Pages(GraphicsDevice device, FontLibrary fonts, string text, float linePixels)
     {
         var pages = new PageRecorder(device);
-        fonts.ForPixelHeight(linePixels).DrawText(pages, text, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+        TextBlock.Create(fonts.ForPixelHeight(linePixels), fonts.Shape(text))
+            .Draw(pages, fonts.Atlas, TextAnchor.UpperLeft, TextAlignment.Left, Microsoft.Xna.Framework.Color.White);
         return pages.Seen.Count;
     }
 
     /// <summary>Distinct ideographs spread over the unified block.</summary>
     static string Ideographs(int count) => string.Concat(Enumerable.Range(0, count).Select(i => (char)(0x4E00 + i * 37)));
 
-    sealed class PageRecorder(GraphicsDevice device) : IFontStashRenderer2
+    sealed class PageRecorder(GraphicsDevice device) : IGlyphQuads
     {
         public readonly HashSet<Texture2D> Seen = new();
         public GraphicsDevice GraphicsDevice => device;

@@ -1,3 +1,4 @@
+using Nightglass.Settings;
 using System.Numerics;
 using Nightglass.Composition;
 using Nightglass.Common;
@@ -43,6 +44,32 @@ public sealed class InformationTests : IDisposable
     {
         app.Host.World.FindAll<SkySelectionManager>().Single().SelectCelestialBody(body);
         app.Host.StepSeconds(pressed.WaitTime + 0.1);
+    }
+
+    // The popup's constellation is shown with its figure and picture behind it, even with both switched off; closing
+    // it puts the user's settings back, and a close without an open changes nothing.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_popup_shows_lines_and_pictures_while_up_and_puts_the_settings_back(bool lines, bool pictures)
+    {
+        SettingsController.SetShowConstellationLines(lines);
+        SettingsController.SetShowConstellationImages(pictures);
+        Select(Figure("Orion"));
+        pressed.ButtonPanel!.GetComponent<UiButton>()!.Click();
+        app.Host.StepSeconds(0.6);
+        Assert.True(StackElement.CheckCurrentStackElement(InfoPages.PopupTitle));
+        Assert.True(SettingsController.IsShowConstellationLines && SettingsController.IsShowConstellationImages);
+        Assert.True(ConstellationManager.Instance!.ShowingImages && ConstellationManager.Instance.ShowingConstellations);
+
+        pressed.CloseDetails();
+        app.Host.StepSeconds(0.6);
+        Assert.Equal((lines, pictures), (SettingsController.IsShowConstellationLines, SettingsController.IsShowConstellationImages));
+        Assert.Equal(pictures, ConstellationManager.Instance.ShowingImages);
+        pressed.CloseDetails();
+        app.Host.StepSeconds(0.6);
+        Assert.Equal((lines, pictures), (SettingsController.IsShowConstellationLines, SettingsController.IsShowConstellationImages));
     }
 
     [Fact]

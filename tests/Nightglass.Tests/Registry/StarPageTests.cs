@@ -36,7 +36,7 @@ public class StarPageTests
         var star = Star("LPR805246", "17", "Stella & Luna");
 
         page.Display(star);
-        Assert.Equal(("Stella & Luna", UrsaMajorCoord, "LPR805246", "2024-02-14", "Ursa Major", "Birthday"),
+        Assert.Equal(("Stella & Luna", UrsaMajorCoord, "LPR805246", "February 14, 2024", "Ursa Major", "Birthday"),
             (labels["name"].Text, labels["coord"].Text, labels["code"].Text, labels["date"].Text, labels["constellation"].Text, labels["occasion"].Text));
         Assert.Equal("http://127.0.0.1:5000/oms/LPR805246", labels["map"].Text);
 

@@ -8,10 +8,11 @@ namespace Nightglass.Tests.Settings;
 
 public class SettingsScreenTests
 {
-    static ShellRig OpenSettings()
+    static ShellRig OpenSettings(Action<ShellRig>? beforeOpening = null)
     {
         var rig = new ShellRig();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
+        beforeOpening?.Invoke(rig);
         rig.Click(rig.Menu.Layout.CentreButton.Button);
         rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
         rig.Click(rig.Button("BTN_OpenSettings"));
@@ -35,6 +36,27 @@ public class SettingsScreenTests
         Assert.Equal(stored, Prefs.GetString(key));
         Assert.Equal(stored == "TRUE", toggle.IsEnabled);
         Assert.True(toggle.LooksRight);
+    }
+
+    // A switch for a device the computer lacks would turn on and do nothing: the note beside it says so and how to
+    // give the app one. With the device there, the note is gone.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_device_switch_says_so_when_the_computer_lacks_the_device(bool hasMotion, bool hasPlace)
+    {
+        using var rig = OpenSettings(r =>
+        {
+            r.App.Host.Attitude.HasGyroscope = hasMotion;
+            r.App.Host.Location.IsEnabledByUser = hasPlace;
+        });
+        string Note(SettingsType type) => rig.App.Host.World.FindAll<UiText>()
+            .Single(t => t.GameObject.Name == "MissingDevice" && t.Transform.Parent?.GameObject.Name == type.ToString()).Text;
+
+        Assert.Equal(hasMotion ? "" : Res.GetString("settings_missing_motionSensor"), Note(SettingsType.ENABLE_ARCONTROLS));
+        Assert.Equal(hasPlace ? "" : Res.GetString("settings_missing_placeService"), Note(SettingsType.ENABLE_GPS));
+        // The headless computer has no camera at all.
+        Assert.Equal("This computer has no camera: start with --camera FILE", Note(SettingsType.ENABLE_CAMERA));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
@@ -23,10 +24,14 @@ public class SettingsSwitchSkyTests
     [InlineData(SettingsType.SHOW_MOON)]
     [InlineData(SettingsType.SHOW_HORIZON)]
     [InlineData(SettingsType.ENABLE_NIGHTMODE)]
+    [InlineData(SettingsType.SHOW_MILKY_WAY)]
+    [InlineData(SettingsType.SHOW_DEEP_SKY)]
     public void Flipping_a_sky_switch_changes_what_is_drawn_and_flipping_it_back_restores_it(SettingsType type)
     {
         using var rig = new ShellRig();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
+        // The view is turned by code, not by the (still) device.
+        SettingsController.SetEnableARControls(false);
         rig.Steps.Seconds(0.5);
         // The same way through the settings with no press, so that only the switch differs.
         Flip(rig, null);
@@ -37,8 +42,7 @@ public class SettingsSwitchSkyTests
         var changed = new HashSet<object>(before);
         changed.SymmetricExceptWith(flipped);
         bool starsChanged = MathF.Abs(starsFlipped - starsBefore) > 0.2f * starsBefore;
-        // Pictures fade out away from the middle of the view, so far from one a picture's switch only changes what is drawn.
-        float least = type == SettingsType.SHOW_CONSTELLATION_IMAGES ? 0f : 0.1f;
+        float least = 0.1f;
         Assert.True(starsChanged || changed.Any(item => item is string || item == NightFilter || (item is Renderer r && r.Color.A >= least)),
             $"{type} changed nothing that can be seen: {string.Join(", ", Names(changed))}");
 
@@ -46,6 +50,14 @@ public class SettingsSwitchSkyTests
         var (restored, starsRestored) = Drawn(rig);
         Assert.True(before.SetEquals(restored), $"{type} flipped back leaves {string.Join(", ", Names(Difference(before, restored)))} changed");
         Assert.InRange(starsRestored, starsBefore * 0.97, starsBefore * 1.03);
+    }
+
+    /// <summary>Looking at the centre of the constellation picture nearest to 30° up.</summary>
+    static (float azimuth, float altitude) PictureView()
+    {
+        var picture = Nightglass.Sky.Constellations.ConstellationManager.Instance!.ImageList.MinBy(p => MathF.Abs(Vector3.Normalize(p.Transform.Position).Y - 0.5f))!;
+        var at = picture.Transform.Position;
+        return (MathF.Atan2(at.X, at.Z) * 180f / MathF.PI, MathF.Asin(at.Y / at.Length()) * 180f / MathF.PI);
     }
 
     static HashSet<object> Difference(HashSet<object> a, HashSet<object> b)
@@ -77,8 +89,9 @@ public class SettingsSwitchSkyTests
         rig.Steps.Seconds(1);
         rig.Key(Key.Escape);
         rig.UntilState(MenuState.SKY_VIEW, 300).Settle();
-        // The same view every time, whatever the menus did to it.
-        SOCamManager.Instance!.SetView(150f, 30f);
+        // The same view every time, whatever the menus did to it: one with a picture in the middle, where pictures show, 30° up.
+        var (azimuth, altitude) = PictureView();
+        SOCamManager.Instance!.SetView(azimuth, altitude);
         rig.Steps.Seconds(3);
         Nightglass.Sky.SkyManager.Instance!.UpdateVisual();
     }

@@ -6,7 +6,11 @@ using static Nightglass.Tests.Registry.SavedStarFixtures;
 
 namespace Nightglass.Tests.Shell;
 
-/// <summary>Every page's texts as drawn in a landscape window: readable, whole, inside their page, on the page and not on the sky.</summary>
+/// <summary>
+/// Every page in every interface language as drawn in a landscape window, measured with the fonts that draw it: texts
+/// readable, whole, inside their page and not on the sky; no text under a control it does not belong to, and no
+/// control under another.
+/// </summary>
 public class PageTextLayoutTests
 {
     const string Code = "LPR805246";
@@ -30,6 +34,14 @@ public class PageTextLayoutTests
         rig.UntilState(until, 10).Settle();
     }
 
+    /// <summary>Scrolls every list of the open pages to its end, where the rows out of view at first lie.</summary>
+    static void ScrollToEnd(ShellRig rig)
+    {
+        foreach (var list in rig.Menu.Layout.Canvas.GameObject.GetComponentsInChildren<Nightglass.Common.Interface.ScrollView>())
+            list.Offset = list.MaxOffset;
+        rig.Steps.Seconds(0.5);
+    }
+
     /// <summary>How to reach each page from the sky, as a user does.</summary>
     static readonly Dictionary<string, Action<ShellRig>> pages = new()
     {
@@ -46,15 +58,40 @@ public class PageTextLayoutTests
         ["guidance"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); Open(rig, "BTN_NavigateToStar"); },
         ["my stars"] = rig => { OpenStarPage(rig); Open(rig, "BTN_CloseStarSaved"); StackElement.PopAllElements(); rig.Menu.BTN_OpenKeepsake(); rig.Settle(); rig.Steps.Seconds(1); },
         ["settings"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); },
+        ["settings, end of the list"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); ScrollToEnd(rig); },
+        ["language list"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); ScrollToEnd(rig); Open(rig, "BTN_Language"); },
         ["gifts"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); },
         ["gift details"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_GiftMoreInfo"); },
         ["discount"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_Discount"); },
+        ["discount with this month's coupon"] = rig =>
+        {
+            var now = Nightglass.Shop.ShopClock.Now;
+            Prefs.SetString(Nightglass.Shop.GiftManager.CouponCodeKey, "STARS-2412-WINTER");
+            Prefs.SetInt(Nightglass.Shop.GiftManager.CouponYearKey, now.Year);
+            Prefs.SetInt(Nightglass.Shop.GiftManager.CouponMonthKey, now.Month);
+            Open(rig, "BTN_Main"); Open(rig, "BTN_OpenGift"); Open(rig, "BTN_Discount");
+            Nightglass.Shop.GiftManager.Instance!.GetCouponCode();
+            rig.Steps.Seconds(0.5);
+        },
         ["my place"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenSettings"); Open(rig, "BTN_OpenMyPlace"); },
+        ["choose a place"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_ChooseBest"); },
+        ["choose a date"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_ChooseBest"); Open(rig, "BTN_ChooseLocation"); },
+        ["choose a constellation"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_ChooseBest"); Open(rig, "BTN_ChooseLocation"); Open(rig, "BTN_ChooseDate"); },
+        ["order summary"] = rig =>
+        {
+            Open(rig, "BTN_Main"); Open(rig, "BTN_ChooseBest"); Open(rig, "BTN_ChooseLocation"); Open(rig, "BTN_ChooseDate");
+            var cancer = Nightglass.Sky.StarManager.Manager!.Constellations.First(c => c.Name == "Cancer");
+            Nightglass.Shop.ChooseBest.OrderContainer.Instance!.SetConstellation(cancer);
+            rig.Settle();
+            rig.Steps.Seconds(1);
+        },
         ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
     };
 
-    /// <summary>English, and German whose texts run longest.</summary>
-    static readonly Nightglass.I18n.Res.Language[] languages = [Nightglass.I18n.Res.Language.ENGLISH, Nightglass.I18n.Res.Language.GERMAN];
+    static readonly Nightglass.I18n.Res.Language[] languages =
+        Enum.GetValues<Nightglass.I18n.Res.Language>().Where(l => l != Nightglass.I18n.Res.Language.UNDEFINED).ToArray();
+
+    static readonly Lazy<Nightglass.Desktop.Text.FontLibrary> fonts = new(() => new Nightglass.Desktop.Text.FontLibrary());
 
     public static TheoryData<string, Nightglass.I18n.Res.Language> PageNames
     {
@@ -71,6 +108,12 @@ public class PageTextLayoutTests
     {
         for (var t = node; t != null; t = t.Parent) if (t.GameObject.GetComponent<StackElement>() != null) return t;
         return null;
+    }
+
+    static bool UnderMap(Transform node)
+    {
+        for (var t = node; t != null; t = t.Parent) if (t.GameObject.GetComponent<Nightglass.Shop.Map.MapWidget>() != null) return true;
+        return false;
     }
 
     static bool Under(Transform node, Transform ancestor)
@@ -106,18 +149,61 @@ public class PageTextLayoutTests
     [MemberData(nameof(PageNames))]
     public void Every_text_of_a_page_is_readable_whole_and_on_its_page(string page, Nightglass.I18n.Res.Language language)
     {
-        using var rig = new ShellRig(width: 1280, height: 800);
-        rig.UntilState(MenuState.SKY_VIEW).Settle();
-        Nightglass.I18n.Res.SetLanguage(language);
+        TextMetrics.Measurer = new Nightglass.Desktop.Text.FontTextMeasurer(fonts.Value);
         try
         {
-            pages[page](rig);
-            Check(rig, page);
+            using var rig = new ShellRig(width: 1280, height: 800);
+            rig.UntilState(MenuState.SKY_VIEW).Settle();
+            Nightglass.I18n.Res.SetLanguage(language);
+            try
+            {
+                pages[page](rig);
+                Check(rig, page);
+            }
+            finally
+            {
+                Nightglass.I18n.Res.SetLanguage(Nightglass.I18n.Res.Language.ENGLISH);
+            }
         }
         finally
         {
-            Nightglass.I18n.Res.SetLanguage(Nightglass.I18n.Res.Language.ENGLISH);
+            TextMetrics.Measurer = new ApproximateTextMeasurer();
         }
+    }
+
+    /// <summary>A control's own texts (its label, inside it or beside it under one row) lie on it by design.</summary>
+    static bool Labels(UiButton control, Transform text)
+    {
+        if (Under(text, control.Transform)) return true;
+        // A control that stands for its whole row (a list entry) carries the row's texts.
+        return control.Transform.Parent is { } row && Under(text, row) && control.GetComponent<UiRect>() is { } rect && text.GameObject.GetComponent<UiRect>() is { } own
+            && Contains(rect.ScreenBounds(), own.ScreenBounds(), 1f);
+    }
+
+    /// <summary>The controls a user sees and can press: enabled, not faded out, in the window and in their list's view.</summary>
+    static List<(UiButton Control, (float Left, float Bottom, float Right, float Top) Box)> VisibleControls(ShellLayout layout, IReadOnlyList<UiGraphic> drawn, (float, float, float, float) window)
+    {
+        var found = new List<(UiButton, (float, float, float, float))>();
+        foreach (var button in layout.Canvas.GameObject.GetComponentsInChildren<UiButton>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<UiRect>() is not { } rect) continue;
+            if (UiGroup.Of(button.Transform).Alpha < 0.05f) continue;
+            var box = rect.ScreenBounds();
+            var clip = UiMask.ClipOf(button.Transform) ?? window;
+            if (!Overlaps(box, window) || !Overlaps(box, clip)) continue;
+            // A shade over the whole window that closes an open list or pop-up lies under everything of it by design.
+            if (Contains(box, window)) continue;
+            var seen = Clipped(box, clip);
+            // Under an opaque page drawn over it: out of reach.
+            int own = -1;
+            for (int i = 0; i < drawn.Count && own < 0; i++) if (Under(drawn[i].Transform, button.Transform)) own = i;
+            bool hidden = false;
+            for (int j = own + 1; own >= 0 && j < drawn.Count && !hidden; j++)
+                hidden = drawn[j] is UiImage { IsDrawn: true } cover && cover.DrawColor.A >= 0.99f && !Under(cover.Transform, button.Transform) && Contains(cover.Rect!.ScreenBounds(), seen);
+            if (own < 0 || hidden) continue;
+            found.Add((button, seen));
+        }
+        return found;
     }
 
     static void Check(ShellRig rig, string page)
@@ -128,6 +214,7 @@ public class PageTextLayoutTests
         var drawn = UiDrawOrder.Graphics(layout.Canvas);
         var problems = new List<string>();
         var inked = new List<(string Name, Transform? Page, (float Left, float Bottom, float Right, float Top) Ink)>();
+        var inkedOwners = new Dictionary<string, Transform>();
         int seen = 0;
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -139,11 +226,23 @@ public class PageTextLayoutTests
             if (!Overlaps(box, window) || !Overlaps(box, clip)) continue;
             // Under an opaque page drawn later (the page a new one covers): not seen either.
             bool hidden = false;
+            UiImage? cutBy = null;
             for (int j = i + 1; j < drawn.Count && !hidden; j++)
-                hidden = drawn[j] is UiImage { IsDrawn: true } cover && cover.DrawColor.A >= 0.99f && Contains(cover.Rect!.ScreenBounds(), box);
+            {
+                if (drawn[j] is not UiImage { IsDrawn: true } cover || cover.DrawColor.A < 0.99f) continue;
+                var coverBox = cover.Rect!.ScreenBounds();
+                hidden = Contains(coverBox, box);
+                // Half under another page: the rest sticks out beside it. A pop-up's card lies over its page by design.
+                if (!hidden && PageOf(cover.Transform) is { } coverPage && coverPage != PageOf(text.Transform)
+                    && coverPage.GameObject.GetComponent<StackElement>()!.StackAnimation == StackAnimationType.SLIDE_IN_RIGHT
+                    && Overlaps(Shrunk(coverBox), Clipped(box, clip))) cutBy = cover;
+            }
             if (hidden) continue;
+            if (cutBy != null) problems.Add($"'{text.Text}' ({text.GameObject.Name}) is cut by the page {PageOf(cutBy.Transform)!.GameObject.Name} over it");
+            // The world map places its own labels, spaced by its own planner.
+            if (UnderMap(text.Transform)) continue;
             seen++;
-            string name = $"'{text.Text}' ({text.GameObject.Name})";
+            string name = $"'{text.Text}' ({text.GameObject.Name} #{text.GameObject.GetHashCode()})";
 
             var toScreen = rect.ToScreen;
             float pixels = text.EffectiveFontSize * new System.Numerics.Vector2(toScreen.M21, toScreen.M22).Length();
@@ -158,6 +257,7 @@ public class PageTextLayoutTests
             foreach (var (otherName, otherOwner, otherInk) in inked)
                 if (otherOwner == owner && Overlaps(Shrunk(ink), Shrunk(otherInk))) problems.Add($"{name} overlaps {otherName}");
             inked.Add((name, owner, ink));
+            inkedOwners[name] = text.Transform;
 
             var area = Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
             // A list's mask cuts its rows at its edges by design.
@@ -170,6 +270,22 @@ public class PageTextLayoutTests
                 covered = drawn[j] is UiImage { IsDrawn: true } backdrop && backdrop.DrawColor.A >= 0.95f && Contains(backdrop.Rect!.ScreenBounds(), box);
             if (!covered) problems.Add($"{name} at {box} has the sky behind it");
         }
+        var controls = VisibleControls(layout, drawn, window);
+        // Within one page, as for texts: a pop-up lies over the page under it by design.
+        foreach (var (name, owner, ink) in inked)
+            foreach (var (control, box) in controls)
+                if (PageOf(control.Transform) == owner && Overlaps(Shrunk(ink), Shrunk(box)) && !Labels(control, inkedOwners[name]))
+                    problems.Add($"{name} lies under the control {control.Operation ?? control.GameObject.Name}");
+        for (int a = 0; a < controls.Count; a++)
+            for (int b = a + 1; b < controls.Count; b++)
+            {
+                var (first, firstBox) = controls[a];
+                var (second, secondBox) = controls[b];
+                if (Under(first.Transform, second.Transform) || Under(second.Transform, first.Transform)) continue;
+                if (PageOf(first.Transform) != PageOf(second.Transform)) continue;
+                if (Overlaps(Shrunk(firstBox), Shrunk(secondBox)))
+                    problems.Add($"the control {first.Operation ?? first.GameObject.Name} at {firstBox} lies under {second.Operation ?? second.GameObject.Name} at {secondBox}");
+            }
         Assert.True(seen > 0, $"no text of {page} is on screen");
         Assert.True(problems.Count == 0, $"{page}:\n" + string.Join("\n", problems));
     }

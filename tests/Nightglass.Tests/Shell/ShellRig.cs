@@ -81,6 +81,16 @@ public sealed class ShellRig : IDisposable
     public UiButton Button(string operation) =>
         App.Host.World.FindAll<UiButton>().First(b => b.Operation == operation && b.IsActiveAndEnabled);
 
+    /// <summary>The control bound to <paramref name="operation"/> that a click at its centre reaches (several pages have a back button).</summary>
+    public UiButton VisibleButton(string operation) =>
+        App.Host.World.FindAll<UiButton>().First(b =>
+        {
+            if (b.Operation != operation || !b.IsActiveAndEnabled) return false;
+            for (var t = UiPointer.Raycast(b.GetComponent<UiRect>()!.ScreenCenter())?.Transform; t != null; t = t.Parent)
+                if (t == b.Transform) return true;
+            return false;
+        });
+
     public void Dispose()
     {
         App.Dispose();

@@ -95,6 +95,7 @@ public sealed class CouponTests : IDisposable
     {
         s.Links.Works = browserWorks;
         s.Registry.Coupon = "NIGHT-JAN";
+        ShopAddresses.RegistryWebsite = "https://registry.example/";
         var gifts = s.StartShop();
         s.App.Host.Step(5);
         gifts.DiscountShare();
@@ -104,10 +105,24 @@ public sealed class CouponTests : IDisposable
         if (granted)
         {
             var link = ShopAddresses.ShareLink();
-            Assert.StartsWith("http://127.0.0.1:9/", link);
+            Assert.StartsWith("https://registry.example/", link);
             Assert.Equal(ShopAddresses.ShareDialog + Uri.EscapeDataString(link), Assert.Single(s.Links.Opened));
         }
         else Assert.True(s.Log.Contains(LogLevel.Info, "ShareLink Error: the browser could not be opened"));
+    }
+
+    // The registry's own pages run on this computer here: a friend could not open them, so nothing is shared.
+    [Fact]
+    public void AShareWithoutAPublicWebSiteOpensNothingAndGrantsNothing()
+    {
+        s.Registry.Coupon = "NIGHT-JAN";
+        var gifts = s.StartShop();
+        s.App.Host.Step(5);
+        gifts.DiscountShare();
+        s.App.Host.Step(2);
+        Assert.Empty(s.Links.Opened);
+        Assert.NotEqual("NIGHT-JAN", gifts.CouponCode);
+        Assert.True(s.Log.Contains(LogLevel.Info, "ShareLink Error: no address to share"));
     }
 
     [Fact]

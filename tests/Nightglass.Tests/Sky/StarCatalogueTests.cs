@@ -1,3 +1,4 @@
+using Nightglass.Sky.Stars;
 using Nightglass.Engine;
 using Nightglass.Sky;
 
@@ -233,15 +234,19 @@ public class StarCatalogueTests
         Assert.Equal(sirius.Size, MathF.Round(sirius.Size));
         Assert.Equal(6.752472f, sirius.GetRightAscensionInHours(), 4);
         Assert.Equal(360f - 16.716111f, sirius.GetDeclinationInDegrees(), 3);
-        Assert.Equal(StarColors.BV2RGB(0.009f), sirius.Color);
+        Assert.Equal(StarAppearance.BlackbodyColor(0.009f), sirius.Color);
     }
 
     [Fact]
-    public void FigureStarsTakeTheColourOfTheirBV()
+    public void StarsTakeTheColourOfTheirBVFigureStarsOpaque()
     {
-        var catalogue = ReadStars("1,1,1.85,3,,1,7.4,45,88.8\n2,2,1.85,,,,7.4,45,88.8\n");
-        Assert.Equal(StarColors.BV2RGB(1.85f), catalogue.Stars[1].Color);
-        Assert.NotEqual(StarColors.BV2RGB(1.85f), catalogue.Stars[2].Color);
+        var catalogue = ReadStars("1,1,1.85,3,,1,7.4,45,88.8\n2,2,1.85,,,,7.4,45,88.8\n3,3,,,,,7.4,45,88.8\n");
+        var orange = StarAppearance.BlackbodyColor(1.85f);
+        Assert.Equal(orange, catalogue.Stars[1].Color);
+        Assert.Equal(orange.WithAlpha(catalogue.Stars[2].Color.A), catalogue.Stars[2].Color);
+        Assert.InRange(catalogue.Stars[2].Color.A, 0.65f, 0.9f);
+        // Without a B−V the random tint stays.
+        Assert.NotEqual(orange.WithAlpha(catalogue.Stars[3].Color.A), catalogue.Stars[3].Color);
     }
 
     [Fact]

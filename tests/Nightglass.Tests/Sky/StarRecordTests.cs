@@ -1,3 +1,4 @@
+using Nightglass.Sky.Stars;
 using Nightglass.Engine;
 using Nightglass.Sky;
 
@@ -126,7 +127,7 @@ public class StarRecordTests
     public void LandmarkColourComesFromItsBV()
     {
         var landmark = new Landmark(-1, -1, -1, 6f, 10f, 30f, "Test", "", "", 1f, 0.5f, 1.5f, 3800f, "");
-        Assert.Equal(StarColors.BV2RGB(1.5f), landmark.Color);
+        Assert.Equal(StarAppearance.BlackbodyColor(1.5f), landmark.Color);
         Assert.Equal(0.5f, landmark.Magnitude);
         landmark.GetTranslatedName = "Prueba";
         Assert.Equal("Prueba", landmark.Name);

@@ -72,8 +72,8 @@ public class ZoomFollowingTests
         Assert.Equal(ShareAt(fovDegrees), ChamberManager.CurrentPercentageOfStarsToDisplay, 2);
         float expectedMinScale = fovDegrees > 42.5f ? 1f : 0f;
         Assert.Equal(expectedMinScale, ChamberManager.currentMinScale, 3);
-        // Fully zoomed out, the planet names would be opaque smudges.
-        Assert.Equal(fovDegrees > 42.5f ? 0f : 1f, PlanetLabelAlpha(), 3);
+        // Fully zoomed out the planet names are dimmer, but still there: a planet is told from a star by its name.
+        Assert.Equal(fovDegrees > 42.5f ? 0.75f : 1f, PlanetLabelAlpha(), 3);
         // Every awake chamber draws its plain stars to the share's prefix, no more.
         foreach (var chamber in ChamberManager.ActiveChambers)
         {

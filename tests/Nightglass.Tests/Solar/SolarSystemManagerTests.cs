@@ -151,13 +151,14 @@ public class SolarSystemManagerTests
         Assert.Equal(expected, SolarSystemManager.SceneDistance(distanceAU), 2f);
     }
 
+    // A planet is told from a star by its name: dimmer as the view widens, never gone.
     [Theory]
+    [InlineData(10f, 1f)]
     [InlineData(15f, 1f)] // ZoomMin: opaque
-    [InlineData(30f, 0.5f)]
-    [InlineData(45f, 0f)] // the middle of the range
-    [InlineData(46f, 0f)]
-    [InlineData(75f, 0f)]
-    public void Labels_fade_out_towards_the_middle_of_the_zoom_range(float fieldOfView, float alpha)
+    [InlineData(45f, 0.875f)] // the middle of the range
+    [InlineData(75f, 0.75f)] // the widest
+    [InlineData(90f, 0.75f)]
+    public void Labels_dim_with_the_zoom_but_stay_readable_at_the_widest_view(float fieldOfView, float alpha)
     {
         using var scene = new SolarScene(Evening, manager: new SolarSystemManager { ZoomMin = 15f, ZoomRange = 60f });
         scene.Manager.UpdateLabels(fieldOfView);
@@ -165,6 +166,22 @@ public class SolarSystemManagerTests
         {
             Assert.True(Math.Abs(label.Color.A - alpha) < 1e-4f, $"{key} alpha {label.Color.A} at {fieldOfView}°");
             Assert.Equal((1f, 1f, 1f), (label.Color.R, label.Color.G, label.Color.B));
+        }
+    }
+
+    // A click near the Moon is on the Moon, whatever constellation label lies near it; away from every body it is on none.
+    [Fact]
+    public void A_screen_point_on_a_bodys_disc_names_that_body_and_one_beside_it_none()
+    {
+        using var scene = new SolarScene(Evening);
+        var camera = new GameObject("Camera").AddComponent(new Camera { PixelWidth = 1280, PixelHeight = 800, FarClip = 10000f });
+        foreach (var (target, key) in new[] { (scene.MoonBody, "Moon"), (scene.Body(Planets.Jupiter), "Jupiter") })
+        {
+            camera.Transform.LookAt(target.Position);
+            var centre = camera.WorldToScreenPoint(target.Position);
+            var point = new System.Numerics.Vector2(centre.X, centre.Y);
+            Assert.Equal(key, scene.Manager.BodyAt(camera, point + new System.Numerics.Vector2(10, -12), 28f));
+            Assert.NotEqual(key, scene.Manager.BodyAt(camera, point + new System.Numerics.Vector2(400, 0), 28f));
         }
     }
 

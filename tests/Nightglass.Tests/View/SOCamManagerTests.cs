@@ -214,15 +214,29 @@ public class SOCamManagerTests
         Assert.False(SOCamManager.PreviewMode);
     }
 
+    // A portrait window's pages cover it whole: the sky is not drawn under them. A landscape window's pages fill only
+    // the column, and the sky beside them stays drawn (dimmed), also after the window is turned.
     [Fact]
     public void A_full_screen_page_switches_the_camera_off_and_closing_it_on()
     {
         var (app, rig) = Start();
         using var _ = app;
-        var menu = app.Add<Runner>("Runner");
-        MenuManager.EnableSoCamera(menu, false);
-        app.Steps.Seconds(0.3).Assert("camera off", () => !rig.Camera.Enabled);
-        MenuManager.EnableSoCamera(menu, true);
-        app.Steps.Frames(1).Assert("camera on", () => rig.Camera.Enabled);
+        (Screen.Width, Screen.Height) = (800, 1200);
+        try
+        {
+            var menu = app.Add<Runner>("Runner");
+            MenuManager.EnableSoCamera(menu, false);
+            app.Steps.Seconds(0.3).Assert("camera off", () => !rig.Camera.Enabled);
+            (Screen.Width, Screen.Height) = (1280, 800);
+            app.Steps.Frames(1).Assert("the sky beside the pages of a landscape window", () => rig.Camera.Enabled);
+            (Screen.Width, Screen.Height) = (800, 1200);
+            app.Steps.Frames(1).Assert("camera off again", () => !rig.Camera.Enabled);
+            MenuManager.EnableSoCamera(menu, true);
+            app.Steps.Frames(1).Assert("camera on", () => rig.Camera.Enabled);
+        }
+        finally
+        {
+            (Screen.Width, Screen.Height) = (1280, 800);
+        }
     }
 }

@@ -4,13 +4,17 @@ using Nightglass.Engine;
 namespace Nightglass.Common.Interface;
 
 /// <summary>
-/// A button showing the chosen option that opens a list of all options over the page (scrolled with the wheel or the
-/// arrow keys, clipped to its box). A click on an option or Enter chooses it; Esc or a click elsewhere closes the list.
+/// A button showing the chosen option that opens a list of all options over the page (scrolled with the wheel, the
+/// arrow keys or a drag, clipped to its box, with a bar that shows there is more). A click on an option or Enter
+/// chooses it; Esc or a click elsewhere closes the list.
 /// </summary>
 public sealed class Dropdown : Component
 {
     const float OptionHeight = 96f;
     const int VisibleOptions = 8;
+    /// <summary>Canvas units a press must move before it scrolls the list instead of choosing an option.</summary>
+    const float DragThreshold = 12f;
+    const float BarWidth = 10f;
 
     static int openCount;
     static int closedFrame = -1;
@@ -22,6 +26,10 @@ public sealed class Dropdown : Component
     UiRect listContent = null!;
     UiButton button = null!;
     int highlighted;
+    UiRect bar = null!;
+    UiRect thumb = null!;
+    bool dragging, dragged;
+    float dragStartY, dragStartScroll;
 
     /// <summary>A list is open, or was closed this frame (its Esc or Enter must not also act on the page).</summary>
     public static bool AnyOpen => openCount > 0 || closedFrame == Time.FrameCount;
@@ -71,6 +79,35 @@ public sealed class Dropdown : Component
         listContent.AnchorMin = new Vector2(0, 1);
         listContent.AnchorMax = new Vector2(1, 1);
         listContent.Pivot = new Vector2(0.5f, 1);
+        bar = UiKit.Node(listBox.Transform, "ScrollBar", new Vector2(1, 0.5f), new Vector2(BarWidth, 0), new Vector2(-8, 0), new Vector2(1, 0.5f));
+        bar.AnchorMin = new Vector2(1, 0);
+        bar.AnchorMax = new Vector2(1, 1);
+        bar.SizeDelta = new Vector2(BarWidth, -40);
+        UiKit.Panel(bar, UiPalette.TextDim.WithAlpha(0.25f), (int)(BarWidth / 2));
+        thumb = UiKit.Node(bar.Transform, "Thumb");
+        thumb.AnchorMin = new Vector2(0, 1);
+        thumb.AnchorMax = new Vector2(1, 1);
+        thumb.Pivot = new Vector2(0.5f, 1);
+        UiKit.Panel(thumb, UiPalette.TextDim.WithAlpha(0.9f), (int)(BarWidth / 2));
+    }
+
+    /// <summary>The bar's thumb as long as the share of options in view, placed where the view lies in the list.</summary>
+    void ShowScroll()
+    {
+        bool scrolls = MaxScroll > 0.5f;
+        bar.GameObject.SetActive(scrolls);
+        if (!scrolls) return;
+        float track = listBox.SizeDelta.Y - 40;
+        float share = listBox.SizeDelta.Y / Math.Max(1f, listContent.SizeDelta.Y);
+        float length = Math.Max(40f, track * share);
+        thumb.SizeDelta = new Vector2(0, length);
+        thumb.AnchoredPosition = new Vector2(0, -(track - length) * (listContent.AnchoredPosition.Y / MaxScroll));
+    }
+
+    void ScrollToY(float y)
+    {
+        listContent.AnchoredPosition = new Vector2(0, Math.Clamp(y, 0, MaxScroll));
+        ShowScroll();
     }
 
     UiRect listBox = null!;
@@ -98,8 +135,13 @@ public sealed class Dropdown : Component
             optionButton.Operation = "Option:" + options[i];
             optionButton.HoverTint = new Color(1, 1, 1, 1);
             optionButton.Focusable = false;
-            optionButton.Clicked += () => Choose(index);
-            UiKit.Text(UiKit.Node(row.Transform, "Text").Stretch(24), options[i], 42, TextAnchor.MiddleLeft).BestFit(22).Wrap = false;
+            // The release that ends a drag of the list chooses nothing.
+            optionButton.Clicked += () => { if (!dragged) Choose(index); };
+            var textRect = UiKit.Node(row.Transform, "Text").Stretch(24);
+            // Room left of the scroll bar, and the whole line height of the option's text.
+            textRect.SizeDelta = new Vector2(-48 - BarWidth - 8, -12);
+            textRect.AnchoredPosition = new Vector2(-(BarWidth + 8) / 2, 0);
+            UiKit.Text(textRect, options[i], 42, TextAnchor.MiddleLeft).BestFit(22).Wrap = false;
             optionButtons.Add(optionButton);
         }
         listContent.SizeDelta = new Vector2(0, options.Count * OptionHeight + 20);
@@ -158,11 +200,31 @@ public sealed class Dropdown : Component
         if (Input.GetKeyDown(Key.Enter)) { Choose(highlighted); return; }
         for (int i = 0; i < optionButtons.Count; i++)
             if (optionButtons[i].IsHovered && highlighted != i) { highlighted = i; Highlight(); }
-        if (Input.ScrollDelta != 0)
+        if (Input.ScrollDelta != 0) ScrollToY(listContent.AnchoredPosition.Y - Input.ScrollDelta * OptionHeight);
+        Drag();
+    }
+
+    /// <summary>A press on the list that moves past a few units drags it, as a finger or a mouse does on a phone's list.</summary>
+    void Drag()
+    {
+        var (left, bottom, right, top) = listBox.ScreenBounds();
+        float scale = (right - left) / Math.Max(1f, listBox.Size.X);
+        var pointer = Input.MousePosition;
+        if (Input.GetMouseButtonDown(MouseButton.Left))
         {
-            var p = listContent.AnchoredPosition;
-            listContent.AnchoredPosition = p with { Y = Math.Clamp(p.Y - Input.ScrollDelta * OptionHeight, 0, MaxScroll) };
+            dragging = pointer.X >= left && pointer.X <= right && pointer.Y >= bottom && pointer.Y <= top;
+            dragged = false;
+            dragStartY = pointer.Y;
+            dragStartScroll = listContent.AnchoredPosition.Y;
         }
+        else if (dragging && Input.GetMouseButton(MouseButton.Left))
+        {
+            // Screen y runs up: pulling the pointer up brings later options into view.
+            float moved = (pointer.Y - dragStartY) / Math.Max(1e-3f, scale);
+            if (Math.Abs(moved) > DragThreshold) dragged = true;
+            if (dragged) ScrollToY(dragStartScroll + moved);
+        }
+        else dragging = false;
     }
 
     /// <summary>How far the option list scrolls before its last option reaches the box's bottom.</summary>
@@ -174,7 +236,7 @@ public sealed class Dropdown : Component
         float view = listBox.SizeDelta.Y - 20;
         if (top < current) current = top;
         else if (top + OptionHeight > current + view) current = top + OptionHeight - view;
-        listContent.AnchoredPosition = new Vector2(0, Math.Clamp(current, 0, MaxScroll));
+        ScrollToY(current);
     }
 
     void Highlight()

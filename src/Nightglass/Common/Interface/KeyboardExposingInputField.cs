@@ -79,14 +79,22 @@ public sealed class KeyboardExposingInputField : Component, IUiFocusable
     {
         var field = rect.GameObject.AddComponent<KeyboardExposingInputField>();
         field.Background = UiKit.Panel(rect, UiPalette.PanelLight, 28);
-        field.Placeholder = UiKit.Label(UiKit.Node(rect.Transform, "Placeholder").Stretch(36), placeholderId, fontSize, TextAnchor.MiddleLeft, UiPalette.TextDim);
+        field.Placeholder = UiKit.Label(TextBox(rect, "Placeholder"), placeholderId, fontSize, TextAnchor.MiddleLeft, UiPalette.TextDim);
         field.Placeholder.Wrap = false;
         field.Placeholder.BestFit(Math.Max(10, (int)(fontSize * 0.5f)));
-        field.Label = UiKit.Text(UiKit.Node(rect.Transform, "Text").Stretch(36), "", fontSize, TextAnchor.MiddleLeft);
+        field.Label = UiKit.Text(TextBox(rect, "Text"), "", fontSize, TextAnchor.MiddleLeft);
         field.Label.Wrap = false;
         field.editing = new TextEditing(characterLimit);
         field.Refresh();
         return field;
+    }
+
+    /// <summary>The field less its side margins, and less only a little at top and bottom: a line needs more than its font size.</summary>
+    static UiRect TextBox(UiRect field, string name)
+    {
+        var box = UiKit.Node(field.Transform, name).Stretch(36);
+        box.SizeDelta = new System.Numerics.Vector2(-72, -12);
+        return box;
     }
 
     public void Activate() => Submitted?.Invoke(editing.Text);

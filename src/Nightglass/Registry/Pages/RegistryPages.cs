@@ -85,13 +85,20 @@ public sealed class RegistryPages : Component
         lookup.Menu = new ShellLookupMenu(menu, StarPage);
         MenuManager.RegistrationLookup = (_, code, classic) => lookup.HandleRegistrationCode(code, classic);
         MenuAnimationHandler.Share = Share;
-        Sharing.StoreLink = Res.GetString("shareStarPreview_label_downloadLink") + " " + Shop.ShopAddresses.ShareLink();
+        Sharing.StoreText = ShareText;
         share.HeaderText = layout.Header;
         share.ShareMenuObjects.Add(layout.Column.GameObject);
 
         previous = MenuManager.CurrentMenuState;
         MenuManager.OnMenuStateChanged += OnMenuStateChanged;
         IsBound = true;
+    }
+
+    /// <summary>The invitation with the app's link, or without a link the invitation alone (never a line left hanging).</summary>
+    internal static string ShareText()
+    {
+        string link = Shop.ShopAddresses.ShareLink();
+        return link.Length > 0 ? Res.GetString("shareStarPreview_label_downloadLink") + " " + link : Res.GetString("shareStarPreview_downloadLink");
     }
 
     /// <summary>Swaps a shell placeholder for the real page, which starts hidden in the same place.</summary>

@@ -20,6 +20,9 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
 
     public ITextLabel? StarName { get; set; }
     public ITextLabel? StarCoordinates { get; set; }
+    public ITextLabel? RightAscension { get; set; }
+    public ITextLabel? Declination { get; set; }
+    public ITextLabel? Magnitude { get; set; }
     public ITextLabel? Code { get; set; }
     public ITextLabel? StarDate { get; set; }
     public ITextLabel? Constellation { get; set; }
@@ -41,12 +44,11 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
         Set(StarCoordinates, star.Coord);
         Set(Code, star.Code);
         Set(StarName, star.Name);
-        Set(Constellation, ConstellationName.Localise(star.Constellation));
-        Set(StarDate, star.StarDate);
+        DisplayedStar = star;
+        ShowLocalisedFacts();
         Set(Occasion, star.Occasion);
         Set(StarPageURL, star.StarURL);
         Set(OMSPageURL, StarMapAddress(star));
-        DisplayedStar = star;
         Log.Info($"Star page: {star.Code} {star.Name}");
         if (firstDisplay && KeepsakeManager.Instance is { } keepsake)
         {
@@ -76,10 +78,20 @@ public sealed class SavedStarDetailPage : Component, IStarDetailPage
         if (DisplayedStar == null || DisplayedStar.Code == star.Code) DisplayedStar = star;
     }
 
-    void OnLanguageChanged()
+    /// <summary>The facts written in the interface language: coordinates, constellation and date.</summary>
+    void ShowLocalisedFacts()
     {
-        if (DisplayedStar is { } star) Set(Constellation, ConstellationName.Localise(star.Constellation));
+        if (DisplayedStar is not { } star) return;
+        var language = I18n.Res.GetCurrentLanguage();
+        var facts = StarFacts.Of(star.Coord, I18n.LanguageCulture.For(language));
+        Set(RightAscension, facts.RightAscension);
+        Set(Declination, facts.Declination);
+        Set(Magnitude, facts.Magnitude);
+        Set(Constellation, ConstellationName.Localise(star.Constellation));
+        Set(StarDate, I18n.LanguageCulture.RegistryDate(star.StarDate, language));
     }
+
+    void OnLanguageChanged() => ShowLocalisedFacts();
 
     protected override void Awake() => I18n.Res.LanguageChanged += OnLanguageChanged;
 

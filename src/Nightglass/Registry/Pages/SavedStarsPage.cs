@@ -27,6 +27,7 @@ public sealed class SavedStarsPage : StackPage
 
     protected override void BuildContent(UiRect content)
     {
+        AddBackButton(content, "BTN_Back");
         var saved = UiKit.Node(content.Transform, "PN_SavedStars").Stretch();
         SavedPanel = saved.GameObject;
         var cards = UiKit.Row(saved.Transform, "Cards", 240, 760, 0);

@@ -40,28 +40,32 @@ public sealed class StarPage : StackPage
 
     protected override void BuildContent(UiRect content)
     {
+        AddBackButton(content, "BTN_Back");
         Details = GameObject.AddComponent<SavedStarDetailPage>();
         var name = UiKit.Text(UiKit.Row(content.Transform, "Name", 200, 130, 70), "", 76).BestFit(34);
         var code = UiKit.Text(UiKit.Row(content.Transform, "Code", 330, 60, 70), "", 42, color: UiPalette.Accent);
         Details.StarName = name;
         Details.Code = code;
-        Details.StarCoordinates = Particular(content, "coordinates", 400);
-        Details.Constellation = Particular(content, "constellation", 490);
-        Details.StarDate = Particular(content, "starDate", 580);
-        Details.Occasion = Particular(content, "occasion", 670);
+        // Six particulars, each on its own row.
+        Details.RightAscension = Particular(content, "rightAscension", 400);
+        Details.Declination = Particular(content, "declination", 470);
+        Details.Magnitude = Particular(content, "magnitude", 540);
+        Details.Constellation = Particular(content, "constellation", 610);
+        Details.StarDate = Particular(content, "starDate", 680);
+        Details.Occasion = Particular(content, "occasion", 750);
 
         var menu = MenuManager.Manager!;
-        Option(content, "BTN_OpenStarPage", 780, "starPage_option_open_header", "starPage_option_open_description", () => Details.OpenStarPage());
-        Option(content, "BTN_OpenOMSPage", 955, "starPage_option_navigate_header", "starPage_option_navigate_description", () => Details.OpenOMSPage());
-        KeepsakeOptionHeader = Option(content, "BTN_Keepsake", 1130, "starPage_option_show_header", "starPage_option_show_description", Details.BtnKeepsake);
+        Option(content, "BTN_OpenStarPage", 825, "starPage_option_open_header", "starPage_option_open_description", () => Details.OpenStarPage());
+        Option(content, "BTN_OpenOMSPage", 1000, "starPage_option_navigate_header", "starPage_option_navigate_description", () => Details.OpenOMSPage());
+        KeepsakeOptionHeader = Option(content, "BTN_Keepsake", 1175, "starPage_option_show_header", "starPage_option_show_description", Details.BtnKeepsake);
         var icon = UiKit.Node(KeepsakeOptionHeader.Transform.Parent!, "KeepsakeIcon", new Vector2(1, 0.5f), new Vector2(96, 96), new Vector2(-36, 0), new Vector2(1, 0.5f));
         KeepsakeIcon = UiKit.Image(icon, Icons.Get(IconShape.StarMinus), UiPalette.Accent);
 
         // Two rows of two: the ways to the star in the sky, then the map and the share.
-        UiKit.Button(Cell(content, "BTN_NavigateToStar", 1305, 0), "starPage_button_guide", menu.BTN_NavigateToStar, "BTN_NavigateToStar", fontSize: 36);
-        UiKit.Button(Cell(content, "BTN_FocusOnStar", 1305, 1), "starPage_button_focus", menu.BTN_FocusOnStar, "BTN_FocusOnStar", UiPalette.PanelLight, 36);
-        UiKit.Button(Cell(content, "BTN_ShowOnMap", 1410, 0), "starPage_button_map", () => { if (Element.IsShown) menu.BTN_ShowOnMap(); }, "BTN_ShowOnMap", UiPalette.PanelLight, 36);
-        UiKit.Button(Cell(content, "BTN_OpenStarShare", 1410, 1), "shareStarPreview_button_share", () => { if (Element.IsShown) ShareCard.Element.Show(); }, "BTN_OpenStarShare", UiPalette.PanelLight, 36);
+        UiKit.Button(Cell(content, "BTN_NavigateToStar", 1365, 0), "starPage_button_guide", menu.BTN_NavigateToStar, "BTN_NavigateToStar", fontSize: 36);
+        UiKit.Button(Cell(content, "BTN_FocusOnStar", 1365, 1), "starPage_button_focus", menu.BTN_FocusOnStar, "BTN_FocusOnStar", UiPalette.PanelLight, 36);
+        UiKit.Button(Cell(content, "BTN_ShowOnMap", 1470, 0), "starPage_button_map", () => { if (Element.IsShown) menu.BTN_ShowOnMap(); }, "BTN_ShowOnMap", UiPalette.PanelLight, 36);
+        UiKit.Button(Cell(content, "BTN_OpenStarShare", 1470, 1), "shareStarPreview_button_share", () => { if (Element.IsShown) ShareCard.Element.Show(); }, "BTN_OpenStarShare", UiPalette.PanelLight, 36);
 
         var pages = ShellLayout.Instance!.Pages.Transform;
         var popups = ShellLayout.Instance.Popups.Transform;
@@ -77,10 +81,12 @@ public sealed class StarPage : StackPage
 
     static UiText Particular(UiRect content, string key, float top)
     {
-        var row = UiKit.Row(content.Transform, "Row_" + key, top, 90, 70);
-        UiKit.Label(UiKit.Node(row.Transform, "Label").Stretch(), "starInfo_label_" + key, 32, TextAnchor.MiddleLeft, UiPalette.TextDim);
+        var row = UiKit.Row(content.Transform, "Row_" + key, top, 70, 70);
+        var labelRect = UiKit.Node(row.Transform, "Label").Stretch();
+        labelRect.AnchorMax = new Vector2(0.36f, 1);
+        UiKit.Label(labelRect, "starInfo_label_" + key, 32, TextAnchor.MiddleLeft, UiPalette.TextDim).BestFit(20);
         var valueRect = UiKit.Node(row.Transform, "Value");
-        valueRect.AnchorMin = new Vector2(0.3f, 0);
+        valueRect.AnchorMin = new Vector2(0.38f, 0);
         valueRect.AnchorMax = new Vector2(1, 1);
         valueRect.SizeDelta = Vector2.Zero;
         return UiKit.Text(valueRect, "", 36, TextAnchor.MiddleLeft).BestFit(20);

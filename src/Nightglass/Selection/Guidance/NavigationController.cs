@@ -113,9 +113,12 @@ public sealed class NavigationController : SingletonBehaviour<NavigationControll
     }
 
     /// <summary>A constellation is found by the middle of its figure, any other body by its place for the sky's moment.</summary>
-    public static Vector3 TargetPositionOf(CelestialBody body) => body is Constellation constellation
-        ? constellation.GetMeanCoordinate()
-        : StarSetter.GetCoordinatesForCurrentTimePlace(body.GetRightAscensionInHours(), body.GetDeclinationInDegrees());
+    public static Vector3 TargetPositionOf(CelestialBody body) => body switch
+    {
+        Constellation constellation => constellation.GetMeanCoordinate(),
+        MovingTarget moving => moving.Position() ?? Vector3.Zero,
+        _ => StarSetter.GetCoordinatesForCurrentTimePlace(body.GetRightAscensionInHours(), body.GetDeclinationInDegrees()),
+    };
 
     /// <summary>
     /// Turns the camera onto the star and pins it there; with the zoom effect the view starts wide and closes in.

@@ -322,6 +322,10 @@ public sealed class SkySearch : Component
                 Chosen = null;
                 StartRoutine(OpenInfoPopup((CelestialBody)entry.Subject));
                 return;
+            case Sky.DeepSky.DeepSkyObject item when World.Current?.FindAll<Sky.DeepSky.DeepSkyCard>().FirstOrDefault() is { } card:
+                Chosen = null;
+                card.Show(item);
+                return;
             default:
                 ShowCard(entry, below: false);
                 return;

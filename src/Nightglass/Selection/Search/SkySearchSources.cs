@@ -89,6 +89,16 @@ public static class SkySearchSources
                 landmark, landmark.Magnitude / 100f));
         }
 
+        foreach (var item in Sky.DeepSky.DeepSkyObject.Parse(Resources.LoadText(Sky.DeepSky.DeepSkyObject.FileName)?.Text ?? ""))
+        {
+            var keys = new List<string> { item.Id, item.Designation, item.Name };
+            // "M31" is typed as "M 31" and "Messier 31" too.
+            if (item.Id.Length > 1 && item.Id[0] == 'M' && char.IsAsciiDigit(item.Id[1])) keys.AddRange(["M " + item.Id[1..], "Messier " + item.Id[1..]]);
+            var target = item;
+            entries.Add(new SearchEntry(SearchKind.DeepSky, item.Label, item.Label == item.Id ? item.Designation : item.Id, keys,
+                () => StarSetter.GetCoordinatesForCurrentTimePlace((float)(target.RaDegrees / 15.0), (float)target.DecDegrees), item, item.Magnitude));
+        }
+
         foreach (var saved in KeepsakeManager.Instance?.GetActiveLocalStars() ?? [])
         {
             if (string.IsNullOrEmpty(saved.Code)) continue;

@@ -12,11 +12,13 @@ public sealed class MapLabelPlanner(CountryMap countries, Gazetteer gazetteer)
     readonly Vector2[] cityWorld = gazetteer.Cities.Select(c => WebMercator.ToWorld(c.Latitude, c.Longitude)).ToArray();
     readonly CountryShape[] bySize = countries.Countries.OrderByDescending(c => c.LabelSize).ToArray();
 
+    /// <summary>Font sizes in view units, as the names are drawn: a name planned smaller than drawn would overlap its neighbours.</summary>
     public float CountryFontSize { get; set; } = 15f;
     public float CityFontSize { get; set; } = 13f;
     public int MaxLabels { get; set; } = 60;
-    /// <summary>Width of an average character as a share of the font size (a rough measure; labels only need spacing).</summary>
-    const float CharacterWidth = 0.56f;
+
+    /// <summary>Width of a name as drawn, by the interface font's own measure.</summary>
+    static float Width(string name, float fontSize) => Engine.TextMetrics.Measure(name, fontSize).X;
 
     /// <summary>Smallest population labelled at a zoom: the capitals of the world at world zoom, towns when close.</summary>
     public static int PopulationThreshold(double zoom) => zoom switch
@@ -39,7 +41,7 @@ public sealed class MapLabelPlanner(CountryMap countries, Gazetteer gazetteer)
         {
             if (placed.Count >= MaxLabels) break;
             string name = country.Name(languageIndex);
-            float width = name.Length * CountryFontSize * CharacterWidth;
+            float width = Width(name, CountryFontSize);
             if (country.LabelSize * scale < width * 1.2f) continue;
             var at = view.WorldToView(country.LabelPoint.X, country.LabelPoint.Y);
             TryPlace(placed, new MapLabel(name, at, new Vector2(width, CountryFontSize * 1.2f), true, null), size);
@@ -61,7 +63,7 @@ public sealed class MapLabelPlanner(CountryMap countries, Gazetteer gazetteer)
     {
         // The name sits just above the place's dot; its box covers both, so a click on either picks the place.
         var at = view.GeoToView(city.Latitude, city.Longitude) - new Vector2(0, CityFontSize * 0.7f);
-        float width = city.Name.Length * CityFontSize * CharacterWidth + CityFontSize;
+        float width = Width(city.Name, CityFontSize) + CityFontSize;
         return new MapLabel(city.Name, at, new Vector2(width, CityFontSize * 1.9f), false, city);
     }
 

@@ -12,6 +12,11 @@ public sealed class MapWidget : Component
 {
     /// <summary>Pointer travel, in pixels, below which a press counts as a click rather than a drag.</summary>
     const float ClickSlopPixels = 5f;
+    /// <summary>Names' font sizes in canvas units where the window draws them large enough.</summary>
+    const float CountryFontSize = 15f, CityFontSize = 13f;
+    /// <summary>The zoom buttons' side: 40 canvas units, and never under 36 pixels, so they are easy to hit.</summary>
+    const float ZoomButtonUnits = 40f, ZoomButtonMinPixels = 36f;
+
     /// <summary>Zoom levels per wheel notch.</summary>
     const double WheelZoomStep = 0.5;
 
@@ -150,10 +155,25 @@ public sealed class MapWidget : Component
     protected override void Update()
     {
         if (GetComponent<UiRect>() is not { } rect) return;
+        FitZoomButtons(rect.Canvas?.ScaleFactor ?? 1f);
         var size = rect.Size;
         View.SetViewport(size);
         if (TouchEnabled) HandlePointer(rect);
         if (View.Version != drawnVersion || markersVersion != drawnMarkersVersion || size != drawnSize || LanguageIndex != drawnLanguage) Redraw(rect);
+    }
+
+    float fittedScale;
+
+    void FitZoomButtons(float pixelsPerUnit)
+    {
+        if (pixelsPerUnit == fittedScale || zoomIn == null || zoomOut == null) return;
+        fittedScale = pixelsPerUnit;
+        float side = MathF.Max(ZoomButtonUnits, ZoomButtonMinPixels / pixelsPerUnit);
+        float gap = side * 0.2f;
+        zoomIn.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(side), new Vector2(-gap - side / 2, -gap - side / 2));
+        zoomOut.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(side), new Vector2(-gap - side / 2, -2 * gap - side * 1.5f));
+        foreach (var button in new[] { zoomIn, zoomOut })
+            if (button.GameObject.GetComponentInChildren<UiText>() is { } label) label.FontSize = side * 0.75f;
     }
 
     void HandlePointer(UiRect rect)
@@ -227,12 +247,16 @@ public sealed class MapWidget : Component
         landEast.ContentToLocal = land.ContentToLocal * Matrix3x2.CreateTranslation(s, 0);
 
         var planner = detail ? detailPlanner ??= new MapLabelPlanner(map, Data.Gazetteer) : worldPlanner ??= new MapLabelPlanner(map, Data.Gazetteer);
+        // The canvas never draws text below its smallest readable size: names are planned at the size they are drawn.
+        float minimum = rect.Canvas?.MinFontSize ?? 0f;
+        planner.CountryFontSize = MathF.Max(CountryFontSize, minimum * 1.15f);
+        planner.CityFontSize = MathF.Max(CityFontSize, minimum);
         Labels = planner.Plan(View, LanguageIndex, HighlightedCity);
-        PlaceLabels(viewport);
+        PlaceLabels(viewport, planner);
         DrawOverlay(min, max);
     }
 
-    void PlaceLabels(Vector2 viewport)
+    void PlaceLabels(Vector2 viewport, MapLabelPlanner planner)
     {
         for (int i = 0; i < Labels.Count; i++)
         {
@@ -246,7 +270,7 @@ public sealed class MapWidget : Component
             var text = labelPool[i];
             text.GameObject.SetActive(true);
             text.Text = label.Text;
-            text.FontSize = label.IsCountry ? 15f : 13f;
+            text.FontSize = label.IsCountry ? planner.CountryFontSize : planner.CityFontSize;
             text.Color = label.IsCountry ? MapStyle.CountryLabel : MapStyle.CityLabel;
             var r = text.GetComponent<UiRect>()!;
             r.Place(new Vector2(0.5f, 0.5f), label.Size + new Vector2(8, 0),

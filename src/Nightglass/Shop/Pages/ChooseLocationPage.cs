@@ -65,6 +65,8 @@ public class ChooseLocationPage : StackPage
         LocationButton = UiKit.Button(UiKit.Node(actions.Transform, "BTN_UseCurrentLocation", new Vector2(0, 0.5f), new Vector2(470, 120), Vector2.Zero, new Vector2(0, 0.5f)),
             MapManager.GpsLabelKey, UseCurrentLocation, "BTN_UseCurrentLocation", UiPalette.PanelLight, 34);
         locationLabel = LocationButton.GameObject.GetComponentInChildren<RegisterText>()!;
+        // Room for two lines: in German the label does not fit one line at a readable size.
+        locationLabel.GetComponent<UiRect>()!.SizeDelta = new Vector2(-48, -12);
         UiKit.Button(UiKit.Node(actions.Transform, "BTN_ChooseLocation", new Vector2(1, 0.5f), new Vector2(470, 120), Vector2.Zero, new Vector2(1, 0.5f)),
             "chooseBestLocation_button_choose", Confirm, "BTN_ChooseLocation", null, 40);
         Map.MarkerAdded += marker => ShowChosen(marker.City?.DisplayName ?? Coordinates(marker.Latitude, marker.Longitude));
@@ -129,8 +131,44 @@ public class ChooseLocationPage : StackPage
         Search.Select();
     }
 
+    /// <summary>Canvas units left of the column from which the map moves out into them; a narrower strip keeps it in the column.</summary>
+    const float FreeWidthForMap = 700f, MapMargin = 60f;
+
+    (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Size, Vector2 Position)? inColumn;
+    Vector2 fittedCanvas;
+
+    /// <summary>
+    /// On a landscape window the map takes the free width beside the column, at a size where countries and cities can
+    /// be told apart; the search, the chosen place and the buttons stay in the column.
+    /// </summary>
+    void FitMap()
+    {
+        if (ShellLayout.Instance is not { } layout || Map.GetComponent<UiRect>() is not { } rect) return;
+        var canvas = layout.CanvasRect.Size;
+        if (canvas == fittedCanvas) return;
+        fittedCanvas = canvas;
+        inColumn ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.AnchoredPosition);
+        float free = canvas.X - ShellLayout.Reference.X;
+        if (free >= FreeWidthForMap)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
+            rect.Pivot = new Vector2(1, 0.5f);
+            rect.SizeDelta = new Vector2(free - 2 * MapMargin, MathF.Min(canvas.Y, ShellLayout.Reference.Y) - 2 * MapMargin);
+            rect.AnchoredPosition = new Vector2(-MapMargin, 0);
+        }
+        else
+        {
+            var c = inColumn.Value;
+            (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.AnchoredPosition) = (c.AnchorMin, c.AnchorMax, c.Pivot, c.Size, c.Position);
+        }
+    }
+
     protected override void Update()
     {
+        FitMap();
+        // Beside the column the map is not covered by the next step's page: it goes while another page is on top.
+        bool onTop = StackElement.CurrentScreen == Element;
+        if (Map.GameObject.ActiveSelf != onTop) Map.GameObject.SetActive(onTop);
         if (MapManager.Instance is { } maps && locationLabel.FieldName != maps.BtnLabel)
         {
             if (maps.BtnLabel == MapManager.WaitLabel) locationLabel.Label!.Text = MapManager.WaitLabel;

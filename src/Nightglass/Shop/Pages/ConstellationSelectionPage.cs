@@ -17,8 +17,14 @@ public sealed class ConstellationSelectionPage : StackPage
     public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ChooseBestOverview;
     public override StackAnimationType Animation => StackAnimationType.FADE_IN_CENTRE;
 
+    UiRect hintContent = null!;
+
+    /// <summary>Hides the hint while another page lies over this one: half of it would stick out beside that page.</summary>
+    public void Cover(bool covered) => hintContent.GameObject.SetActive(!covered);
+
     protected override void BuildContent(UiRect content)
     {
+        hintContent = content;
         // The pop-up's dimmer and card would cover the sky: this page keeps only its hint.
         foreach (var graphic in Root.GameObject.GetComponentsInChildren<UiGraphic>(includeInactive: true).ToArray())
         {
@@ -33,7 +39,7 @@ public sealed class ConstellationSelectionPage : StackPage
         var hint = UiKit.Node(content.Transform, "Hint").Stretch();
         UiKit.Panel(hint, UiPalette.Panel, 40).RaycastTarget = true;
         UiKit.Label(UiKit.Row(hint.Transform, "Title", 30, 80, 150), "chooseBest_find_title", 44).BestFit(28);
-        UiKit.Label(UiKit.Row(hint.Transform, "Text", 120, 150, 50), "chooseBestPicker_descriptionNavigate", 32, TextAnchor.UpperCenter, UiPalette.TextDim).BestFit(20);
+        UiKit.Label(UiKit.Row(hint.Transform, "Text", 125, 150, 150), "chooseBestPicker_descriptionNavigate", 32, TextAnchor.UpperCenter, UiPalette.TextDim).BestFit(20);
         ShopWidgets.Back(content, () => Element.IsShown).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(20, -20);
 
         // Every constellation as a card, for a buyer who would rather pick from a list than find it in the sky.

@@ -30,7 +30,9 @@ public sealed class DiscountPopup : StackPage
         }, "BTN_DiscountShare");
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountCancel", 690, 100, 180), "getDiscount_button_cancel", () => { if (Element.IsShown) Element.Pop(); },
             "BTN_DiscountCancel", UiPalette.PanelLight, 36);
-        status = UiKit.Text(UiKit.Row(content.Transform, "Coupon", 810, 60, 60), "", 34, TextAnchor.MiddleCenter, UiPalette.Accent);
+        // The code is what the user came for and types at the order: as large as the buttons' labels and more.
+        status = UiKit.Text(UiKit.Row(content.Transform, "Coupon", 805, 90, 60), "", 60, TextAnchor.MiddleCenter, UiPalette.Accent).BestFit(36);
+        status.Wrap = false;
     }
 
     protected override void OnShown()

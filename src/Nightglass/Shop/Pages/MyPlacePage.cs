@@ -1,3 +1,4 @@
+using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.Shop.Place;
@@ -38,6 +39,7 @@ public sealed class MyPlacePage : ChooseLocationPage
     // A click keeps one marker: the place being chosen.
     protected override void Update()
     {
+        base.Update();
         while (Map.Markers.Count > 1) Map.RemoveMarkerAt(0);
     }
 
@@ -45,9 +47,15 @@ public sealed class MyPlacePage : ChooseLocationPage
     {
         if (Map.Markers.LastOrDefault() is not { } marker) return;
         Place.MyPlace.Set(marker.Latitude, marker.Longitude, marker.City?.DisplayName ?? "");
-        // The location service reports the chosen place once it runs; a computer without a place had it switched off.
-        if (!SettingsController.IsEnableGPS) SettingsController.SetEnableGPS(true);
-        Location.location?.SetEnableGPS(true);
+        // The location switch is the user's: with it on, the place service now reports the chosen place; with it off,
+        // the chosen place becomes the sky's fixed place.
+        if (Location.location is { } location)
+        {
+            if (SettingsController.IsEnableGPS) location.SetEnableGPS(true);
+            else (location.SetLatitude, location.SetLongitude) = ((float)marker.Latitude, (float)marker.Longitude);
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "The sky is shown for {0:0.#####}, {1:0.#####}",
+                location.GetLatitude(), location.GetLongitude()));
+        }
         SkyManager.ForceUpdateAll();
         if (Element.IsShown) Element.Pop();
     }

@@ -40,7 +40,9 @@ public sealed class OrderSummaryPage : StackPage
         }
         FitPicture();
         product.Text = GiftManager.ChooseBestWVTitle;
-        date.Text = order.DateLabel + "  " + order.SelectedDate.ToString("HH:mm", CultureInfo.InvariantCulture);
+        // Written out in the interface language: "1 / 2 / 2027" reads as two different days to different readers.
+        var language = I18n.Res.GetCurrentLanguage();
+        date.Text = I18n.LanguageCulture.LongDate(order.SelectedDate, language) + "  " + order.SelectedDate.ToString("HH:mm", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Width of the picture's row, column units.</summary>

@@ -53,6 +53,8 @@ public sealed class ShopPages : SingletonBehaviour<ShopPages>
             pages.Selection.Element.Show();
         };
         order.SummaryRequested += () => pages.Summary.Element.Show();
+        // The selection's hint stays aside while the summary lies over it, and comes back with the sky.
+        pages.Summary.Element.ShownChanged += shown => pages.Selection.Cover(shown);
         return pages;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
+using Nightglass.Sky.Stars;
 
 namespace Nightglass.Sky.Constellations;
 
@@ -61,12 +62,46 @@ public sealed partial class ConstellationManager
             polyline.Color = SkyVisualUpdates.LinesColor;
         }
         polyline.SetPoints(points.Select(polylineObject.Transform.InverseTransformPoint));
+        polyline.PointGaps = line.Stars.Select((star, i) => DiscGap(star, points[i])).ToArray();
 
         var lineObject = lineObjectHolder.AddComponent<LineObject>();
         lineObject.SetStars(line.Stars);
         lineObject.SetLine(polyline, line.ID);
         return lineObject;
     }
+
+    /// <summary>Twinkle's largest swing: a star grows to 1.1 times its size.</summary>
+    const float LargestTwinkle = 1.1f;
+    /// <summary>Air left between disc and line end; it also covers a landmark drawn a little off the figure's vertex.</summary>
+    const float Air = 1.15f;
+
+    /// <summary>A landmark this close to a figure vertex (world units, about 0.1°) is the same star drawn again.</summary>
+    const float SameStarDistance = 8f;
+
+    /// <summary>
+    /// Length a line keeps clear around a star at <paramref name="position"/>, as printed charts do: the widest disc
+    /// drawn there, the figure star's or a landmark's at the same place (whose catalogue position and magnitude may
+    /// differ a little), at the top of its twinkle; zooming out scales it with the stars' growth.
+    /// </summary>
+    float DiscGap(MyStar star, Vector3 position)
+    {
+        var catalogue = StarManager.Manager;
+        landmarkDiscs ??= (catalogue?.Landmarks ?? []).Select(l => (
+            StarSetter.GetCoordinatesForCurrentTimePlace(l.GetRightAscensionInHours(), l.GetDeclinationInDegrees()),
+            Air * Disc(l, catalogue!.LandmarkSizeFactor))).ToList();
+        float gap = Air * Disc(star, catalogue?.LineStarSizeFactor ?? 1f);
+        foreach (var (at, disc) in landmarkDiscs)
+        {
+            float apart = Vector3.Distance(at, position);
+            if (apart < SameStarDistance) gap = MathF.Max(gap, disc + apart);
+        }
+        return gap;
+    }
+
+    /// <summary>Where each landmark is drawn at the build's moment, with its widest disc; made with the lines.</summary>
+    List<(Vector3 At, float Disc)>? landmarkDiscs;
+
+    static float Disc(MyStar star, float factor) => StarAppearance.DiscRadius(StarObject.DrawnSize(star, factor) * LargestTwinkle);
 
     static void SortChildrenByName(GameObject? holder)
     {

@@ -16,8 +16,6 @@ namespace Nightglass.Sky.Stars;
 /// </summary>
 public sealed class StarObject : Component
 {
-    /// <summary>Drawn bigger than this, a star is drawn white: its catalogue tint would look washed out so large.</summary>
-    const float WhiteTintSize = 40.2f;
     /// <summary>Line stars and landmarks are drawn up to this many times larger while few stars are shown.</summary>
     const float EmphasisAtMinimumShare = 2.25f;
     const float GrowInStepSize = 10f;
@@ -83,8 +81,8 @@ public sealed class StarObject : Component
         Body = body;
 
         float factor = SizeFactor(body);
-        SetSize(body.Size * factor, animated);
-        Renderer.Color = TintFor(body, factor);
+        SetSize(DrawnSize(body, factor), animated);
+        Renderer.Color = TintFor(body);
         MyStarObject?.SetActive(false);
 
         bool saved = HasSavedStarName(body);
@@ -164,14 +162,18 @@ public sealed class StarObject : Component
         return 7;
     }
 
-    /// <summary>The star's own colour for landmarks and figure stars; otherwise the catalogue tint, or white for big plain stars and saved stars.</summary>
-    public static Color TintFor(MyStar body, float sizeFactor)
-    {
-        // Figure stars and landmarks keep their colour of B−V at any size: they are what a user compares with the real sky.
-        if (body is Landmark || body.PartOfLine) return body.Color;
-        bool white = body.Size * sizeFactor > WhiteTintSize || HasSavedStarName(body);
-        return white ? Color.White : body.Color;
-    }
+    /// <summary>
+    /// The star's own colour (of its B−V where the catalogue gives one) at any size, so that the sky compares with the
+    /// real one; white for saved stars, whose sprite carries its own gold.
+    /// </summary>
+    public static Color TintFor(MyStar body) => HasSavedStarName(body) ? Color.White : body.Color;
+
+    /// <summary>
+    /// Drawn size of a body: by its flux, so that Sirius and Vega stand out and a fourth-magnitude star is a small point;
+    /// a saved star keeps its own size.
+    /// </summary>
+    public static float DrawnSize(MyStar body, float sizeFactor) =>
+        (HasSavedStarName(body) ? body.Size : StarAppearance.FluxSize(StarAppearance.VisualMagnitude(body))) * sizeFactor;
 
     public static float SizeFactor(MyStar body)
     {

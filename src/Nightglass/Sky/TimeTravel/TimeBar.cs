@@ -213,7 +213,7 @@ public sealed class TimeBar : Component
         var local = TimeZoneInfo.ConvertTimeFromUtc(utc, zone);
         var offset = zone.GetUtcOffset(utc);
         string sign = offset < TimeSpan.Zero ? "−" : "+";
-        var culture = LanguageCulture.Of(Res.GetCurrentLanguage());
+        var culture = LanguageCulture.Current;
         return local.ToString("f", culture) + string.Format(CultureInfo.InvariantCulture, "  UTC{0}{1:hh\\:mm}", sign, offset.Duration());
     }
 }

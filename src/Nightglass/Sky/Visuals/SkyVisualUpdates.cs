@@ -7,6 +7,7 @@ using Nightglass.Shell;
 using Nightglass.View;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Constellations;
+using Nightglass.Sky.Stars;
 
 namespace Nightglass.Sky.Visuals;
 
@@ -22,17 +23,8 @@ public sealed class SkyVisualUpdates : Component
     /// <summary>Viewport distance from the centre at which a line or picture, or a label, has faded out.</summary>
     const float LineReach = 0.2f;
     const float LabelReach = 0.4f;
-    /// <summary>
-    /// Least strength of a figure with a line on screen: the centre rule alone left large figures such as Cetus bare
-    /// while their names showed. Enough to see the figure, well below a centred one.
-    /// </summary>
-    public const float LineInViewFloor = 0.45f;
-    /// <summary>Least alpha factor of a label that shows at all: fainter names were unreadable on the night sky.</summary>
-    public const float LabelAlphaFloor = 0.6f;
     /// <summary>Saved-star labels are refreshed every this many frames while the view is still.</summary>
     const int SavedLabelRefreshFrames = 20;
-    /// <summary>A saved star's name is drawn at least this fraction as opaque as a name in the middle of the view.</summary>
-    public const float SavedStarLabelLeastFactor = 0.8f;
     /// <summary>Smallest line of a saved star's name on screen, pixels: capitals of about 13 pixels, a step above other names.</summary>
     public const float SavedStarLabelMinimumPixels = 19f;
     /// <summary>Below this height (a fifth of the sky sphere's radius) the choose-best flow hides everything.</summary>
@@ -93,25 +85,11 @@ public sealed class SkyVisualUpdates : Component
         var v = camera.WorldToViewportPoint(position);
         if (v.X < -0.2f || v.X > 1.2f || v.Y < -0.2f || v.Y > 1.2f || v.Z < -0.2f) return 0f;
         float d = Vector2.Distance(new Vector2(v.X, v.Y), new Vector2(0.5f, 0.5f));
-        float r = forLines ? LineReach : forImages ? LineReach * ZoomReachScale(camera.FieldOfView) : LabelReach * ZoomReachScale(camera.FieldOfView);
-        return 1f - d / r;
+        return 1f - d / (forLines || forImages ? LineReach : LabelReach);
     }
 
     /// <summary>The field of view, degrees, halfway through the zoom range: names and pictures grow and reach from there in.</summary>
     static float MidZoom => SOCamManager.MaxZoom - 0.5f * SOCamManager.ZoomRange;
-
-    /// <summary>
-    /// How far names and pictures reach, relative to the middle of the zoom range: 1 there and wider, growing as the
-    /// view narrows so that the fade keeps its angle on the sky. With a reach fixed on the screen, zooming pushed every
-    /// name out of it and the sky went blank after two wheel notches.
-    /// </summary>
-    public static float ZoomReachScale(float fieldOfViewDegrees)
-    {
-        float middle = MidZoom;
-        if (!(fieldOfViewDegrees < middle) || fieldOfViewDegrees <= 0f) return 1f;
-        static float HalfTan(float degrees) => MathF.Tan(degrees * 0.5f * MathF.PI / 180f);
-        return HalfTan(middle) / HalfTan(fieldOfViewDegrees);
-    }
 
     /// <summary>Choose-best flow: 0 below a fifth of the sky's radius, else rising to 1 at the zenith.</summary>
     public static float HeightFactor(float worldHeight) =>
@@ -143,9 +121,9 @@ public sealed class SkyVisualUpdates : Component
     }
 
     /// <summary>
-    /// One constellation's lines: they show as far as their sample point nearest the centre of the view allows, and at
-    /// least at <see cref="LineInViewFloor"/> (fully when <paramref name="highlighted"/>) while one of them is on
-    /// screen; judged only on lines that touch an awake chamber; all of its lines take the result.
+    /// One constellation's lines: they show as far as their sample point nearest the centre of the view allows (fully
+    /// when <paramref name="highlighted"/> and on screen), invisible beyond; judged only on lines that touch an awake
+    /// chamber; all of its lines take the result.
     /// </summary>
     public void UpdateLineGroup(IEnumerable<(PolylineRenderer Line, bool TouchesAwakeChamber)> lines, bool highlighted = false)
     {
@@ -163,14 +141,17 @@ public sealed class SkyVisualUpdates : Component
                 onScreen = onScreen || (camera != null && OnScreen(camera.WorldToViewportPoint(position)));
             }
         }
-        if (onScreen) b = highlighted ? 1f : MathF.Max(b, LineInViewFloor);
+        if (onScreen && highlighted) b = 1f;
+        b = MathF.Max(b, 0f);
         LinesWidth = b * MaxLineWidth;
         var color = new Color(LinesColor.R, LinesColor.G, LinesColor.B, b * MaxAlpha);
         float width = Math.Clamp(7f * b * b * MaxLineWidth, 2f, MathF.Max(2f, 7f * MaxLineWidth));
+        float gapScale = StarObject.FewStarsGrowth();
         foreach (var (line, _) in group)
         {
             line.Color = color;
             line.WidthPixels = width;
+            line.GapScale = gapScale;
         }
     }
 
@@ -221,12 +202,8 @@ public sealed class SkyVisualUpdates : Component
         }
     }
 
-    /// <summary>
-    /// Alpha of a label by its display factor: hidden at 0 and below, else fading from full at the centre down to the
-    /// readable floor at the edge of its reach.
-    /// </summary>
-    public float LabelAlpha(float displayFactor) =>
-        displayFactor <= 0f ? 0f : (LabelAlphaFloor + (1f - LabelAlphaFloor) * MathF.Min(displayFactor, 1f)) * MaxAlpha;
+    /// <summary>Alpha of a label by its display factor: full at the centre, fading to nothing at the edge of its reach.</summary>
+    public float LabelAlpha(float displayFactor) => Math.Clamp(displayFactor, 0f, 1f) * MaxAlpha;
 
     static float LabelFactor(Vector3 position, bool chooseBest)
     {
@@ -281,8 +258,7 @@ public sealed class SkyVisualUpdates : Component
                 continue;
             }
             label.GameObject.SetActive(true);
-            // The customer's own star: its name stays legible towards the edge of the view, where other names fade out.
-            SavedStarLabelColor = SavedStarLabelColor.WithAlpha(MathF.Max(f, SavedStarLabelLeastFactor) * MaxAlpha);
+            SavedStarLabelColor = SavedStarLabelColor.WithAlpha(LabelAlpha(f));
             label.Color = SavedStarLabelColor;
             label.Transform.LocalScale = LabelSizing.AtLeastReadable(label, CustomV3One * ((f + z) * 0.5f + 0.1f), SavedStarLabelMinimumPixels);
         }

@@ -28,6 +28,9 @@ public class ShippedSkySearchTests
     [InlineData("シリウス", "Sirius")]
     [InlineData("Ori", "Orion")]
     [InlineData("Grosser Bar", "Ursa Major")]
+    [InlineData("M31", "Andromeda Galaxy")]
+    [InlineData("messier 42", "Orion Nebula")]
+    [InlineData("NGC 1952", "Crab Nebula")]
     public void FindsStarsAndConstellationsByNameDesignationNumberAndTranslation(string query, string expected)
     {
         using var host = new AppHost();

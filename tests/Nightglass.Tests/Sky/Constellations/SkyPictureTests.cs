@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Numerics;
 using Nightglass.Engine;
+using Nightglass.Sky;
 using Nightglass.Sky.Constellations;
 
 namespace Nightglass.Tests.Sky.Constellations;
@@ -8,50 +10,56 @@ namespace Nightglass.Tests.Sky.Constellations;
 public class SkyPictureTests
 {
     [Fact]
-    public void There_is_one_picture_per_constellation_in_child_order()
+    public void Every_constellation_with_an_illustration_has_one_picture_in_child_order()
     {
         using var sky = new FigureSky().Build();
         var m = sky.Manager;
 
-        Assert.Equal(88, m.ImageList.Count);
+        Assert.Equal(85, m.ImageList.Count);
         Assert.Equal(m.ImagesHolder!.Transform.Children.Select(c => c.GameObject.Name), m.ImageList.Select(p => p.GameObject.Name));
-        Assert.Equal(m.Constellations.Select(c => c.Name).Order(StringComparer.Ordinal), m.ImageList.Select(p => p.GameObject.Name).Order(StringComparer.Ordinal));
+        // Carina's picture is the whole of Argo Navis; Serpens keeps its lines alone.
+        var without = m.Constellations.Select(c => c.Name).Except(m.ImageList.Select(p => p.GameObject.Name)).Order(StringComparer.Ordinal);
+        Assert.Equal(new[] { "Puppis", "Serpens", "Vela" }, without);
     }
 
     /// <summary>
-    /// Seen from the observer, every drawn vertex of a figure falls inside its picture, at the point of the picture where
-    /// the art tool drew it (the layout's plane coordinates), and stays there as the sky turns.
+    /// Each picture's three anchor points, as drawn on its quad, land on their stars as the sky draws them, within a
+    /// pixel on a 1280 × 800 screen looking at the star, both zoomed in and wide; and still after the sky turned.
     /// </summary>
-    [Fact]
-    public void Each_picture_covers_its_figure_where_the_vertices_were_drawn()
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(60f)]
+    public void Each_picture_anchor_lands_on_its_star(float fieldOfView)
     {
         using var sky = new FigureSky().Build();
-        sky.TurnSkyTo(FigureSky.BuildMoment.AddHours(5));
-        var layouts = ReadLayouts();
-        float worstOffset = 0, tightest = float.MaxValue;
-        string worst = "", tightestName = "";
-        foreach (var picture in sky.Manager.ImageList)
+        var stars = ReadStars();
+        var anchors = ReadAnchors();
+        var camera = new GameObject("Camera").AddComponent(new Camera { PixelWidth = 1280, PixelHeight = 800, FieldOfView = fieldOfView });
+        var pictures = sky.Manager.ImageList.ToDictionary(p => p.GameObject.Name);
+        Assert.Equal(85 * 3, anchors.Count);
+        // Stars are placed at the build's moment and turn with the root afterwards.
+        var starsInRoot = anchors.Select(a => sky.Root.Transform.InverseTransformPoint(StarSetter.GetCoordinatesForCurrentTimePlace(stars[a.hip].ra, stars[a.hip].dec))).ToList();
+        foreach (var moment in new[] { FigureSky.BuildMoment, FigureSky.BuildMoment.AddHours(7) })
         {
-            var layout = layouts[picture.GameObject.Name];
-            var constellation = sky.Manager.Constellations.Single(c => c.Name == layout.Name);
-            var t = picture.Transform;
-            float distance = Vector3.Dot(t.Position, t.Forward);
-            var centre = new Vector2(layout.MinX + layout.MaxX, layout.MinY + layout.MaxY) * 0.5f;
-            foreach (var line in sky.Manager.ConstLineDict[constellation])
-            foreach (var vertex in line.WorldPoints)
+            sky.TurnSkyTo(moment);
+            float worst = 0f;
+            string worstName = "";
+            for (int i = 0; i < anchors.Count; i++)
             {
-                var onPlane = vertex * (distance / Vector3.Dot(vertex, t.Forward));
-                var local = new Vector2(Vector3.Dot(onPlane - t.Position, t.Right), Vector3.Dot(onPlane - t.Position, t.Up));
-                var drawnAt = (layout.ToPlane(sky.Root.Transform.InverseTransformDirection(vertex))!.Value - centre) * distance;
-                float offset = Vector2.Distance(local, drawnAt) / distance;
-                if (offset > worstOffset) (worstOffset, worst) = (offset, layout.Name);
-                float inside = MathF.Min(picture.Width / 2 - MathF.Abs(local.X), picture.Height / 2 - MathF.Abs(local.Y)) / distance;
-                if (inside < tightest) (tightest, tightestName) = (inside, layout.Name);
+                var (name, hip, px, py) = anchors[i];
+                var picture = pictures[name];
+                var t = picture.Transform;
+                var (width, height) = PngSize(Resources.PathOf(picture.Texture!.AssetPath!));
+                var anchor = t.Position + t.Right * ((px / width - 0.5f) * picture.Width) + t.Up * ((0.5f - py / height) * picture.Height);
+                var star = sky.Root.Transform.TransformPoint(starsInRoot[i]);
+                camera.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(star), Vector3.UnitY);
+                var a = camera.WorldToScreenPoint(anchor);
+                var b = camera.WorldToScreenPoint(star);
+                float miss = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+                if (miss > worst) (worst, worstName) = (miss, $"{name} HIP {hip}");
             }
+            Assert.True(worst < 1f, $"at {fieldOfView}° an anchor misses its star by {worst:0.00} px ({worstName}, {moment:HH:mm})");
         }
-        // Plane units are radians near the picture's centre: 0.0005 is about 0.03°, a fifth of a picture pixel.
-        Assert.True(worstOffset < 0.0005f, $"a vertex lies {worstOffset} plane units from where it was drawn ({worst})");
-        Assert.True(tightest > 0.06f, $"a vertex lies only {tightest} plane units inside its picture's edge ({tightestName})");
     }
 
     [Fact]
@@ -90,9 +98,24 @@ public class SkyPictureTests
         Assert.Equal("Orion", SkyPictures.Add(holder, row).GameObject.Name);
     }
 
-    static Dictionary<string, FigurePictureLayout> ReadLayouts() =>
-        File.ReadAllLines(Resources.PathOf(SkyPictures.LayoutFileName)).Skip(1).Where(r => r.Length > 0)
-            .Select(FigurePictureLayout.FromCsvRow).ToDictionary(l => l.Name);
+    static List<(string name, int hip, float x, float y)> ReadAnchors() =>
+        File.ReadAllLines(Resources.PathOf(SkyPictures.FolderName + "/anchors.csv")).Skip(1).Where(r => r.Length > 0)
+            .Select(r => r.Split(','))
+            .Select(c => (c[0], int.Parse(c[1], CultureInfo.InvariantCulture), float.Parse(c[2], CultureInfo.InvariantCulture), float.Parse(c[3], CultureInfo.InvariantCulture)))
+            .ToList();
+
+    /// <summary>Right ascension (hours) and declination of every catalogue star by Hipparcos number.</summary>
+    static Dictionary<int, (float ra, float dec)> ReadStars()
+    {
+        var rows = File.ReadAllLines(Resources.PathOf("Catalogue/stars-deep.csv"));
+        var header = rows[0].Split(',');
+        int hip = Array.IndexOf(header, "hip"), ra = Array.IndexOf(header, "ra"), dec = Array.IndexOf(header, "dec");
+        var stars = new Dictionary<int, (float, float)>();
+        foreach (var c in rows.Skip(1).Select(r => r.Split(',')))
+            if (int.TryParse(c[hip], CultureInfo.InvariantCulture, out int number))
+                stars.TryAdd(number, (float.Parse(c[ra], CultureInfo.InvariantCulture) / 15f, float.Parse(c[dec], CultureInfo.InvariantCulture)));
+        return stars;
+    }
 
     /// <summary>Width and height from a PNG's header chunk.</summary>
     static (int width, int height) PngSize(string file)

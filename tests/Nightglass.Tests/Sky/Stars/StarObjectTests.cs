@@ -10,10 +10,13 @@ namespace Nightglass.Tests.Sky.Stars;
 
 public class StarObjectTests
 {
-    static MyStar Plain(float size, int lineId = -1, Color? color = null) =>
-        new(1, 2f, 10f, 400f, lineId, 0, color ?? new Color(0.8f, 0.6f, 0.4f, 0.7f), size);
+    // Stars are drawn by their flux: each fixture gets the magnitude whose drawn size is the size it names.
+    static float MagnitudeDrawnAt(float size) => 1f - 10f * MathF.Log10(size / StarAppearance.FluxSize(1f));
 
-    static Landmark Landmark(float size = 30f) => new(2, -1, -1, 2.5f, 12f, size, "Testar", "", "", 1f, 1f, 0.5f, 6000f, "");
+    static MyStar Plain(float size, int lineId = -1, Color? color = null) =>
+        new(1, 2f, 10f, 100f * MagnitudeDrawnAt(size), lineId, 0, color ?? new Color(0.8f, 0.6f, 0.4f, 0.7f), size);
+
+    static Landmark Landmark(float size = 30f) => new(2, -1, -1, 2.5f, 12f, size, "Testar", "", "", 1f, MagnitudeDrawnAt(size), 0.5f, 6000f, "");
 
     static MyStar Saved(float size = 30f, float bv = 0.6f) => new(3, 3f, 14f, 100f, -1, -1, Color.White, size) { SavedStarName = "Ada", bv = bv };
 
@@ -62,26 +65,15 @@ public class StarObjectTests
         Assert.True(Lit(sprites[7]) > Lit(sprites[0]));
     }
 
-    // Figure stars and landmarks are the ones a user compares with the real sky: they keep their colour of B−V
-    // whatever their size, so Betelgeuse is orange and Rigel blue-white.
-    [Theory]
-    [InlineData(40f, 1.01f, -1, true)]
-    [InlineData(40f, 1f, -1, false)]
-    [InlineData(20f, 1f, 1, false)]
-    [InlineData(40f, 1.1f, 1, false)]
-    public void Big_plain_stars_are_white_others_and_line_stars_keep_their_catalogue_tint(float size, float factor, int lineId, bool white)
-    {
-        var star = Plain(size, lineId);
-        Assert.Equal(white ? Color.White : star.Color, StarObject.TintFor(star, factor));
-    }
-
+    // Stars keep the colour of their B−V at any size, so Betelgeuse is orange and Rigel blue-white; a saved star's
+    // sprite carries its own gold.
     [Fact]
-    public void Landmarks_keep_their_colour_and_saved_stars_are_white()
+    public void Stars_keep_their_colour_at_any_size_and_saved_stars_are_white()
     {
-        var landmark = Landmark(39f);
-        Assert.Equal(StarColors.BV2RGB(0.5f), landmark.Color);
-        Assert.Equal(landmark.Color, StarObject.TintFor(landmark, 1.25f));
-        Assert.Equal(Color.White, StarObject.TintFor(Saved(20f), 1f));
+        foreach (var star in new[] { Plain(40f), Plain(20f, 1), Landmark(39f) })
+            Assert.Equal(star.Color, StarObject.TintFor(star));
+        Assert.Equal(StarAppearance.BlackbodyColor(0.5f), Landmark(39f).Color);
+        Assert.Equal(Color.White, StarObject.TintFor(Saved(20f)));
     }
 
     [Theory]

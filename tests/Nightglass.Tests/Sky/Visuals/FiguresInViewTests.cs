@@ -42,7 +42,7 @@ public sealed class FiguresInViewTests : IDisposable
         Figures.ConstLineDict[Figures.Constellations.First(c => c.Name == name)].Select(l => l.Line!);
 
     [Fact]
-    public void A_figure_on_screen_away_from_the_centre_is_drawn_and_highlighted_when_picked()
+    public void A_figure_on_screen_away_from_the_centre_is_hidden_until_picked()
     {
         var cetus = LinesOf("Cetus").ToList();
         var mira = StarManager.Manager!.Landmarks.First(l => l.Name == "Mira");
@@ -50,7 +50,7 @@ public sealed class FiguresInViewTests : IDisposable
         Assert.InRange(miraOnScreen.X, 0.55f, 0.75f);
         Assert.InRange(miraOnScreen.Y, 0.7f, 0.9f);
         foreach (var line in cetus)
-            Assert.True(line.Color.A >= SkyVisualUpdates.LineInViewFloor * Visuals.MaxAlpha - 1e-4f, $"Cetus line alpha {line.Color.A}");
+            Assert.Equal(0f, line.Color.A);
 
         var picker = app.Host.World.FindAll<SkySelectionManager>().Single();
         picker.SelectCelestialBody(Figures.Constellations.First(c => c.Name == "Cetus"));

@@ -97,15 +97,15 @@ public class SkyVisualUpdatesTests
         Assert.Equal(0, line.Transform.ChildCount);
     }
 
-    // Figures on screen but beyond the centre's reach were drawn with alpha 0 while their names showed.
+    // Lines show only within the centre's reach; a highlighted figure shows fully while on screen.
     [Theory]
-    [InlineData(0.80f, 0.85f, false, SkyVisualUpdates.LineInViewFloor)]
+    [InlineData(0.80f, 0.85f, false, 0f)]
     [InlineData(0.80f, 0.85f, true, 1f)]
     [InlineData(0.58f, 0.60f, false, 0.6f)]
     [InlineData(0.58f, 0.60f, true, 1f)]
     [InlineData(1.05f, 1.15f, false, 0f)]
     [InlineData(1.05f, 1.15f, true, 0f)]
-    public void A_figure_on_screen_shows_at_least_faintly_and_fully_when_highlighted(float fromX, float toX, bool highlighted, float strength)
+    public void A_figure_shows_only_near_the_centre_and_fully_when_highlighted(float fromX, float toX, bool highlighted, float strength)
     {
         using var rig = Rig();
         var visuals = rig.Visuals;
@@ -114,13 +114,12 @@ public class SkyVisualUpdatesTests
         Assert.Equal(strength * visuals.MaxAlpha, line.Color.A, 3);
     }
 
-    // "Eridanus" at the edge of the labels' reach came out at a tenth of the full alpha, dark grey on black.
     [Theory]
     [InlineData(0.5f, 1f)]
-    [InlineData(0.7f, SkyVisualUpdates.LabelAlphaFloor + (1f - SkyVisualUpdates.LabelAlphaFloor) * 0.5f)]
-    [InlineData(0.88f, SkyVisualUpdates.LabelAlphaFloor + (1f - SkyVisualUpdates.LabelAlphaFloor) * 0.05f)]
+    [InlineData(0.7f, 0.5f)]
+    [InlineData(0.88f, 0.05f)]
     [InlineData(0.95f, 0f)]
-    public void A_shown_label_keeps_a_readable_alpha_and_still_fades_towards_the_edge(float x, float alphaShare)
+    public void A_label_fades_from_full_at_the_centre_to_nothing_at_its_reach(float x, float alphaShare)
     {
         using var rig = Rig();
         var label = Label(At(rig, x, 0.5f));
@@ -160,37 +159,22 @@ public class SkyVisualUpdatesTests
         Assert.True(label.Transform.LocalScale.X < 0f, "the mirrored scale is kept");
     }
 
-    // At 1280 × 800 two wheel notches in pushed every name past the fade's fixed reach on the screen and the sky lost
-    // them all; names and pictures keep their look while the view narrows, and a name near the edge shows when zoomed in.
+    // The fade's reach is a fixed share of the screen at every zoom: a name 0.2 and a picture 0.1 from the centre
+    // show at half strength.
     [Theory]
+    [InlineData(80f)]
     [InlineData(36.5f)]
-    [InlineData(20f)]
     [InlineData(SkyViewValues.MinZoom)]
-    public void Zooming_in_keeps_names_and_pictures_as_visible_as_at_mid_zoom(float fovDegrees)
+    public void Names_and_pictures_fade_by_their_distance_on_the_screen_at_any_zoom(float fovDegrees)
     {
-        using var rig = ScreenRig();
-        // Where the zoom takes them to the outer part of the fade, (0.75, 0.6) for names and (0.6, 0.5) for pictures.
-        float narrowing = MathF.Tan(fovDegrees * MathF.PI / 360f) / MathF.Tan(rig.Camera.Camera.FieldOfView * MathF.PI / 360f);
-        var name = Label(At(rig, 0.5f + 0.25f * narrowing, 0.5f + 0.1f * narrowing));
+        using var rig = ScreenRig(fovDegrees);
+        var name = Label(At(rig, 0.7f, 0.5f));
         var picture = new GameObject("picture").AddComponent<QuadRenderer>();
-        picture.Transform.Position = At(rig, 0.5f + 0.1f * narrowing, 0.5f);
+        picture.Transform.Position = At(rig, 0.5f, 0.6f);
         rig.Visuals.UpdateLabels(new[] { name }, Color.White);
         rig.Visuals.UpdateSprites(new Renderer[] { picture });
-        float nameAtMid = name.Color.A, pictureAtMid = picture.Color.A;
-        Assert.True(nameAtMid > 0.1f && pictureAtMid > 0.1f, "the fixture is visible at mid zoom");
-
-        rig.Camera.Camera.FieldOfView = fovDegrees;
-        rig.Visuals.UpdateLabels(new[] { name }, Color.White);
-        rig.Visuals.UpdateSprites(new Renderer[] { picture });
-        Assert.True(name.Color.A >= nameAtMid - 1e-3f, $"name alpha {name.Color.A:0.00} at {fovDegrees}°, {nameAtMid:0.00} at mid zoom");
-        Assert.True(picture.Color.A >= pictureAtMid - 1e-3f, $"picture alpha {picture.Color.A:0.00} at {fovDegrees}°, {pictureAtMid:0.00} at mid zoom");
-        Assert.True(LabelSizing.Pixels(name, name.Transform.LocalScale) >= LabelSizing.MinimumPixels - 0.01f, "the name stays readable");
-
-        // Zoomed in, a name near the edge of the view is shown.
-        if (fovDegrees > 10f) return;
-        var edge = Label(At(rig, 0.9f, 0.8f));
-        rig.Visuals.UpdateLabels(new[] { edge }, Color.White);
-        Assert.True(edge.Color.A > 0.5f * rig.Visuals.MaxAlpha, $"edge name alpha {edge.Color.A:0.00}");
+        Assert.Equal(0.5f * rig.Visuals.MaxAlpha, name.Color.A, 3);
+        Assert.Equal(0.5f * rig.Visuals.MaxAlpha, picture.Color.A, 3);
     }
 
     // The customer's own star's name read 10 pixels high fully zoomed out and faded to nothing towards the edge of the view.
@@ -199,7 +183,7 @@ public class SkyVisualUpdatesTests
     [InlineData(80f, 0.9f, 0.85f)]
     [InlineData(40f, 0.95f, 0.5f)]
     [InlineData(5f, 0.5f, 0.9f)]
-    public void A_saved_star_name_is_drawn_larger_than_other_names_and_stays_legible_off_centre(float fovDegrees, float x, float y)
+    public void A_saved_star_name_is_drawn_larger_than_other_names_and_fades_as_names_do(float fovDegrees, float x, float y)
     {
         using var rig = ScreenRig(fovDegrees);
         var label = Label(At(rig, x, y), "Ada");
@@ -210,7 +194,8 @@ public class SkyVisualUpdatesTests
 
         float pixels = LabelSizing.Pixels(label, label.Transform.LocalScale);
         Assert.True(pixels >= SkyVisualUpdates.SavedStarLabelMinimumPixels - 0.01f, $"{pixels:0.0} px high at {fovDegrees}°");
-        Assert.True(label.Color.A >= SkyVisualUpdates.SavedStarLabelLeastFactor * rig.Visuals.MaxAlpha - 1e-4f, $"alpha {label.Color.A:0.00} at ({x}, {y})");
+        float share = Math.Clamp(1f - Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.5f)) / 0.4f, 0f, 1f);
+        Assert.Equal(share * rig.Visuals.MaxAlpha, label.Color.A, 3);
     }
 
     [Fact]
