@@ -30,8 +30,11 @@ public sealed class ConstellationMenu : Component
 
     public static float GetShowTime(bool show) => show ? timeShow : timeHide;
 
+    bool shown;
+
     public void Show(bool show)
     {
+        shown = show;
         StartRoutine(Buttons(show));
         StartRoutine(Circles(show));
     }
@@ -39,6 +42,7 @@ public sealed class ConstellationMenu : Component
     /// <summary>As <see cref="Show"/>, ending when the circles have.</summary>
     public IEnumerator EShow(bool show)
     {
+        shown = show;
         StartRoutine(Buttons(show));
         yield return StartRoutine(Circles(show));
     }
@@ -79,6 +83,7 @@ public sealed class ConstellationMenu : Component
     {
         if (CircleHolder == null) yield break;
         float duration = GetShowTime(show);
+        if (show) CircleHolder.GameObject.SetActive(true);
         var circles = CircleHolder.Transform.Children.ToList();
         for (int i = 0; i < circles.Count; i++)
         {
@@ -100,5 +105,7 @@ public sealed class ConstellationMenu : Component
             }
         }
         yield return new WaitForSeconds(duration);
+        // Shown again meanwhile: the newer entrance keeps them.
+        if (!show && !shown) CircleHolder.GameObject.SetActive(false);
     }
 }

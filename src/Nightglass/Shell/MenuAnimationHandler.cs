@@ -92,10 +92,12 @@ public sealed class MenuAnimationHandler : Component
         circles.Transform.SetSiblingIndex(layout.Menus.Transform.Children.ToList().IndexOf(panel.Transform));
         for (int i = 0; i < 4; i++)
         {
-            var circle = UiKit.Image(UiKit.Node(circles.Transform, "Circle" + i, new Vector2(0.5f, 0.5f), new Vector2(100, 100)), UiShapes.Ring(0.006f, 512), UiPalette.Accent);
+            var circle = UiKit.Image(UiKit.Node(circles.Transform, "Circle" + i, new Vector2(0.5f, 0.5f), new Vector2(100, 100)), UiShapes.Ring(0.008f, 256), UiPalette.Accent);
             circle.RaycastTarget = false;
             circle.Transform.LocalScale = new Vector3(0, 0, 1);
         }
+        // Off while the menu is: nothing of it is drawn over the sky.
+        circles.GameObject.SetActive(false);
         var menu = panel.GameObject.AddComponent<ConstellationMenu>();
         menu.ButtonHolder = panel.Rect;
         menu.CircleHolder = circles;
