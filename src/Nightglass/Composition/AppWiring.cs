@@ -86,7 +86,7 @@ public sealed record AppWiring
     [
         new("MenuManager.RegistrationLookup", () => MenuManager.RegistrationLookup != null, () => MenuManager.RegistrationLookup = null),
         new("MenuAnimationHandler.Share", () => MenuAnimationHandler.Share != null, () => MenuAnimationHandler.Share = null),
-        new("Sharing.StoreLink", () => Sharing.StoreLink != Sharing.DefaultStoreLink, () => Sharing.StoreLink = Sharing.DefaultStoreLink),
+        new("Sharing.StoreText", () => Sharing.StoreText() != Sharing.DefaultStoreLink, () => Sharing.StoreText = () => Sharing.DefaultStoreLink),
         new("SettingsUIController.UpdateGifts", () => SettingsUIController.UpdateGifts != null, () => SettingsUIController.UpdateGifts = null),
         new("SkySelectionManager.ConstellationLabels", () => true, () => SkySelectionManager.ConstellationLabels = () => []),
         new("SkySelectionManager.ConstellationInFocus", () => true, () => SkySelectionManager.ConstellationInFocus = () => null),

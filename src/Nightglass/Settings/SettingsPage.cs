@@ -104,7 +104,7 @@ public sealed class SettingsPage : StackPage
     {
         // A switch for a device this computer may lack has room under its label to say so.
         bool mayLack = type is SettingsType.ENABLE_ARCONTROLS or SettingsType.ENABLE_CAMERA or SettingsType.ENABLE_GPS;
-        float height = mayLack ? RowHeight + 70 : RowHeight;
+        float height = mayLack ? RowHeight + 82 : RowHeight;
         var (row, toggle) = AddSwitchRow(list, type.ToString(), textId, y, height, type);
         Controller.Switches.Add(toggle);
         if (mayLack)
