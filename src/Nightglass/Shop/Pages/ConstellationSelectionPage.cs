@@ -48,14 +48,19 @@ public sealed class ConstellationSelectionPage : StackPage
         viewport.GameObject.AddComponent<UiImage>().Color = new Color(0, 0, 0, 0.001f);
         Strip = UiKit.Node(viewport.Transform, "Cards", new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
         Strip.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
-        Cards = viewport.GameObject.AddComponent(new Info.ConstellationsCardManager { CardHolder = Strip.Transform });
+        Cards = viewport.GameObject.AddComponent(new Info.ConstellationsCardManager
+        {
+            CardHolder = Strip.Transform, XYCardStartPosition = new Vector2(CardSize.X * 0.5f, 0f), XPositionStep = CardSize.X + 14f,
+        });
         Cards.ConstellationChosen += constellation =>
             World.Current?.FindAll<Selection.SkySelectionManager>().FirstOrDefault()?.SelectCelestialBody(constellation);
         stripViewport = viewport;
     }
 
     /// <summary>Column units of the card strip's band; the cards are drawn larger than on the information page.</summary>
-    const float StripHeight = 250f, CardScale = 1.2f;
+    const float StripHeight = 280f, CardScale = 1f;
+    /// <summary>Cards wider and taller than the information page's, so that a long name in any language has two lines at the column's smallest readable size.</summary>
+    static readonly Vector2 CardSize = new(220f, 250f), TitleSize = new(210f, 92f);
 
     UiRect stripViewport = null!;
     float stripX;
@@ -64,6 +69,24 @@ public sealed class ConstellationSelectionPage : StackPage
     public UiRect Strip { get; private set; } = null!;
 
     protected override void OnHidden() => Cards.DisableSelection();
+
+    void FitCards()
+    {
+        foreach (var card in Cards.Cards)
+        {
+            card.GetComponent<UiRect>()!.SizeDelta = CardSize;
+            foreach (var child in card.Transform.Children)
+            {
+                var rect = child.GameObject.GetComponent<UiRect>()!;
+                if (child.GameObject.Name == "Title")
+                {
+                    rect.SizeDelta = TitleSize;
+                    rect.AnchoredPosition = new Vector2(0f, TitleSize.Y * 0.5f + 6f);
+                }
+                else if (child.GameObject.Name == "Picture") rect.AnchoredPosition = new Vector2(0f, -70f);
+            }
+        }
+    }
 
     /// <summary>The wheel over the strip moves it a card a notch.</summary>
     protected override void Update()
@@ -82,6 +105,8 @@ public sealed class ConstellationSelectionPage : StackPage
     {
         Root.AnchoredPosition = new Vector2(AsideUnits, 0);
         MenuManager.EnableSoCamera(this, true);
+        bool built = Cards.ConstellationCardsSet;
         Cards.RetrieveSetConstellationList();
+        if (!built && Cards.ConstellationCardsSet) FitCards();
     }
 }
