@@ -37,7 +37,7 @@ public sealed class AnalyticsJourneyTests
             "press BTN_OpenRegister", "until REGISTER 5", "wait 1", "key BackSpace", "type Q", "key Return", "until STAR_NOT_FOUND 20", "wait 1",
             "key Escape", "wait 1", "key Escape", "until SKY_VIEW 10", "wait 1",
             "press BTN_Main", "until MAIN_MENU 5", "wait 1",
-            "press BTN_OpenKeepsake", "until KEEPSAKE 5", "wait 1.5", "key Escape", "until SKY_VIEW 5", "wait 1", "press BTN_Main", "until MAIN_MENU 5", "wait 1",
+            "press BTN_OpenKeepsake", "until KEEPSAKE 5", "wait 1.5", "key Escape", "until MAIN_MENU 5", "wait 1",
             "press BTN_OpenGift", "until GIFTS 5", "wait 2",
             "press BTN_GiftEnlarge0", "wait 1.5", "key Escape", "wait 1.5",
             "press BTN_GiftMoreInfo", "wait 1.5",
