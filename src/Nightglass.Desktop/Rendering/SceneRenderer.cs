@@ -142,6 +142,9 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         {
             axisX = new Num.Vector3(world.M11, world.M12, world.M13);
             axisY = new Num.Vector3(world.M21, world.M22, world.M23);
+            // A label turned to the observer with world up stands on its head once the view is turned past the zenith
+            // or the nadir: half a turn in its own plane makes it read upright again.
+            if (Num.Vector3.Dot(axisY, frame.Up) < 0) (axisX, axisY) = (-axisX, -axisY);
         }
         float lineHeightWorld = text.CharacterSize * axisY.Length();
         float depth = Num.Vector3.Dot(origin - frame.Eye, frame.Forward);

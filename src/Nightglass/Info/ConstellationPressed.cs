@@ -110,6 +110,7 @@ public sealed class ConstellationPressed : Component
         popupLandmark = landmark;
         SetText(PopupTitle, title.ToUpper(Culture));
         SetText(PopupDescription, DescriptionOr(name, genericID));
+        if (PopupDescription != null) InfoPages.FitPopup(PopupDescription);
         SetText(StripTitle, Res.GetString(stripID));
         SetText(DetailsTitle, name);
         SetText(DetailsDescription, details);

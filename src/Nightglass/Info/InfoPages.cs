@@ -85,12 +85,13 @@ public static class InfoPages
         shade.GameObject.AddComponent<UiButton>().Clicked += pressed.CloseDetails;
 
         var panel = InfoWidgets.Image("Panel", page.Transform, InfoWidgets.Panel).Rounded(28);
-        panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 270f));
+        panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, PopupHeight));
         stack.StackScreenContent = panel.Rect;
         var title = InfoWidgets.Label("Title", panel.Transform, 34f, TextAnchor.UpperLeft, InfoWidgets.Text);
         title.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 50f), new Vector2(0f, -50f));
         var description = InfoWidgets.Label("Description", panel.Transform, 22f, TextAnchor.UpperLeft, InfoWidgets.Dim);
-        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 90f), new Vector2(0f, -130f));
+        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(PopupTextWidth, PopupTextHeight), new Vector2(0f, -85f));
+        description.Rect.Pivot = new Vector2(0.5f, 1f);
         var (more, moreCaption) = InfoWidgets.Button("MoreInfo", panel.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(0f, 52f),
             InfoWidgets.Accent, "", 24f);
         moreCaption.Color = InfoWidgets.OnAccent;
@@ -104,6 +105,20 @@ public static class InfoPages
         pressed.PopupTitle = title;
         pressed.PopupDescription = description;
         page.SetActive(false);
+    }
+
+    const float PopupTextWidth = 520f, PopupTextHeight = 90f, PopupHeight = 270f, PopupMaxTextHeight = 420f;
+
+    /// <summary>
+    /// Grows the popup with its description, so that a long one (Cancer's) ends above the button instead of under it.
+    /// </summary>
+    public static void FitPopup(UiText description)
+    {
+        if (description.Rect is not { } rect || rect.Transform.Parent?.GameObject.GetComponent<UiRect>() is not { } panel) return;
+        float needed = TextMetrics.Measure(description.Text, description.EffectiveFontSize, PopupTextWidth).Y;
+        float height = Math.Clamp(needed + 4f, PopupTextHeight, PopupMaxTextHeight);
+        rect.SizeDelta = new Vector2(PopupTextWidth, height);
+        panel.SizeDelta = panel.SizeDelta with { Y = PopupHeight + height - PopupTextHeight };
     }
 
     static void BuildDetails(Transform root, ConstellationPressed pressed, MoreInformationCardManager cards)

@@ -76,6 +76,12 @@ public sealed partial class KeepsakeManager
         card.SetCode(star.Code ?? "");
     }
 
+    /// <summary>
+    /// Every stored record in index order, as <see cref="RetrieveLocalStars"/> gives them, but shared with the list:
+    /// only records whose stored text changed are read again. For readers that do not change the records.
+    /// </summary>
+    public IReadOnlyList<SavedStar> ReadLocalStars() => RetrieveLocalStars(ReadCached);
+
     /// <summary>Records the list read, by code, with the stored text each was read from.</summary>
     readonly Dictionary<string, (string Json, SavedStar? Star)> readRecords = new(StringComparer.Ordinal);
 

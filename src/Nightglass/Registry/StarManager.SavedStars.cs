@@ -32,7 +32,8 @@ public sealed partial class StarManager
             Log.Warning("Saved stars cannot be gathered: the saved-stars manager does not exist");
             return;
         }
-        foreach (var record in keepsake.RetrieveLocalStars())
+        // Shared records: a new saved star does not make every stored record be read again.
+        foreach (var record in keepsake.ReadLocalStars())
         {
             if (record.Code == null || !RegistrationCodePattern().IsMatch(record.Code)) continue;
             int key = record.SkyKey;

@@ -113,8 +113,9 @@ public sealed class SettingsPage : StackPage
             var noteRect = UiKit.Node(row.Transform, "MissingDevice");
             noteRect.AnchorMin = Vector2.Zero;
             noteRect.AnchorMax = new Vector2(1, 0.5f);
-            noteRect.SizeDelta = new Vector2(-240, -8);
-            noteRect.AnchoredPosition = new Vector2(-110, 4);
+            // The whole lower half: in Japanese and Korean the note takes two lines at the smallest readable size.
+            noteRect.SizeDelta = new Vector2(-240, 0);
+            noteRect.AnchoredPosition = new Vector2(-110, 0);
             var note = UiKit.Text(noteRect, "", 28, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(18);
             note.Wrap = true;
             deviceNotes.Add((type, note, label));

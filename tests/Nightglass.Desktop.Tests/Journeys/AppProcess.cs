@@ -14,7 +14,13 @@ sealed class AppProcess : IDisposable
     public AppProcess()
     {
         Home = Directory.CreateTempSubdirectory("nightglass-journey-").FullName;
+        ownsHome = true;
     }
+
+    /// <summary>A second copy of the program on the profile of <paramref name="first"/>; the first removes the home.</summary>
+    public AppProcess(AppProcess first) => Home = first.Home;
+
+    readonly bool ownsHome;
 
     public string Home { get; }
     public string ConfigHome => Path.Combine(Home, ".config");
@@ -85,7 +91,7 @@ sealed class AppProcess : IDisposable
     {
         if (process is { HasExited: false }) process.Kill(entireProcessTree: true);
         process?.Dispose();
-        try { Directory.Delete(Home, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (ownsHome) try { Directory.Delete(Home, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>The desktop program built beside this test assembly, in the same configuration.</summary>

@@ -204,4 +204,51 @@ public sealed class RegisteredStarJourneyTests
         var star = Nightglass.Registry.SavedStarJson.Read(store.GetString(Code));
         Assert.Equal(Seeded().Name, star.Name);
     }
+
+    [Fact]
+    public void Two_copies_on_one_profile_each_saving_a_star_keep_both()
+    {
+        string other = SeedSet.Embedded().Stars.Select(s => s.Code).First(c => c != Code);
+        using var first = new AppProcess();
+        using var second = new AppProcess(first);
+        string Script(string name, string code)
+        {
+            string path = Path.Combine(first.Home, name);
+            File.WriteAllText(path, string.Join('\n', "until TUTORIAL_SCREEN 90", "press BTN_CloseTutorial", "until SKY_VIEW 30",
+                "press BTN_OpenRegister", "until REGISTER 10", "wait 1", $"type {code}", "key Return", "until STAR_PAGE 20", "wait 2", "quit"));
+            return path;
+        }
+
+        // Both read the empty profile before either saves: each one's memory lacks the other's star all along.
+        first.Start("--script", Script("first.txt", Code), "--size", "960x600");
+        second.Start("--script", Script("second.txt", other), "--size", "960x600");
+        Assert.Equal(0, first.WaitForExit(TimeSpan.FromMinutes(3)));
+        Assert.Equal(0, second.WaitForExit(TimeSpan.FromMinutes(3)));
+
+        var store = new FilePreferenceStore(first.PreferencesPath);
+        Assert.Equal(2, store.GetInt("PPK_TOTAL_SAVED"));
+        Assert.Equal(new[] { Code, other }.Order(), new[] { store.GetString("SAVED_STAR_0"), store.GetString("SAVED_STAR_1") }.Order());
+        Assert.True(store.HasKey(Code) && store.HasKey(other), $"a star was lost:\n{first.Output}\n{second.Output}");
+    }
+
+    [Fact]
+    public void A_language_and_a_switch_chosen_seconds_before_a_kill_are_kept()
+    {
+        using var app = new AppProcess();
+        string script = Path.Combine(app.Home, "settings.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "until TUTORIAL_SCREEN 90", "press BTN_CloseTutorial", "until SKY_VIEW 30", "press BTN_Main", "until MAIN_MENU 10", "wait 1",
+            "press BTN_OpenSettings", "wait 1.5", "press Switch:SHOW_HORIZON", "wheel -30", "wait 1", "press BTN_Language", "wait 0.5", "press Option:Deutsch", "wait 60"));
+        var chosen = new ManualResetEventSlim();
+        app.LineWritten += line => { if (line.Contains("wait 60", StringComparison.Ordinal)) chosen.Set(); };
+
+        app.Start("--script", script, "--size", "960x600");
+        Assert.True(chosen.Wait(TimeSpan.FromMinutes(2)), $"the settings were never chosen:\n{app.Output}");
+        Thread.Sleep(1500);
+        app.KillHard();
+
+        var store = new FilePreferenceStore(app.PreferencesPath);
+        Assert.Equal((int)Nightglass.I18n.Res.Language.GERMAN, store.GetInt(Nightglass.I18n.Res.PlayerPrefKey_CurrentLanguage));
+        Assert.True(store.HasKey(Nightglass.Settings.SettingsController.PPK_ShowHorizon), $"the switch was not written:\n{app.Output}");
+    }
 }

@@ -98,11 +98,8 @@ public sealed class ShopJourneyTests : IDisposable
             wait 2
             screenshot {Shot("gift")}
             key Escape
-            until SKY_VIEW
-            wait 1.5
-            press BTN_Main
             until MAIN_MENU
-            wait 1
+            wait 1.5
             press BTN_ChooseBest
             until CHOOSE_BEST
             wait 2

@@ -300,6 +300,9 @@ public sealed class SkySearch : Component
                 camera.FieldOfView = MathF.Max(SOCamManager.ZoomMin, camera.FieldOfView * 0.96f);
                 yield return null;
             }
+        // Cards in the sky close while the view moves: the last turn settles before one opens.
+        yield return null;
+        yield return null;
         Arrive(entry);
     }
 
@@ -322,6 +325,10 @@ public sealed class SkySearch : Component
                 Chosen = null;
                 StartRoutine(OpenInfoPopup((CelestialBody)entry.Subject));
                 return;
+            case SkySearchSources.SolarBodyKey body when World.Current?.FindAll<BodyCardOpener>().FirstOrDefault() is { } opener:
+                Chosen = null;
+                opener.Open(body.Key);
+                return;
             case Sky.DeepSky.DeepSkyObject item when World.Current?.FindAll<Sky.DeepSky.DeepSkyCard>().FirstOrDefault() is { } card:
                 Chosen = null;
                 card.Show(item);
@@ -335,9 +342,6 @@ public sealed class SkySearch : Component
     /// <summary>The sky's information button appears beside the pick; pressing it for the user opens the card.</summary>
     static IEnumerator OpenInfoPopup(CelestialBody body)
     {
-        // The button hides itself while the view moves, so the pick waits until the glide's last turn has settled.
-        yield return null;
-        yield return null;
         SkySelectionManager.Select(body);
         var pressed = World.Current?.FindAll<ConstellationPressed>().FirstOrDefault();
         if (pressed == null) yield break;

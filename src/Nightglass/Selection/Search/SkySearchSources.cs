@@ -118,13 +118,16 @@ public static class SkySearchSources
             string key = planet == Planets.Earth ? SolarSystemManager.SunKey : planet.ToString();
             var target = body;
             entries.Add(new SearchEntry(SearchKind.SolarBody, Translated("planet_" + key, key), "",
-                Names("planet_" + key, key, languages), () => target.Transform.Position, solar.scriptObjects.GetValueOrDefault(planet) ?? (object)key,
+                Names("planet_" + key, key, languages), () => target.Transform.Position, new SolarBodyKey(key),
                 planet == Planets.Earth ? -2 : (float)planet));
         }
         if (solar.moonObject is { } moon)
             entries.Add(new SearchEntry(SearchKind.SolarBody, Translated("planet_" + SolarSystemManager.MoonKey, "Moon"), "",
-                Names("planet_" + SolarSystemManager.MoonKey, "Moon", languages), () => moon.Transform.Position, SolarSystemManager.MoonKey, -1));
+                Names("planet_" + SolarSystemManager.MoonKey, "Moon", languages), () => moon.Transform.Position, new SolarBodyKey(SolarSystemManager.MoonKey), -1));
     }
+
+    /// <summary>A body of the solar system as its card knows it: "Sun", a planet's name or "Moon".</summary>
+    public sealed record SolarBodyKey(string Key);
 
     static IEnumerable<string> Names(string id, string english, Res.Language[] languages) =>
         languages.Select(l => Res.TextsOf(l)!.GetValueOrDefault(id)).OfType<string>().Append(english);

@@ -62,7 +62,10 @@ public sealed partial class ChamberManager
         SetProgress(0.5f);
     }
 
-    /// <summary>Places a saved star in the chamber nearest to it and draws it at once, whatever the chamber's state.</summary>
+    /// <summary>
+    /// Places a saved star in the chamber nearest to it and draws it at once, whatever the chamber's state; with more
+    /// saved stars than <see cref="AlwaysDrawnSavedStars"/>, only when its chamber is awake (the view wakes it).
+    /// </summary>
     public void CoupleNewSavedStar(MyStar star)
     {
         var position = SkyPosition(star);
@@ -70,7 +73,7 @@ public sealed partial class ChamberManager
         if (!chamber.stars.TryAdd(position, star)) chamber.stars.TryAdd(position + SavedStarNudge, star);
         // Added after the sort, it takes its place by size so that the star can be found by its chamber.
         if (Initialized && !chamber.sortedStars.Contains(star)) chamber.InsertSorted(star);
-        DisplayStar(chamber, star);
+        if (!SavedStarsFollowChambers || activeChambers.Contains(chamber)) DisplayStar(chamber, star);
     }
 
     /// <summary>

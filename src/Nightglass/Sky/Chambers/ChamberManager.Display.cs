@@ -137,11 +137,22 @@ public sealed partial class ChamberManager
     }
 
     /// <summary>Gives a drawn star's object back to the pool; saved stars are never taken off the sky.</summary>
+    /// <summary>
+    /// A heavy profile's saved stars are drawn only in awake chambers like other stars: tens of thousands of star
+    /// objects and names at once took half a minute to build and most of every frame.
+    /// </summary>
+    public const int AlwaysDrawnSavedStars = 1000;
+
+    static bool SavedStarsFollowChambers => StarManager.SavedStars.Count > AlwaysDrawnSavedStars;
+
     public void RemoveStar(Chamber chamber, MyStar star)
     {
-        if (StarObject.HasSavedStarName(star)) return;
+        bool saved = StarObject.HasSavedStarName(star);
+        if (saved && !SavedStarsFollowChambers) return;
         if (star is Landmark) chamber.labels.Remove(star);
         if (!ACTIVE_POOL.Remove(star, out var starObject)) return;
+        // The pooled object may next draw a star without a name; its label must not be steered as a saved star's.
+        if (saved && starObject.Label is { } label) SkyManager.Instance?.SkyVisualUpdates?.RemoveSavedStarLabel(label);
         PASSIVE_POOL.Add(starObject);
         starObject.Top.SetActive(false);
     }

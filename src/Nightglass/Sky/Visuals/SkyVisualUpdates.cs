@@ -35,6 +35,8 @@ public sealed class SkyVisualUpdates : Component
 
     readonly Dictionary<PolylineRenderer, List<Transform>> linePoints = new();
     readonly List<TextMesh> savedStarTexts = new();
+    // Each label's place in the list: a search of the list per saved star made adding and removing many quadratic.
+    readonly Dictionary<TextMesh, int> savedStarTextIndex = new(ReferenceEqualityComparer.Instance);
     Routine? skyCutterSwitch;
 
     public float MaxAlpha { get; set; } = 0.85f;
@@ -68,10 +70,21 @@ public sealed class SkyVisualUpdates : Component
 
     public void SetPreviewStarName(string? name) => PreviewStarName = name;
 
+    /// <summary>Forgets a label whose star object went back to the pool; the last label takes its place in the list.</summary>
+    public void RemoveSavedStarLabel(TextMesh label)
+    {
+        if (!savedStarTextIndex.Remove(label, out int index)) return;
+        var last = savedStarTexts[^1];
+        savedStarTexts.RemoveAt(savedStarTexts.Count - 1);
+        if (index == savedStarTexts.Count) return;
+        savedStarTexts[index] = last;
+        savedStarTextIndex[last] = index;
+    }
+
     /// <summary>Registers a saved star's label once.</summary>
     public void AddSavedStarLabel(TextMesh label)
     {
-        if (!savedStarTexts.Contains(label)) savedStarTexts.Add(label);
+        if (savedStarTextIndex.TryAdd(label, savedStarTexts.Count)) savedStarTexts.Add(label);
     }
 
     /// <summary>

@@ -195,4 +195,42 @@ public class ChamberStateTests
         rig.Chambers.RemoveChamber(chamber);
         Assert.True(ChamberManager.IsStarShown(saved));
     }
+
+    [Fact]
+    public void With_a_heavy_profile_a_saved_star_is_drawn_while_its_chamber_is_awake_and_let_go_when_it_sleeps()
+    {
+        using var rig = GridSky();
+        // Saved stars beyond the limit, as a support agent's profile holds them (not coupled: only their number counts).
+        for (int i = 0; i <= ChamberManager.AlwaysDrawnSavedStars; i++)
+            StarManager.SavedStars[-1 - i] = new MyStar(-1 - i, 1f, 1f, 100f, -1, -1, Color.White, 30f) { SavedStarName = "Heavy" + i };
+        try
+        {
+            rig.Rotation.Initialize();
+            var position = StarSetter.GetCoordinatesForCurrentTimePlace(6f, 10f);
+            rig.Camera.Pivot.Transform.Rotation = Transform.LookRotation(-position, Vector3.UnitY); // looking away from it
+            rig.Steps.Frames(1);
+            rig.Build();
+            rig.Steps.Frames(2);
+
+            var saved = new MyStar(9001, 6f, 10f, 100f, -1, -1, Color.White, 30f) { SavedStarName = "Ada" };
+            rig.Chambers.CoupleNewSavedStar(saved);
+            var chamber = rig.Chambers.ChamberForStar(saved)!;
+            Assert.Equal(ChamberState.ASLEEP, chamber.State);
+            Assert.False(ChamberManager.IsStarShown(saved));
+
+            rig.Camera.Pivot.Transform.Rotation = Transform.LookRotation(position, Vector3.UnitY);
+            rig.Steps.Frames(3);
+            Assert.Equal(ChamberState.AWAKE, chamber.State);
+            Assert.True(ChamberManager.IsStarShown(saved));
+
+            rig.Camera.Pivot.Transform.Rotation = Transform.LookRotation(-position, Vector3.UnitY);
+            rig.Steps.Frames(3);
+            AssertSettled(rig);
+            Assert.False(ChamberManager.IsStarShown(saved));
+        }
+        finally
+        {
+            foreach (int key in StarManager.SavedStars.Keys.Where(k => k < 0).ToList()) StarManager.SavedStars.Remove(key);
+        }
+    }
 }
