@@ -95,7 +95,6 @@ public static class InfoPages
         var (more, moreCaption) = InfoWidgets.Button("MoreInfo", panel.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(0f, 52f),
             InfoWidgets.Accent, "", 24f);
         moreCaption.Color = InfoWidgets.OnAccent;
-        more.Clicked += () => Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_READ_MORE);
         more.Clicked += pressed.OpenDetails;
         var (close, _) = InfoWidgets.Button("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(48f, 48f), new Vector2(-32f, -32f),
             new Color(1f, 1f, 1f, 0.12f), "×", 30f);
@@ -153,8 +152,18 @@ public static class InfoPages
         var heading = InfoWidgets.Label("Heading", textPanel.Transform, 20f, TextAnchor.UpperLeft, InfoWidgets.Accent);
         heading.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(810f, 30f), new Vector2(0f, -28f));
         Localise(heading, "constellationInfo_detailedDescription");
-        var description = InfoWidgets.Label("Description", textPanel.Transform, 23f, TextAnchor.UpperLeft, InfoWidgets.Text);
-        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(810f, 210f), new Vector2(0f, -150f));
+        // The description scrolls in its box; "Read more" takes it to its end.
+        var textArea = InfoWidgets.Node("TextScroll", textPanel.Transform, out var textAreaRect);
+        textAreaRect.Place(new Vector2(0.5f, 1f), new Vector2(810f, 170f), new Vector2(0f, -135f));
+        var textScroll = Common.Interface.ScrollView.Create(textAreaRect);
+        var description = InfoWidgets.Label("Description", textScroll.Content.Transform, 23f, TextAnchor.UpperLeft, InfoWidgets.Text);
+        description.Rect!.AnchorMin = new Vector2(0f, 1f);
+        description.Rect.AnchorMax = new Vector2(1f, 1f);
+        description.Rect.Pivot = new Vector2(0.5f, 1f);
+        description.Rect.SizeDelta = new Vector2(0f, 170f);
+        var (more, moreCaption) = InfoWidgets.Button("ReadMore", textPanel.Transform, new Vector2(1f, 0f), new Vector2(200f, 40f), new Vector2(-125f, 28f),
+            new Color(1f, 1f, 1f, 0.12f), "", 19f);
+        Localise(moreCaption, "constellationInfo_button_readMore");
 
         var (link, linkCaption) = InfoWidgets.Button("Wikipedia", page.Transform, new Vector2(0f, 1f), new Vector2(200f, 44f), new Vector2(1100f, -412f),
             new Color(1f, 1f, 1f, 0.12f), "Wikipedia", 20f);
@@ -171,7 +180,10 @@ public static class InfoPages
         var details = page.AddComponent(new DetailsManager
         {
             Title = title, Description = description, ConstellationPicture = picture, BackgroundPicture = background, CardStrip = contentRect,
+            TextScroll = textScroll, MoreButton = more,
         });
+        more.Clicked += () => Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_READ_MORE);
+        more.Clicked += details.Scroll;
         cards.DetailsManager = details;
         cards.CardHolder = content.Transform;
         cards.XYCardStartPosition = new Vector2(Card.Size.X * 0.5f, 0f);

@@ -158,6 +158,31 @@ public class MenuStateMachineTests
     }
 
     [Fact]
+    public void The_choose_best_flow_lends_the_landmarks_and_gives_them_back_but_a_users_own_switch_off_stays()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        // The user switches landmarks off: a later return to the sky leaves them off.
+        Nightglass.Settings.SettingsController.SetShowLandmarks(false);
+        rig.Click(rig.Button("BTN_Main"));
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        rig.Key(Key.Escape);
+        rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
+        Assert.False(Nightglass.Settings.SettingsController.IsShowLandmarks);
+
+        // With landmarks on, the choose-best sky hides them for its picking and the sky view brings them back.
+        Nightglass.Settings.SettingsController.SetShowLandmarks(true);
+        rig.Click(rig.Button("BTN_Main"));
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        rig.Click(rig.Button("BTN_ChooseBest"));
+        rig.UntilState(MenuState.CHOOSE_BEST, 5).Settle();
+        Assert.False(Nightglass.Settings.SettingsController.IsShowLandmarks);
+        rig.Menu.StartRoutine(rig.Menu.ShowSky());
+        rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
+        Assert.True(Nightglass.Settings.SettingsController.IsShowLandmarks);
+    }
+
+    [Fact]
     public void Leaving_the_settings_logs_the_main_menu_it_returns_to()
     {
         using var rig = new ShellRig();
