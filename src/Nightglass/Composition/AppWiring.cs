@@ -1,3 +1,4 @@
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Registry;

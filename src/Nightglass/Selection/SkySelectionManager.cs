@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.Services;
 using Nightglass.Settings;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.Selection;
 using Nightglass.Services;

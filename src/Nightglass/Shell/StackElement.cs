@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.Services;

@@ -11,7 +11,6 @@ public sealed class FolderDependencyTests
         ("Common", "I18n"),
         ("Registry", "Selection"), ("Registry", "Shell"), ("Registry", "Shop"), ("Registry", "Sky"),
         ("Selection", "Shell"), ("Selection", "Sky"),
-        ("Services", "Settings"), ("Services", "Shell"),
         ("Settings", "Shell"), ("Shell", "Shop"), ("Shell", "Sky"), ("Shell", "View"),
         ("Sky", "Solar"), ("Sky", "View"),
     ];

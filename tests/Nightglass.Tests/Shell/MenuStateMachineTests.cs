@@ -195,7 +195,7 @@ public class MenuStateMachineTests
         rig.Key(Key.Escape);
         rig.Settle();
         Assert.Equal(MenuState.MAIN_MENU, MenuManager.CurrentMenuState);
-        Assert.Equal(Nightglass.Services.ScreenID.Middle, ScreenViews.Last);
+        Assert.Equal(Nightglass.Analytics.ScreenID.Middle, ScreenViews.Last);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Common;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;

@@ -11,7 +11,7 @@ public abstract class PlaceholderPage : StackPage
 public sealed class StarPagePlaceholder : PlaceholderPage
 {
     public override string Title => "StarOverview";
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.RegisteredMenu;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.RegisteredMenu;
     public override string HeaderId => "starInfo_header";
 }
 

@@ -18,13 +18,13 @@ public sealed class DiscountPopup : StackPage
         UiKit.Label(UiKit.Row(content.Transform, "Description", 190, 220, 60), "getDiscount_description", 36, TextAnchor.UpperCenter, UiPalette.TextDim).BestFit(22);
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountLike", 430, 110, 90), "getDiscount_button_fb_like", () =>
         {
-            Element.LogEvent(Services.AnalyticsLog.EVT_LIKE);
+            Element.LogEvent(Analytics.AnalyticsLog.EVT_LIKE);
             Element.LogFBEvent(true);
             GiftManager.Instance?.DiscountLike();
         }, "BTN_DiscountLike");
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountShare", 560, 110, 90), "getDiscount_button_fb_share", () =>
         {
-            Element.LogEvent(Services.AnalyticsLog.EVT_SHARE);
+            Element.LogEvent(Analytics.AnalyticsLog.EVT_SHARE);
             Element.LogFBEvent(false);
             GiftManager.Instance?.DiscountShare();
         }, "BTN_DiscountShare");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.Services;
