@@ -12,6 +12,7 @@ using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Shop;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Composition;
 

@@ -4,6 +4,7 @@ using Nightglass.I18n;
 using Nightglass.Services;
 using Nightglass.Settings;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Composition;
 

@@ -5,6 +5,7 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Settings;
+using Nightglass.State;
 
 namespace Nightglass.Services;
 

@@ -1,6 +1,7 @@
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
+using Nightglass.State;
 
 namespace Nightglass.Settings;
 

@@ -4,6 +4,7 @@ using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Settings;
+using Nightglass.State;
 
 namespace Nightglass.Shell;
 

@@ -5,6 +5,7 @@ using Nightglass.Selection;
 using Nightglass.Services;
 using Nightglass.Settings;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Shell;
 

@@ -5,6 +5,7 @@ using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.Services;
 using Nightglass.Settings;
+using Nightglass.State;
 
 namespace Nightglass.Shell;
 

@@ -12,6 +12,7 @@ using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Sky;

@@ -3,6 +3,7 @@ using Nightglass.Engine;
 using Nightglass.Services.Share;
 using Nightglass.Settings;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.View;
 

@@ -5,6 +5,7 @@ using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
 using Nightglass.Sky.Chambers;
+using Nightglass.State;
 
 namespace Nightglass.View;
 

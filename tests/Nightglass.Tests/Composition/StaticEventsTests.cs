@@ -3,6 +3,7 @@ using Nightglass.Composition;
 using Nightglass.I18n;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.State;
 using Nightglass.Tests.Shell;
 
 namespace Nightglass.Tests.Composition;

@@ -2,6 +2,7 @@ using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.State;
 using Nightglass.Tests.Shell;
 
 namespace Nightglass.Tests.Settings;

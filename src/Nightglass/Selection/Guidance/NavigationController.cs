@@ -6,6 +6,7 @@ using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Stars;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Selection.Guidance;

@@ -5,6 +5,7 @@ using Nightglass.I18n;
 using Nightglass.Settings;
 using Nightglass.Shop.Map;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Shop.ChooseBest;
 

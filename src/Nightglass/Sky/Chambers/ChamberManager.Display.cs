@@ -4,6 +4,7 @@ using Nightglass.Settings;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
+using Nightglass.State;
 
 namespace Nightglass.Sky.Chambers;
 

@@ -4,6 +4,7 @@ using Nightglass.Selection;
 using Nightglass.Selection.Guidance;
 using Nightglass.Settings;
 using Nightglass.Sky;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Tests.Selection.Guidance;
