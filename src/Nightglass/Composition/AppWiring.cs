@@ -10,6 +10,7 @@ using Nightglass.Services.Share;
 using Nightglass.Services.SystemLinks;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.Shop.Pages;
 using Nightglass.Shop;
 using Nightglass.Sky;
 using Nightglass.State;
@@ -93,6 +94,13 @@ public sealed record AppWiring
         SystemLink.Launcher = Launcher;
         Sharing.Sheet = ShareSheet;
         MenuManager.OpenUrl = OpenUrl;
+        ShellHooks.Installed = new ShellHooks
+        {
+            GiftsPage = StackPage.Create<GiftsPage>,
+            SettingsPage = StackPage.Create<SettingsPage>,
+            ReportSettings = SettingsAnalytics.LogSettingsUpdate,
+            SkyCamera = SkyCamera,
+        };
         ShellKeyboard.ToggleFullScreen = ToggleFullScreen;
         MenuManager.BuildFeatures = MenuFeatures;
         ShareManager.SkyCamera = SkyCamera;

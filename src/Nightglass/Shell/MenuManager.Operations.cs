@@ -102,7 +102,7 @@ public sealed partial class MenuManager
     /// <summary>The settings page, over the main menu.</summary>
     public void BTN_OpenSettings()
     {
-        if (StackElement.CheckCurrentStackElement(Settings.SettingsPage.PageTitle)) return;
+        if (StackElement.CheckCurrentStackElement(Pages.Settings.Title)) return;
         Pages.Settings.Element.Show();
     }
 

@@ -88,7 +88,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     {
         SetMenuAndScreenState(MenuState.VOID, ScreenState.SKY_AND_UI);
         StartRoutine(ShowSplash());
-        Pages.Settings.Element.LogSettingsUpdate();
+        ShellHooks.Installed.ReportSettings();
     }
 
     /// <summary>The only way the menu state changes: publish it, animate it, switch the screen state, log the view.</summary>

@@ -11,7 +11,7 @@ public sealed class FolderDependencyTests
         ("Common", "I18n"),
         ("Registry", "Selection"), ("Registry", "Shell"), ("Registry", "Shop"), ("Registry", "Sky"),
         ("Selection", "Shell"), ("Selection", "Sky"),
-        ("Settings", "Shell"), ("Shell", "Shop"), ("Shell", "Sky"), ("Shell", "View"),
+        ("Shell", "Sky"),
         ("Sky", "Solar"), ("Sky", "View"),
     ];
 

@@ -80,7 +80,7 @@ public class SettingsSwitchSkyTests
         rig.Steps.Seconds(1.5);
         if (type != null)
         {
-            var page = rig.Menu.Pages.Settings;
+            var page = (SettingsPage)rig.Menu.Pages.Settings;
             var toggle = page.Controller.Switches.Single(s => s.SettingType == type);
             page.List.Reveal(toggle.GetComponent<UiRect>()!);
             rig.App.Host.Step();

@@ -34,3 +34,9 @@ public sealed class InformationPlaceholder : PlaceholderPage
     public override string Title => "ConstellationInfo";
     public override string HeaderId => "constellationInfo_detailedDescription";
 }
+
+public sealed class SettingsPlaceholder : PlaceholderPage
+{
+    public override string Title => "SETTINGS_MENU";
+    public override string HeaderId => "settings_header";
+}

@@ -19,13 +19,13 @@ public sealed class DiscountPopup : StackPage
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountLike", 430, 110, 90), "getDiscount_button_fb_like", () =>
         {
             Element.LogEvent(Analytics.AnalyticsLog.EVT_LIKE);
-            Element.LogFBEvent(true);
+            GiftAnalytics.LogFBEvent(true);
             GiftManager.Instance?.DiscountLike();
         }, "BTN_DiscountLike");
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountShare", 560, 110, 90), "getDiscount_button_fb_share", () =>
         {
             Element.LogEvent(Analytics.AnalyticsLog.EVT_SHARE);
-            Element.LogFBEvent(false);
+            GiftAnalytics.LogFBEvent(false);
             GiftManager.Instance?.DiscountShare();
         }, "BTN_DiscountShare");
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountCancel", 690, 100, 180), "getDiscount_button_cancel", () => { if (Element.IsShown) Element.Pop(); },

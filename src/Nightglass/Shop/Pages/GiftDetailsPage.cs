@@ -43,7 +43,7 @@ public sealed class GiftDetailsPage : StackPage
     {
         if (GiftManager.Instance is not { } gifts || !Element.IsShown) return;
         Element.LogEvent(GiftManager.BuyInfoEvents[gifts.giftIndex]);
-        Element.LogBuyEventMoreInfo();
+        GiftAnalytics.LogBuyEventMoreInfo();
         gifts.ShowWebview();
     }
 
@@ -51,7 +51,7 @@ public sealed class GiftDetailsPage : StackPage
     {
         if (GiftManager.Instance is not { } gifts || !Element.IsShown) return;
         Element.LogEvent(GiftManager.DiscountInfoEvents[gifts.giftIndex]);
-        Element.LogDiscountEventMoreInfo();
+        GiftAnalytics.LogDiscountEventMoreInfo();
         ShopPages.Instance?.Discount.Element.Show();
     }
 

@@ -71,7 +71,7 @@ public sealed class GiftsPage : StackPage
     {
         if (Gifts is not { } gifts) return;
         Element.LogEvent(GiftManager.BuyEvents[gifts.giftIndex]);
-        Element.LogBuyEventOverview();
+        GiftAnalytics.LogBuyEventOverview();
         gifts.ShowWebview();
     }
 
