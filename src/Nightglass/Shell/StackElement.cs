@@ -117,7 +117,7 @@ public sealed class StackElement : Component
 
     public static void PopAllElements()
     {
-        Sky.SkyManager.Instance?.UpdateVisual();
+        ShellHooks.Installed.RefreshSky();
         MenuManager.Manager?.ResetARControls();
         for (int i = stack.Count - 1; i >= 0; i--)
             if (i < stack.Count) stack[i].Pop();

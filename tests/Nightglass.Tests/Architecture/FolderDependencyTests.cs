@@ -9,9 +9,7 @@ public sealed class FolderDependencyTests
     static readonly HashSet<(string, string)> stillTwoWay =
     [
         ("Common", "I18n"),
-        ("Registry", "Selection"), ("Registry", "Shell"), ("Registry", "Shop"), ("Registry", "Sky"),
-        ("Selection", "Shell"), ("Selection", "Sky"),
-        ("Shell", "Sky"),
+        ("Registry", "Sky"), ("Selection", "Sky"),
         ("Sky", "Solar"), ("Sky", "View"),
     ];
 
@@ -33,6 +31,16 @@ public sealed class FolderDependencyTests
         var pairs = app.Value.TwoWayPairs().ToHashSet();
 
         Assert.Empty(stillTwoWay.Where(p => !pairs.Contains(p)).Select(p => $"{p.Item1} <-> {p.Item2} goes one way now"));
+    }
+
+    [Fact]
+    public void The_shell_uses_only_the_shared_folders()
+    {
+        // Features register with the shell through the composition; a shell that reached a feature would tie them both ways again.
+        string[] shared = ["Analytics", "Common", "I18n", "State"];
+        var features = app.Value.Uses["Shell"].Where(f => !shared.Contains(f)).Select(f => $"{f} in {Where("Shell", f)}");
+
+        Assert.Empty(features);
     }
 
     [Fact]

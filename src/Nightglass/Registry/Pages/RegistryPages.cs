@@ -1,6 +1,7 @@
 using System.Collections;
 using Nightglass.Analytics;
 using Nightglass.Common.Interface;
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Selection.Guidance;
