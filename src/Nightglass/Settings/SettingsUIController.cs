@@ -10,7 +10,7 @@ namespace Nightglass.Settings;
 /// the switch and writes the setting; a device facility that turns itself off flips its switch back without writing;
 /// a chosen language re-translates every registered text at once.
 /// </summary>
-public sealed class SettingsUIController : Common.SingletonBehaviour<SettingsUIController>
+public sealed class SettingsUIController : SingletonBehaviour<SettingsUIController>
 {
     public delegate void HandlerDel(bool value);
 

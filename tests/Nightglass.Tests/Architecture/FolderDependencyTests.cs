@@ -8,7 +8,6 @@ public sealed class FolderDependencyTests
     /// <summary>Pairs not yet untangled. Remove a pair once it goes one way; never add one.</summary>
     static readonly HashSet<(string, string)> stillTwoWay =
     [
-        ("Common", "I18n"),
         ("Registry", "Sky"), ("Selection", "Sky"),
         ("Sky", "Solar"), ("Sky", "View"),
     ];
