@@ -138,6 +138,8 @@ public sealed record AppWiring
         ShopAddresses.RegistryWebsite = ShopWebsite;
         ShopAddresses.RegistryPages = () => RegistryEndpoints.WebSiteUrl;
         SkySearchSources.SavedStars = SavedStarEntries;
+        View.SOCamManager.ViewTurned = () => Sky.Chambers.ChamberManager.Instance?.AlertAllChambers();
+        View.TiltCompensatedCompass.Place = () => Location.location is { } place ? (place.FinishedInit, place.IsEnabled) : (false, false);
         ShopAddresses.SocialNetworkPage = SocialNetworkPage;
         SavedStarDetailPage.StarMapBaseUrl = StarMapBaseUrl;
         MenuAnimationHandler.ExampleCode = ExampleCode;

@@ -2,6 +2,7 @@ using System.Collections;
 using Nightglass.Engine;
 using Nightglass.Services.Share;
 using Nightglass.Settings;
+using Nightglass.Shell;
 using Nightglass.Sky;
 using Nightglass.State;
 
@@ -75,7 +76,7 @@ public sealed class CameraBackground : Component
     IEnumerator TryToEnableOnStartup()
     {
         yield return new WaitForSeconds(StartupDelay);
-        yield return new WaitUntil(() => SceneController.Scenes.TryGetValue(SceneController.SkySceneName, out var load) && load.IsDone);
+        yield return new WaitUntil(ShellHooks.Installed.SkySceneLoaded);
         EnableCamera(true);
     }
 

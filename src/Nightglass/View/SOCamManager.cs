@@ -4,7 +4,6 @@ using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
-using Nightglass.Sky.Chambers;
 using Nightglass.State;
 
 namespace Nightglass.View;
@@ -169,6 +168,9 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
 
     public static void EnablePreviewMode(bool enable) => PreviewMode = enable;
 
+    /// <summary>Hears that the view was turned by code rather than by input; the app's wiring wakes the sky's chambers.</summary>
+    public static Action ViewTurned { get; set; } = () => { };
+
     /// <summary>Turns the view toward a world point while the saved-stars preview drives the camera.</summary>
     public static void LookAt(Vector3 target)
     {
@@ -176,7 +178,7 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
         // The camera looks along the pivot's forward axis, so aiming the pivot aims the view.
         Instance.Pivot.LookAt(target, Vector3.UnitY);
         // The chambers now in view may be asleep; only a slumbering chamber tests its visibility by itself.
-        ChamberManager.Instance?.AlertAllChambers();
+        ViewTurned();
     }
 
     public void SetGyroMovement(bool enabled)

@@ -9,7 +9,7 @@ public sealed class FolderDependencyTests
     static readonly HashSet<(string, string)> stillTwoWay =
     [
         ("Registry", "Sky"), ("Selection", "Sky"),
-        ("Sky", "Solar"), ("Sky", "View"),
+        ("Sky", "Solar"),
     ];
 
     static string Where(string from, string to) => string.Join(", ", app.Value.Evidence[(from, to)].Take(4));

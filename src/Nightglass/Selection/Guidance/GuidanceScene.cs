@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Sky;
 
