@@ -5,14 +5,13 @@ using Nightglass.I18n;
 using Nightglass.Registry;
 using Nightglass.Registry.Api;
 using Nightglass.Registry.Pages;
-using Nightglass.Selection.Search;
 using Nightglass.Selection;
+using Nightglass.Selection.Search;
 using Nightglass.Services;
 using Nightglass.Services.Share;
 using Nightglass.Services.SystemLinks;
 using Nightglass.Settings;
 using Nightglass.Shell;
-using Nightglass.Shop.Pages;
 using Nightglass.Shop;
 using Nightglass.Sky;
 using Nightglass.State;
@@ -96,37 +95,7 @@ public sealed record AppWiring
         SystemLink.Launcher = Launcher;
         Sharing.Sheet = ShareSheet;
         MenuManager.OpenUrl = OpenUrl;
-        ShellHooks.Installed = new ShellHooks
-        {
-            GiftsPage = StackPage.Create<GiftsPage>,
-            SettingsPage = StackPage.Create<SettingsPage>,
-            ReportSettings = SettingsAnalytics.LogSettingsUpdate,
-            SkyCamera = SkyCamera,
-            KeepsakeCode = () => KeepsakeManager.STARCODE,
-            RegistryWebsite = () => RegistryEndpoints.WebSiteUrl,
-            OpenSearchBox = () => SkySearch.Instance is { IsOpen: true } search ? search.Box.Transform : null,
-            SearchInFront = () => SkySearch.SkyInFront,
-            SearchBack = () => SkySearch.Instance?.HandleBack() == true,
-            SkySelection = (pick, onlyZoom) =>
-            {
-                SkySelectionManager.CanOnlyZoom = onlyZoom;
-                if (SkySelectionManager.SelectionMode != pick) SkySelectionManager.SelectionMode = pick;
-            },
-            StopLookingAt = () =>
-            {
-                if (World.Current is { } world) foreach (var lookAt in world.FindAll<LookAtObject>()) GameObject.Destroy(lookAt);
-            },
-            LoadSkyScene = SceneController.LoadConstellationScene,
-            SkySceneLoaded = () => SceneController.Scenes.TryGetValue(SceneController.SkySceneName, out var load) && load.IsDone,
-            SkyReady = () => SkyManager.Instance is { SkyIsInitialized: true },
-            MenuSceneStarted = () => SceneController.Scenes.ContainsKey(SceneController.MenuSceneName),
-            LoadingProgress = LoadingProgress,
-            SkyToNow = () => TimeManager.Manager?.SetTime(),
-            SkyToHere = () => Location.location?.SetLocation(),
-            RefreshSky = () => SkyManager.Instance?.UpdateVisual(),
-            ClearPreviewStar = () => SkyManager.Instance?.SkyVisualUpdates?.SetPreviewStarName(null),
-            OpenTimeBar = () => Sky.TimeTravel.TimeBar.Instance?.Show(true),
-        };
+        ShellHooks.Installed = ShellWiring.Hooks(SkyCamera);
         ShellKeyboard.ToggleFullScreen = ToggleFullScreen;
         MenuManager.BuildFeatures = MenuFeatures;
         ShareManager.SkyCamera = SkyCamera;
@@ -137,7 +106,7 @@ public sealed record AppWiring
         MenuManager.WebsiteAddress = WebsiteAddress;
         ShopAddresses.RegistryWebsite = ShopWebsite;
         ShopAddresses.RegistryPages = () => RegistryEndpoints.WebSiteUrl;
-        SkySearchSources.SavedStars = SavedStarEntries;
+        SkySearchSources.SavedStars = ShellWiring.SavedStarEntries;
         View.SOCamManager.ViewTurned = () => Sky.Chambers.ChamberManager.Instance?.AlertAllChambers();
         View.TiltCompensatedCompass.Place = () => Location.location is { } place ? (place.FinishedInit, place.IsEnabled) : (false, false);
         ShopAddresses.SocialNetworkPage = SocialNetworkPage;
@@ -146,22 +115,6 @@ public sealed record AppWiring
         Installed = this;
         anyInstalled = true;
     }
-
-    static IEnumerable<SearchEntry> SavedStarEntries()
-    {
-        foreach (var saved in KeepsakeManager.Instance?.GetActiveLocalStars() ?? [])
-            if (!string.IsNullOrEmpty(saved.Code))
-                yield return new SearchEntry(SearchKind.SavedStar, saved.Name ?? saved.Code, saved.Code, [saved.Name ?? "", saved.Code],
-                    saved.GetStarCoords, new SavedStarCode(saved.Code));
-    }
-
-    static float LoadingProgress(LoadingManager.LoadingSteps step) => step switch
-    {
-        LoadingManager.LoadingSteps.SkySetup => Sky.Chambers.ChamberManager.PercentInitialized,
-        LoadingManager.LoadingSteps.SkyScene => SceneController.Scenes.TryGetValue(SceneController.SkySceneName, out var sky) ? sky.Progress : 0f,
-        LoadingManager.LoadingSteps.MenuScene => SceneController.Scenes.TryGetValue(SceneController.MenuSceneName, out var menu) ? menu.Progress : 0f,
-        _ => 0f,
-    };
 
     /// <summary>A hook that a scene object sets when its scene is built: its name, whether it is set, and how it is cleared.</summary>
     public sealed record SceneHook(string Name, Func<bool> IsSet, Action Clear);
