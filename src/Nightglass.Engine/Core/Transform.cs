@@ -8,7 +8,11 @@ namespace Nightglass.Engine;
 /// </summary>
 public sealed class Transform
 {
+    // A child that leaves only empties its slot, found by the index it keeps: a search of a parent holding thousands
+    // of stars per reparent made moving many of them quadratic. Reads close the gaps first, so order is kept.
     readonly List<Transform> children = new();
+    int gaps;
+    int indexInParent = -1;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -17,9 +21,22 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count - gaps;
+
+    public Transform GetChild(int index)
+    {
+        CloseGaps();
+        return children[index];
+    }
+
+    public IReadOnlyList<Transform> Children
+    {
+        get
+        {
+            CloseGaps();
+            return children;
+        }
+    }
 
     /// <summary>Raised whenever this transform's local values change; the renderer uses it to know a frame is dirty.</summary>
     public static long Version { get; private set; }
@@ -70,9 +87,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant");
         var position = Position;
         var rotation = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AddChild(this);
         if (worldPositionStays)
         {
             Position = position;
@@ -86,17 +103,67 @@ public sealed class Transform
     internal void DetachFromGoingParent()
     {
         Parent = null;
+        indexInParent = -1;
         Version++;
     }
 
-    internal void ForgetDestroyedChildren() => children.RemoveAll(static c => c.GameObject.IsDestroyed);
+    internal void ForgetDestroyedChildren()
+    {
+        children.RemoveAll(static c => c is null || c.GameObject.IsDestroyed);
+        gaps = 0;
+        Renumber(0);
+    }
 
     public void SetSiblingIndex(int index)
     {
-        if (Parent is null) return;
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        if (Parent is not { } parent) return;
+        parent.CloseGaps();
+        var siblings = parent.children;
+        siblings.RemoveAt(indexInParent);
+        int at = Math.Clamp(index, 0, siblings.Count);
+        siblings.Insert(at, this);
+        parent.Renumber(Math.Min(at, indexInParent));
         Version++;
+    }
+
+    void AddChild(Transform child)
+    {
+        child.indexInParent = children.Count;
+        children.Add(child);
+    }
+
+    void RemoveChild(Transform child)
+    {
+        int index = child.indexInParent;
+        child.indexInParent = -1;
+        if (index == children.Count - 1)
+        {
+            children.RemoveAt(index);
+            return;
+        }
+        children[index] = null!;
+        // Closed when half the slots are empty, so the list stays within twice its children.
+        if (++gaps > 16 && gaps * 2 > children.Count) CloseGaps();
+    }
+
+    void CloseGaps()
+    {
+        if (gaps == 0) return;
+        int kept = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child is null) continue;
+            child.indexInParent = kept;
+            children[kept++] = child;
+        }
+        children.RemoveRange(kept, children.Count - kept);
+        gaps = 0;
+    }
+
+    void Renumber(int from)
+    {
+        for (int i = from; i < children.Count; i++) children[i].indexInParent = i;
     }
 
     /// <summary>Turns the transform so that forward points at <paramref name="target"/> and up is as close to <paramref name="upHint"/> as possible.</summary>

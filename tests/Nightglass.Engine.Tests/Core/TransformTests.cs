@@ -56,6 +56,69 @@ public class TransformTests
         Assert.Same(root, b.Parent);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Children_keep_their_order_through_many_leaving_joining_moving_and_going(int seed)
+    {
+        using var host = new HeadlessHost();
+        var random = new Random(seed);
+        var root = new GameObject("Root").Transform;
+        var elsewhere = new GameObject("Elsewhere").Transform;
+        var expected = new List<Transform>();
+        int made = 0;
+        for (int round = 0; round < 40; round++)
+        {
+            // Runs of changes without a read between them, as a chamber moves hundreds of stars in one go.
+            for (int step = 0; step < 60; step++)
+            {
+                int roll = random.Next(10);
+                if (roll < 4 || expected.Count == 0)
+                {
+                    var child = new GameObject("C" + made++, root).Transform;
+                    expected.Add(child);
+                }
+                else if (roll < 8)
+                {
+                    var leaving = expected[random.Next(expected.Count)];
+                    expected.Remove(leaving);
+                    leaving.SetParent(elsewhere);
+                    if (random.Next(3) == 0)
+                    {
+                        leaving.SetParent(root);
+                        expected.Add(leaving);
+                    }
+                }
+                else if (roll == 8)
+                {
+                    var moving = expected[random.Next(expected.Count)];
+                    int index = random.Next(-2, expected.Count + 2);
+                    expected.Remove(moving);
+                    expected.Insert(Math.Clamp(index, 0, expected.Count), moving);
+                    moving.SetSiblingIndex(index);
+                }
+                else
+                {
+                    var going = expected[random.Next(expected.Count)];
+                    expected.Remove(going);
+                    GameObject.Destroy(going.GameObject);
+                    host.Step();
+                }
+                Assert.Equal(expected.Count, root.ChildCount);
+            }
+            Assert.Equal(expected, root.Children);
+            Assert.Equal(expected, Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
+            Assert.All(expected, child => Assert.Same(root, child.Parent));
+        }
+        Assert.All(elsewhere.Children, child => Assert.Same(elsewhere, child.Parent));
+
+        GameObject.Destroy(root.GameObject);
+        host.Step();
+        Assert.All(expected, child => Assert.True(child.GameObject.IsDestroyed));
+        Assert.DoesNotContain(host.World.Objects, o => o.IsDestroyed);
+    }
+
     public static TheoryData<Vector3, Vector3, Vector3, Vector3, Vector3, Vector3> LookAtCases => new()
     {
         // position, target, up hint → forward, up, right
