@@ -16,6 +16,13 @@ public sealed class Transform
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+    // World values kept until this transform or an ancestor changes: thousands of drawn stars read their place,
+    // turn and scale several times a frame, and each read walked the whole chain of parents.
+    // A clean transform has clean ancestors, so marking stops at a transform already marked.
+    bool worldStale = true;
+    Matrix4x4 localToWorld;
+    Quaternion worldRotation;
+    Vector3 lossyScale;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -41,17 +48,48 @@ public sealed class Transform
     /// <summary>Raised whenever this transform's local values change; the renderer uses it to know a frame is dirty.</summary>
     public static long Version { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (worldStale) UpdateWorld();
+            return localToWorld;
         }
+    }
+
+    void Changed()
+    {
+        Version++;
+        MarkWorldStale();
+    }
+
+    void MarkWorldStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        foreach (var child in children) child?.MarkWorldStale();
+    }
+
+    void UpdateWorld()
+    {
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent is { } parent)
+        {
+            localToWorld = local * parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.worldRotation));
+            lossyScale = localScale * parent.lossyScale;
+        }
+        else
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        worldStale = false;
     }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
@@ -64,12 +102,23 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        get
+        {
+            if (worldStale) UpdateWorld();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
     /// <summary>Product of the scales up the hierarchy (ignores skew).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (worldStale) UpdateWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -90,6 +139,7 @@ public sealed class Transform
         Parent?.RemoveChild(this);
         Parent = parent;
         parent?.AddChild(this);
+        MarkWorldStale();
         if (worldPositionStays)
         {
             Position = position;
@@ -104,6 +154,7 @@ public sealed class Transform
     {
         Parent = null;
         indexInParent = -1;
+        MarkWorldStale();
         Version++;
     }
 
