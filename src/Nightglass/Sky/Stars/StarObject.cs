@@ -254,7 +254,7 @@ public sealed class StarObject : Component
         }
         if (screen != null)
         {
-            showModel = ShowsSavedStar && lookAtObject is { target: { } target } && target == GameObject
+            showModel = lookAtObject is { target: { } target } && target == GameObject && ShowsSavedStar
                 && modelScreens.Contains(screen.SETitle);
         }
 
