@@ -1,10 +1,13 @@
 #!/usr/bin/env bash
 # Whole-window cost: runs the built app in its own Xvfb at 1280x800, lets the sky settle, then measures CPU
 # (utime+stime of the whole process, GL driver threads included), resident memory and drawn frames over a window
-# of wall time, either still or during a continuous drag driven by xdotool. A bare Xvfb never hands the window
-# a pointer button, so openbox (Debian package "openbox") runs on the display; the drag checks that the sky's pixels
-# moved (with xwd, package "x11-apps") and fails when they did not.
-# Usage: bench/window-cost.sh still|drag|hidden [seconds] [app options...]   (build with -c Release first)
+# of wall time, either still or during a continuous drag. The drag goes through the app's own input path with
+# --script (xdotool's button never reached the window under a bare Xvfb, so the sky stood still): one way across
+# the window again and again, 600 pixels in 12 frames, so that the view keeps turning. It checks that the sky's pixels moved (with xwd, Debian
+# package "x11-apps") and fails when they did not.
+# "first" instead times the launch: seconds from starting the process to the first screen with a picture on it,
+# more than the one colour of an empty display or a just-mapped window (polled with xwd).
+# Usage: bench/window-cost.sh still|drag|hidden|first [seconds] [app options...]   (build with -c Release first)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 mode=${1:-still}; seconds=${2:-30}; shift $(( $# >= 2 ? 2 : $# ))
@@ -16,48 +19,72 @@ Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 app=""
 config=""
-wm=""
 shots=""
-cleanup() { [ -n "$app" ] && kill "$app" 2>/dev/null; [ -n "$wm" ] && kill "$wm" 2>/dev/null; sleep 0.5; kill "$xvfb" 2>/dev/null; rm -rf "$log" "$config" ${shots:+"$shots"}; }
+script=""
+cleanup() { [ -n "$app" ] && kill "$app" 2>/dev/null; sleep 0.5; kill "$xvfb" 2>/dev/null; rm -rf "$log" "$config" ${shots:+"$shots"} ${script:+"$script"}; }
 trap cleanup EXIT
 export DISPLAY=$display
 sleep 1
+extra=()
 if [ "$mode" = drag ]; then
-  command -v openbox >/dev/null || { echo "drag needs a window manager: apt-get install openbox" >&2; exit 1; }
-  openbox >/dev/null 2>&1 &
-  wm=$!
-  sleep 1
+  # Settle as the still sky does, then drag for longer than the measurement lasts.
+  script=$(mktemp)
+  { echo "wait 12"; for ((i = 0; i < (seconds + 12) * 4; i++)); do echo "drag 340 400 940 400"; done; echo "wait 3600"; } >"$script"
+  extra=(--script "$script")
 fi
+[ "$mode" != first ] || command -v xwd >/dev/null || { echo "first needs xwd: apt-get install x11-apps" >&2; exit 1; }
 # Fresh settings of a returning user: the sky itself, past the first-run tutorial.
 config=$(mktemp -d)
 mkdir -p "$config/nightglass"
 echo '{"ints":{"AppRunForFirstTime":0},"strings":{}}' >"$config/nightglass/preferences.json"
-DOTNET_PerfMapEnabled=${WINDOW_COST_PERF:+1} DOTNET_EnableWriteXorExecute=${WINDOW_COST_PERF:+0} NIGHTGLASS_FRAME_STATS=1 XDG_CONFIG_HOME=$config dotnet "$dll" --size 1280x800 "$@" >"$log" 2>&1 &
+DOTNET_PerfMapEnabled=${WINDOW_COST_PERF:+1} DOTNET_EnableWriteXorExecute=${WINDOW_COST_PERF:+0} NIGHTGLASS_FRAME_STATS=1 XDG_CONFIG_HOME=$config dotnet "$dll" --size 1280x800 "${extra[@]}" "$@" >"$log" 2>&1 &
 app=$!
+if [ "$mode" = first ]; then
+  launched=$(date +%s.%N)
+  drawn() {
+    xwd -root -silent | python3 -c 'import struct, sys
+d = sys.stdin.buffer.read(); h = struct.unpack(">25I", d[:100]); p = d[h[0] + 12 * h[19]:]
+sys.exit(0 if len(set(p[i:i + 3] for i in range(0, len(p), 4 * 97))) > 1 else 1)'
+  }
+  until drawn; do
+    kill -0 "$app" 2>/dev/null || { echo "first: the app ended before drawing" >&2; exit 1; }
+  done
+  awk -v a="$launched" -v b="$(date +%s.%N)" 'BEGIN { printf "first: pixels on screen %.2f s after launch\n", b - a }'
+  exit 0
+fi
 sleep 12
 window=$(xdotool search --pid "$app" | tail -1 || true)
 [ -n "$window" ] && xdotool windowfocus --sync "$window" 2>/dev/null || true
 case "$mode" in
   hidden) [ -n "$window" ] && xdotool windowunmap "$window" ;;
-  drag)
-    # One xdotool process moves the pointer back and forth with the button held, ~250 moves a second.
-    moves=$(( seconds * 250 + 500 ))
-    args=(mousemove 640 400 mousedown 1)
-    for ((i = 0; i < moves; i++)); do
-      x=$(( 340 + (i % 200 < 100 ? i % 100 : 100 - i % 100) * 6 ))
-      args+=(mousemove "$x" 400 sleep 0.004)
-    done
-    xdotool "${args[@]}" mouseup 1 &
-    sleep 1 ;;
+  drag) sleep 1 ;;
 esac
-# The screen's pixels at the start and end of the window, to tell a moving sky from an unmoving redraw: twinkling
-# alone changes well under 0.5 % of them, a pan most of what is drawn.
+# The screen at the start and end of the window, to tell a moving sky from an unmoving redraw: the share of
+# 40 × 40 pixel blocks whose mean brightness moved by more than 2 of 255. Twinkling stars and their halos change
+# single pixels all over the sky but hardly a block's mean; a pan moves lines, names and glows through most blocks.
 shots=$(mktemp -d)
 shot() { command -v xwd >/dev/null && xwd -root -silent >"$shots/$1" || true; }
 changed() {
   [ -s "$shots/p0" ] && [ -s "$shots/p1" ] || { echo none; return; }
-  python3 -c 'import sys; a, b = (open(f, "rb").read() for f in sys.argv[1:3]); n = min(len(a), len(b)) // 4
-print("%.2f" % (100.0 * sum(a[4*i:4*i+4] != b[4*i:4*i+4] for i in range(0, n, 7)) / len(range(0, n, 7))))' "$shots/p0" "$shots/p1"
+  python3 - "$shots/p0" "$shots/p1" <<'PY'
+import struct, sys
+def blocks(path):
+    data = open(path, "rb").read()
+    header = struct.unpack(">25I", data[:100])
+    size, width, height, bpl, ncolors = header[0], header[4], header[5], header[12], header[19]
+    pixels = data[size + 12 * ncolors:]
+    means = {}
+    for y in range(0, height - height % 40, 4):
+        row = pixels[y * bpl:(y + 1) * bpl]
+        for x in range(0, width - width % 40, 4):
+            i = 4 * x
+            means[(x // 40, y // 40)] = means.get((x // 40, y // 40), 0) + row[i] + row[i + 1] + row[i + 2]
+    return means
+a, b = blocks(sys.argv[1]), blocks(sys.argv[2])
+n = 100 * 3
+moved = sum(1 for k in a if abs(a[k] - b.get(k, 0)) / n > 2)
+print("%.1f" % (100.0 * moved / max(1, len(a))))
+PY
 }
 sleep 2
 ticks=$(getconf CLK_TCK)
@@ -81,8 +108,8 @@ awk -v c0="$c0" -v c1="$c1" -v f0="$f0" -v f1="$f1" -v t0="$t0" -v t1="$t1" -v h
     mode, wall, cpu / wall, frames, frames / wall, (frames > 0 ? 1000 * cpu / frames : 0), rss / 1024 }'
 share=$(changed); rm -rf "$shots"
 if [ "$share" = none ]; then echo "$mode: pixels not compared (no xwd: apt-get install x11-apps)" >&2
-else echo "$mode: $share % of the screen's pixels changed over the window"; fi
-if [ "$mode" = drag ] && [ "$share" != none ] && awk -v s="$share" 'BEGIN { exit !(s < 0.5) }'; then
+else echo "$mode: $share % of the screen's blocks changed over the window"; fi
+if [ "$mode" = drag ] && [ "$share" != none ] && awk -v s="$share" 'BEGIN { exit !(s < 3) }'; then
   echo "drag: the sky did not move; the figure measures an unmoving redraw" >&2
   exit 1
 fi

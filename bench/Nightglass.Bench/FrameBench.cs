@@ -45,6 +45,9 @@ public static class FrameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{(deep ? "deep" : "default")} catalogue, {Width}x{Height}, fov {cam.FieldOfView:0.#}°, {session.Adapter}"));
         Console.WriteLine(timings);
+        // The view stands still: the frames after the measured ones should allocate nothing.
+        var (updateBytes, drawBytes) = session.AllocatedPerFrame(() => host.Step(), host.World, 60, Width, Height);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"still frame allocates: update {updateBytes:0} B, draw {drawBytes:0} B"));
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -4,9 +4,10 @@ using System.Text.Json;
 using Nightglass.Tools.CatalogueBuilder;
 using Nightglass.Tools.SkyLayers;
 
-// Writes the sky's two background layers from the pinned d3-celestial package: the Milky Way's brightness contours
-// (data/mw.json) rendered once into an equirectangular texture, and the deep-sky objects (data/messier.json and
-// data/dsos.bright.json, names from data/dsonames.json) as one table. Deterministic: the same package gives the same
+// Writes the sky's background layers from the pinned d3-celestial package: the Milky Way's brightness contours
+// (data/mw.json) rendered once into an equirectangular texture, the deep-sky objects (data/messier.json and
+// data/dsos.bright.json, names from data/dsonames.json) as one table, and the faint stars of data/stars.14.json
+// past the naked-eye catalogue, packed. Deterministic: the same package gives the same
 // bytes.
 // Usage: dotnet run --project tools/SkyLayers [-- --assets <folder>] [--cache <folder>]
 
@@ -43,6 +44,13 @@ var csv = new StringBuilder(DeepSkyTable.Header).Append('\n');
 foreach (string row in rows) csv.Append(row).Append('\n');
 File.WriteAllText(Path.Combine(assets, "Catalogue", "deep-sky.csv"), csv.ToString());
 Console.WriteLine($"Catalogue/deep-sky.csv: {rows.Count} objects");
+
+using (var faint = JsonDocument.Parse(package.Read("data/stars.14.json")))
+{
+    var packed = FaintStarTable.Pack(faint.RootElement);
+    File.WriteAllBytes(Path.Combine(assets, "Catalogue", "stars-faint.bin"), packed);
+    Console.WriteLine($"Catalogue/stars-faint.bin: {(packed.Length - 9) / 6} stars, {packed.Length / 1024} KiB");
+}
 return 0;
 
 static string FindRepositoryRoot()

@@ -94,6 +94,25 @@ public sealed class GraphicsSession : IDisposable
         return new FrameTimings(updates, draws);
     }
 
+    /// <summary>Managed bytes allocated on this thread per frame by <paramref name="frames"/> frames of update then draw, each counted apart.</summary>
+    public (double Update, double Draw) AllocatedPerFrame(Action update, World world, int frames, int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        long updated = 0, drawn = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            update();
+            long mid = GC.GetAllocatedBytesForCurrentThread();
+            renderer.DrawToWindow(world, width, height);
+            long end = GC.GetAllocatedBytesForCurrentThread();
+            updated += mid - start;
+            drawn += end - mid;
+        }
+        return (updated / (double)frames, drawn / (double)frames);
+    }
+
     public void Dispose()
     {
         (EngineServices.Installed with { ScreenCapture = previous.ScreenCapture, TextMeasurer = previous.TextMeasurer }).Install();

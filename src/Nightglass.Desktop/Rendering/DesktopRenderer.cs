@@ -196,10 +196,22 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Waits until the device has finished all drawing so far; for timing.</summary>
     public void Finish() => GlFinish.Wait(frame);
 
-    /// <summary>Enabled cameras on active objects, in ascending depth (equal depths in creation order).</summary>
-    public static IReadOnlyList<Camera> ActiveCameras(World world) =>
-        world.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).Select((c, i) => (c, i))
-            .OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
+    readonly List<Camera> cameras = new();
+
+    /// <summary>Enabled cameras on active objects, in ascending depth (equal depths in creation order); the list is reused.</summary>
+    List<Camera> ActiveCameras(World world)
+    {
+        cameras.Clear();
+        foreach (var camera in world.FindAll<Camera>())
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            // Insertion keeps equal depths in creation order; a frame has a handful of cameras.
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].Depth > camera.Depth) at--;
+            cameras.Insert(at, camera);
+        }
+        return cameras;
+    }
 
     void EnsureFrame(int width, int height)
     {

@@ -21,6 +21,8 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     readonly List<(Num.Vector3 Left, Num.Vector3 Right, float Along)> edges = new();
     readonly Num.Vector3[] segment = new Num.Vector3[2];
     readonly GlyphSink glyphs = new(batch);
+    // Points of a line in its own space, moved into the world; kept from line to line.
+    readonly List<Num.Vector3> worldPoints = new();
 
     public void Render(World world, Camera camera)
     {
@@ -53,7 +55,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     }
 
     /// <summary>The drawings to make, in order; sprites out of view are left out before sorting, most stars are.</summary>
-    void Collect(World world, CameraFrame frame)
+    void Collect(World world, in CameraFrame frame)
     {
         var camera = frame.Camera;
         items.Clear();
@@ -104,7 +106,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         items.Sort();
     }
 
-    void DrawSprite(SpriteRenderer sprite, Num.Vector3 center, Num.Vector2 halfSize, CameraFrame frame)
+    void DrawSprite(SpriteRenderer sprite, Num.Vector3 center, Num.Vector2 halfSize, in CameraFrame frame)
     {
         var (texture, box) = textures.GetVisible(sprite.Sprite);
         if (box.IsEmpty) return;
@@ -126,7 +128,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
             Vertex(At(box.U0, box.V1), color, box.U0, box.V1), Vertex(At(box.U1, box.V1), color, box.U1, box.V1));
     }
 
-    void DrawText(TextMesh text, CameraFrame frame)
+    void DrawText(TextMesh text, in CameraFrame frame)
     {
         if (text.Text.Length == 0) return;
         var world = text.Transform.LocalToWorld;
@@ -142,6 +144,9 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         {
             axisX = new Num.Vector3(world.M11, world.M12, world.M13);
             axisY = new Num.Vector3(world.M21, world.M22, world.M23);
+            // A label turned to the observer with world up stands on its head once the view is turned past the zenith
+            // or the nadir: half a turn in its own plane makes it read upright again.
+            if (Num.Vector3.Dot(axisY, frame.Up) < 0) (axisX, axisY) = (-axisX, -axisY);
         }
         float lineHeightWorld = text.CharacterSize * axisY.Length();
         float depth = Num.Vector3.Dot(origin - frame.Eye, frame.Forward);
@@ -168,7 +173,9 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         if (!line.UseWorldSpace)
         {
             var m = line.Transform.LocalToWorld;
-            world = points.Select(p => Num.Vector3.Transform(p, m)).ToArray();
+            worldPoints.Clear();
+            for (int i = 0; i < points.Count; i++) worldPoints.Add(Num.Vector3.Transform(points[i], m));
+            world = worldPoints;
         }
         var texture = lineTextures.Get(line.Texture, line.WidthPixels);
         var color = ProjectionMath.ToXna(line.Color);
@@ -176,10 +183,9 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
         {
             // Each segment on its own, stopping short of the discs it joins; the scale keeps gaps in world units.
             float scale = line.GapScale * (line.UseWorldSpace ? 1f : line.Transform.LossyScale.X);
-            foreach (var (from, to) in PolylineRenderer.ClearedSegments(world, gaps, scale))
+            for (int i = 0; i + 1 < world.Count; i++)
             {
-                segment[0] = from;
-                segment[1] = to;
+                if (!PolylineRenderer.ClearedSegment(world, gaps, scale, i, out segment[0], out segment[1])) continue;
                 AddRibbon(segment, false, line.WidthPixels, camera, texture, color);
             }
             return;
@@ -232,7 +238,7 @@ internal sealed class SceneRenderer(QuadBatch batch, TextureCache textures, Font
     }
 
     /// <summary>The camera's axes for one pass, and a cheap test of whether a sphere may be in view.</summary>
-    sealed class CameraFrame
+    readonly struct CameraFrame
     {
         readonly float tanHalfY, tanHalfX;
 

@@ -35,6 +35,9 @@ internal sealed class TextShaper(IReadOnlyList<MappedFontSource> fonts) : IDispo
         }
     }
 
+    /// <summary>Texts shaped and kept.</summary>
+    public int CachedCount => cache.Count;
+
     /// <summary>The text shaped, from the cache when it was shaped before (a still frame shapes nothing).</summary>
     public ShapedText Shape(string text)
     {

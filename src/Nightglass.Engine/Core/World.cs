@@ -67,12 +67,14 @@ public sealed class World : IDisposable
     /// Every live component of type <typeparamref name="T"/>, in creation order. The type's list is kept until a
     /// component is added or removed: renderers and hosts ask several times a frame, over many thousand components.
     /// </summary>
-    public IEnumerable<T> FindAll<T>() where T : class
+    public LiveComponents<T> FindAll<T>() where T : class => new(this);
+
+    /// <summary>The kept list of <typeparamref name="T"/>, made again when components came or went since.</summary>
+    internal T[] ComponentsOf<T>() where T : class
     {
         if (!byType.TryGetValue(typeof(T), out var entry) || entry.Version != componentsVersion)
             byType[typeof(T)] = entry = (componentsVersion, components.OfType<T>().ToArray());
-        foreach (var c in (T[])entry.Components)
-            if (!((Component)(object)c).IsDestroyed) yield return c;
+        return (T[])entry.Components;
     }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time: fixed steps due, Start, Update, tweens, routines, LateUpdate.</summary>

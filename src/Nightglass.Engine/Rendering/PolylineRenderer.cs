@@ -27,15 +27,21 @@ public sealed class PolylineRenderer : Renderer
     public static IEnumerable<(Vector3 From, Vector3 To)> ClearedSegments(IReadOnlyList<Vector3> points, IReadOnlyList<float> gaps, float scale)
     {
         for (int i = 0; i + 1 < points.Count; i++)
-        {
-            var a = points[i];
-            var b = points[i + 1];
-            float length = Vector3.Distance(a, b);
-            float gapA = i < gaps.Count ? gaps[i] * scale : 0f, gapB = i + 1 < gaps.Count ? gaps[i + 1] * scale : 0f;
-            if (length <= gapA + gapB) continue;
-            var direction = (b - a) / length;
-            yield return (a + direction * gapA, b - direction * gapB);
-        }
+            if (ClearedSegment(points, gaps, scale, i, out var from, out var to)) yield return (from, to);
+    }
+
+    /// <summary>Segment <paramref name="i"/> of <see cref="ClearedSegments"/>, without an enumerator; false when its gaps swallow it.</summary>
+    public static bool ClearedSegment(IReadOnlyList<Vector3> points, IReadOnlyList<float> gaps, float scale, int i, out Vector3 from, out Vector3 to)
+    {
+        var a = points[i];
+        var b = points[i + 1];
+        float length = Vector3.Distance(a, b);
+        float gapA = i < gaps.Count ? gaps[i] * scale : 0f, gapB = i + 1 < gaps.Count ? gaps[i + 1] * scale : 0f;
+        (from, to) = (a, b);
+        if (length <= gapA + gapB) return false;
+        var direction = (b - a) / length;
+        (from, to) = (a + direction * gapA, b - direction * gapB);
+        return true;
     }
 
     public void SetPoints(IEnumerable<Vector3> newPoints)

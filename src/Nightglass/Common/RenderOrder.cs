@@ -11,6 +11,8 @@ public static class RenderOrder
     public const int DeepSkyObjects = 60;
     public const int ConstellationPictures = 100;
     public const int ConstellationLines = 300;
+    /// <summary>The deeper sky's faint stars, under the catalogue's own.</summary>
+    public const int FaintStars = 350;
     /// <summary>The ring round a saved star, under the star's own sprite.</summary>
     public const int SavedStarHighlight = 395;
     public const int Stars = 400;

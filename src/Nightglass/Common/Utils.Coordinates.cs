@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Nightglass.Engine;
-using Nightglass.Sky;
 
 namespace Nightglass.Common;
 
@@ -92,7 +91,7 @@ public static partial class Utils
     public static float DegreesToHours(float degrees) => degrees / 15f;
 
     /// <summary>True when the star lies within 0.015 h of right ascension and 0.015° of declination of the position.</summary>
-    public static bool SameStar(MyStar star, double raHours, double decDegrees) =>
+    public static bool SameStar(ISkyPosition star, double raHours, double decDegrees) =>
         Math.Abs(star.GetRightAscensionInHours() - raHours) < SameStarTolerance
         && Math.Abs(star.GetDeclinationInDegrees() - decDegrees) < SameStarTolerance;
 

@@ -33,6 +33,21 @@ public sealed record AppWiring
     /// <summary>Switches the window to full screen and back; none where the host has no window.</summary>
     public Action? ToggleFullScreen { get; init; }
 
+    /// <summary>Puts the features' pages and tools into the menu's layout as the menu is built.</summary>
+    public Action<MenuManager> MenuFeatures { get; init; } = Composition.MenuFeatures.Build;
+
+    /// <summary>The sky's camera, as the share's snapshot switches its layers.</summary>
+    public Func<Camera?> SkyCamera { get; init; } = () => View.SOCamManager.CAM;
+
+    /// <summary>The time zone of a place (degrees north, east), for the sky's clock.</summary>
+    public Func<double, double, TimeZoneInfo> TimeZoneAt { get; init; } = Shop.Map.MapData.ZoneAt;
+
+    /// <summary>Where the language manager reports the device and settings languages.</summary>
+    public Action<string, string> UserProperty { get; init; } = AnalyticsLog.SetUserProperty;
+
+    /// <summary>Whether the shop's order web view is on screen, which holds the review prompt back.</summary>
+    public Func<bool> WebViewShown { get; init; } = () => WebViewManager.Webview is { WebviewDisplayed: true };
+
     /// <summary>Where analytics events are written.</summary>
     public IAnalyticsSink AnalyticsSink { get; init; } = NullAnalyticsSink.Instance;
 
@@ -63,12 +78,25 @@ public sealed record AppWiring
     /// <summary>The record installed last.</summary>
     public static AppWiring Installed { get; private set; } = new();
 
+    static bool anyInstalled;
+
+    /// <summary>Installs the plain record unless a host installed its own: scenes built without a host's composition (tests, tools) still get every feature.</summary>
+    public static void EnsureInstalled()
+    {
+        if (!anyInstalled) Installed.Install();
+    }
+
     public void Install()
     {
         SystemLink.Launcher = Launcher;
         Sharing.Sheet = ShareSheet;
         MenuManager.OpenUrl = OpenUrl;
         ShellKeyboard.ToggleFullScreen = ToggleFullScreen;
+        MenuManager.BuildFeatures = MenuFeatures;
+        ShareManager.SkyCamera = SkyCamera;
+        Sky.TimeTravel.TimeBar.ZoneAt = TimeZoneAt;
+        LanguageManager.SetUserProperty = UserProperty;
+        ReviewManager.IsWebViewShown = WebViewShown;
         if (!RegistryEndpoints.Use(RegistryBaseUrl)) RegistryEndpoints.Use(RegistryEndpoints.DefaultBaseUrl);
         MenuManager.WebsiteAddress = WebsiteAddress;
         ShopAddresses.RegistryWebsite = ShopWebsite;
@@ -76,6 +104,7 @@ public sealed record AppWiring
         SavedStarDetailPage.StarMapBaseUrl = StarMapBaseUrl;
         MenuAnimationHandler.ExampleCode = ExampleCode;
         Installed = this;
+        anyInstalled = true;
     }
 
     /// <summary>A hook that a scene object sets when its scene is built: its name, whether it is set, and how it is cleared.</summary>
@@ -88,6 +117,7 @@ public sealed record AppWiring
         new("MenuAnimationHandler.Share", () => MenuAnimationHandler.Share != null, () => MenuAnimationHandler.Share = null),
         new("Sharing.StoreText", () => Sharing.StoreText() != Sharing.DefaultStoreLink, () => Sharing.StoreText = () => Sharing.DefaultStoreLink),
         new("SettingsUIController.UpdateGifts", () => SettingsUIController.UpdateGifts != null, () => SettingsUIController.UpdateGifts = null),
+        new("SettingsPage.OpenMyPlace", () => SettingsPage.OpenMyPlace != null, () => SettingsPage.OpenMyPlace = null),
         new("SkySelectionManager.ConstellationLabels", () => true, () => SkySelectionManager.ConstellationLabels = () => []),
         new("SkySelectionManager.ConstellationInFocus", () => true, () => SkySelectionManager.ConstellationInFocus = () => null),
         new("SkySelectionManager.DeepSkyPick", () => true, () => SkySelectionManager.DeepSkyPick = (_, _, _) => false),
@@ -117,8 +147,6 @@ public sealed record AppWiring
     /// </summary>
     public static void ResetForTests()
     {
-        new AppWiring().Install();
-        foreach (var hook in SceneHooks) hook.Clear();
         SettingsController.ClearHandlers();
         MenuManager.ResetForTests();
         SceneController.ResetForTests();
@@ -130,5 +158,8 @@ public sealed record AppWiring
         RegistrationLookup.ResetForTests();
         RegistryEndpoints.ResetForTests();
         AnalyticsManager.ResetForTests();
+        // After the folders' own resets, which put their test seams back to inert defaults.
+        new AppWiring().Install();
+        foreach (var hook in SceneHooks) hook.Clear();
     }
 }

@@ -7,6 +7,7 @@ using Nightglass.Selection.Guidance;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.DeepSky;
+using Nightglass.Sky.FaintStars;
 using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
@@ -34,6 +35,7 @@ public sealed class SkyScene(AppConfig config) : Scene
         var sky = skyRoot.AddComponent<SkyManager>();
         sky.MilkyWay = MilkyWayLayer.CreateUnder(skyRoot.Transform);
         var deepSky = sky.DeepSky = DeepSkyLayer.CreateUnder(skyRoot.Transform);
+        sky.FaintStars = FaintStarField.CreateUnder(skyRoot.Transform, config.DeepCatalogue ? StarManager.DeepStarMagnitude : StarManager.StarMagnitude);
         var deepSkyCard = DeepSkyCard.Create();
         SkySelectionManager.DeepSkyPick = (camera, pointer, nearest) =>
         {

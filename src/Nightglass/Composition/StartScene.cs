@@ -15,6 +15,7 @@ public sealed class StartScene : Scene
     public StartScene(AppConfig config)
     {
         this.config = config;
+        AppWiring.EnsureInstalled();
         SceneController.Register(SceneController.MenuSceneName, () => new MenuScene());
         SceneController.Register(SceneController.SkySceneName, () => new SkyScene(config));
     }

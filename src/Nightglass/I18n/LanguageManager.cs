@@ -37,8 +37,8 @@ public sealed partial class LanguageManager : SingletonBehaviour<LanguageManager
     readonly Dictionary<string, List<ITextLabel>> labelsByField =
         TextFieldNames.All.ToDictionary(id => id, _ => new List<ITextLabel>(), StringComparer.Ordinal);
 
-    /// <summary>Analytics user property sink (name, value); a logging stand-in until analytics is wired.</summary>
-    public static Action<string, string> SetUserProperty { get; set; } = AnalyticsLog.SetUserProperty;
+    /// <summary>Analytics user property sink (name, value); the app's wiring installs the analytics log's.</summary>
+    public static Action<string, string> SetUserProperty { get; set; } = (_, _) => { };
 
     /// <summary>The device language to start in when <see cref="UsePreferredLanguage"/> is on (a scene value).</summary>
     public SystemLanguage PreferredLanguage { get; set; } = SystemLanguage.English;

@@ -271,7 +271,7 @@ public static class Res
     internal static void ResetForTests()
     {
         DeviceLocale.ResetForTests();
-        LanguageManager.SetUserProperty = AnalyticsLog.SetUserProperty;
+        LanguageManager.SetUserProperty = (_, _) => { };
         languageMap = null;
         deviceLanguage = Language.UNDEFINED;
         TranslationIncomplete = false;

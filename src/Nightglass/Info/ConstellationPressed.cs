@@ -15,7 +15,7 @@ namespace Nightglass.Info;
 /// follows it while the view turns; pressing the button opens a popup with the body's name and a short text, and
 /// from there the details screen. The button goes when the body leaves the view, after a while, or at the next tap.
 /// </summary>
-public sealed class ConstellationPressed : Component
+public sealed class ConstellationPressed : Component, IInfoButton
 {
     Dictionary<Constellation, TextMesh>? constLabels;
     Constellation? popupConstellation;
@@ -110,6 +110,7 @@ public sealed class ConstellationPressed : Component
         popupLandmark = landmark;
         SetText(PopupTitle, title.ToUpper(Culture));
         SetText(PopupDescription, DescriptionOr(name, genericID));
+        if (PopupDescription != null) InfoPages.FitPopup(PopupDescription);
         SetText(StripTitle, Res.GetString(stripID));
         SetText(DetailsTitle, name);
         SetText(DetailsDescription, details);

@@ -85,16 +85,16 @@ public static class InfoPages
         shade.GameObject.AddComponent<UiButton>().Clicked += pressed.CloseDetails;
 
         var panel = InfoWidgets.Image("Panel", page.Transform, InfoWidgets.Panel).Rounded(28);
-        panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 270f));
+        panel.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, PopupHeight));
         stack.StackScreenContent = panel.Rect;
         var title = InfoWidgets.Label("Title", panel.Transform, 34f, TextAnchor.UpperLeft, InfoWidgets.Text);
         title.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 50f), new Vector2(0f, -50f));
         var description = InfoWidgets.Label("Description", panel.Transform, 22f, TextAnchor.UpperLeft, InfoWidgets.Dim);
-        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 90f), new Vector2(0f, -130f));
+        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(PopupTextWidth, PopupTextHeight), new Vector2(0f, -85f));
+        description.Rect.Pivot = new Vector2(0.5f, 1f);
         var (more, moreCaption) = InfoWidgets.Button("MoreInfo", panel.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 56f), new Vector2(0f, 52f),
             InfoWidgets.Accent, "", 24f);
         moreCaption.Color = InfoWidgets.OnAccent;
-        more.Clicked += () => Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_READ_MORE);
         more.Clicked += pressed.OpenDetails;
         var (close, _) = InfoWidgets.Button("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(48f, 48f), new Vector2(-32f, -32f),
             new Color(1f, 1f, 1f, 0.12f), "×", 30f);
@@ -105,6 +105,20 @@ public static class InfoPages
         pressed.PopupTitle = title;
         pressed.PopupDescription = description;
         page.SetActive(false);
+    }
+
+    const float PopupTextWidth = 520f, PopupTextHeight = 90f, PopupHeight = 270f, PopupMaxTextHeight = 420f;
+
+    /// <summary>
+    /// Grows the popup with its description, so that a long one (Cancer's) ends above the button instead of under it.
+    /// </summary>
+    public static void FitPopup(UiText description)
+    {
+        if (description.Rect is not { } rect || rect.Transform.Parent?.GameObject.GetComponent<UiRect>() is not { } panel) return;
+        float needed = TextMetrics.Measure(description.Text, description.EffectiveFontSize, PopupTextWidth).Y;
+        float height = Math.Clamp(needed + 4f, PopupTextHeight, PopupMaxTextHeight);
+        rect.SizeDelta = new Vector2(PopupTextWidth, height);
+        panel.SizeDelta = panel.SizeDelta with { Y = PopupHeight + height - PopupTextHeight };
     }
 
     static void BuildDetails(Transform root, ConstellationPressed pressed, MoreInformationCardManager cards)
@@ -138,8 +152,18 @@ public static class InfoPages
         var heading = InfoWidgets.Label("Heading", textPanel.Transform, 20f, TextAnchor.UpperLeft, InfoWidgets.Accent);
         heading.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(810f, 30f), new Vector2(0f, -28f));
         Localise(heading, "constellationInfo_detailedDescription");
-        var description = InfoWidgets.Label("Description", textPanel.Transform, 23f, TextAnchor.UpperLeft, InfoWidgets.Text);
-        description.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(810f, 210f), new Vector2(0f, -150f));
+        // The description scrolls in its box; "Read more" takes it to its end.
+        var textArea = InfoWidgets.Node("TextScroll", textPanel.Transform, out var textAreaRect);
+        textAreaRect.Place(new Vector2(0.5f, 1f), new Vector2(810f, 170f), new Vector2(0f, -135f));
+        var textScroll = Common.Interface.ScrollView.Create(textAreaRect);
+        var description = InfoWidgets.Label("Description", textScroll.Content.Transform, 23f, TextAnchor.UpperLeft, InfoWidgets.Text);
+        description.Rect!.AnchorMin = new Vector2(0f, 1f);
+        description.Rect.AnchorMax = new Vector2(1f, 1f);
+        description.Rect.Pivot = new Vector2(0.5f, 1f);
+        description.Rect.SizeDelta = new Vector2(0f, 170f);
+        var (more, moreCaption) = InfoWidgets.Button("ReadMore", textPanel.Transform, new Vector2(1f, 0f), new Vector2(200f, 40f), new Vector2(-125f, 28f),
+            new Color(1f, 1f, 1f, 0.12f), "", 19f);
+        Localise(moreCaption, "constellationInfo_button_readMore");
 
         var (link, linkCaption) = InfoWidgets.Button("Wikipedia", page.Transform, new Vector2(0f, 1f), new Vector2(200f, 44f), new Vector2(1100f, -412f),
             new Color(1f, 1f, 1f, 0.12f), "Wikipedia", 20f);
@@ -156,7 +180,10 @@ public static class InfoPages
         var details = page.AddComponent(new DetailsManager
         {
             Title = title, Description = description, ConstellationPicture = picture, BackgroundPicture = background, CardStrip = contentRect,
+            TextScroll = textScroll, MoreButton = more,
         });
+        more.Clicked += () => Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_READ_MORE);
+        more.Clicked += details.Scroll;
         cards.DetailsManager = details;
         cards.CardHolder = content.Transform;
         cards.XYCardStartPosition = new Vector2(Card.Size.X * 0.5f, 0f);

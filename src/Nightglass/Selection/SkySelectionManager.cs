@@ -36,6 +36,9 @@ public sealed class SkySelectionManager : Component
     public static bool HasSelection => HasSelectedConstellation || HasSelectedLandmark;
     public static bool CanOnlyZoom { get; set; }
 
+    /// <summary>True while an interface control holds the pointer for a drag of its own; the sky leaves the drag alone.</summary>
+    public static bool InterfaceDrag { get; set; }
+
     /// <summary>Picking allowed away from the sky view; setting it clears the selection.</summary>
     public static bool SelectionMode
     {
@@ -130,8 +133,8 @@ public sealed class SkySelectionManager : Component
 
     bool IsIdle()
     {
-        // A slider of the order's date picker is being dragged: the drag is its, not the sky's.
-        if (Shop.ChooseBest.CustomSlider.IsPressed) return true;
+        // A control of a page is being dragged (the order's date sliders): the drag is its, not the sky's.
+        if (InterfaceDrag) return true;
         if (selectionMode || CanOnlyZoom) return false;
         return StarManager.Manager is not { Initialized: true }
                || MenuManager.CurrentMenuState != MenuState.SKY_VIEW
@@ -163,8 +166,9 @@ public sealed class SkySelectionManager : Component
         var cam = SOCamManager.CAM;
         if (cam == null || GetWorldTouchCoord() is not { } p) return;
         if (MenuManager.CurrentMenuState == MenuState.CHOOSE_BEST && p.Y <= 0f) return;
-        // A click on the Moon, the Sun or a planet is about that body, not the constellation label nearest to it.
-        if (Solar.SolarSystemManager.manager?.BodyAt(cam, Input.MousePosition, BodyPickPixels) is { } body)
+        // A click on the Moon, the Sun or a planet is about that body, not the constellation label nearest to it; the
+        // choose-best flow picks constellations only.
+        if (MenuManager.CurrentMenuState == MenuState.SKY_VIEW && Solar.SolarSystemManager.manager?.BodyAt(cam, Input.MousePosition, BodyPickPixels) is { } body)
         {
             Log.Info("Picked " + body);
             OnBodySelection?.Invoke(body);
@@ -236,6 +240,7 @@ public sealed class SkySelectionManager : Component
         ClearSelection();
         selectionMode = false;
         CanOnlyZoom = false;
+        InterfaceDrag = false;
         OnConstellationSelection = null;
         OnBodySelection = null;
         ConstellationLabels = () => [];

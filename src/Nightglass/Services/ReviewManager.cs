@@ -39,10 +39,8 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
     /// <summary>Where feedback mail goes (a setting).</summary>
     public string FeedbackAddress { get; set; } = "";
 
-    /// <summary>Whether the order web view is on screen; tests put their own here.</summary>
-    public static Func<bool> IsWebViewShown { get; set; } = DefaultWebViewShown;
-
-    static bool DefaultWebViewShown() => Shop.WebViewManager.Webview is { WebviewDisplayed: true };
+    /// <summary>Whether the order web view is on screen; the app's wiring installs the shop's answer.</summary>
+    public static Func<bool> IsWebViewShown { get; set; } = () => false;
 
     /// <summary>Opens the review card (the page stack's review child); the card's buttons call back here.</summary>
     public Action? ShowReviewCard { get; set; }
@@ -234,5 +232,4 @@ public sealed class ReviewManager : SingletonBehaviour<ReviewManager>
         typeof(ReviewManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(ReviewManager).Assembly.GetName().Version?.ToString() ?? "unknown";
 
-    internal static void ResetForTests() => IsWebViewShown = DefaultWebViewShown;
 }

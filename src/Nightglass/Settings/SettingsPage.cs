@@ -8,6 +8,9 @@ namespace Nightglass.Settings;
 /// <summary>The settings screen: the fourteen switches in two groups and the language menu, in a scrolling list.</summary>
 public sealed class SettingsPage : StackPage
 {
+    /// <summary>Opens the "my place" page; the shop installs it when its pages are built.</summary>
+    public static Action? OpenMyPlace { get; set; }
+
     public const string PageTitle = "SETTINGS_MENU";
     const float RowHeight = 112f;
 
@@ -58,7 +61,7 @@ public sealed class SettingsPage : StackPage
         foreach (var (type, textId) in display) y = SwitchRow(list, type, textId, y);
         y = Subheader(list, "settings_subsection_02_device", y);
         foreach (var (type, textId) in device) y = SwitchRow(list, type, textId, y);
-        UiKit.Button(UiKit.Row(list, "MyPlace", y + 10, RowHeight - 20, 20), "settings_myPlace", () => Shop.Pages.ShopPages.Instance?.OpenMyPlace(), "BTN_OpenMyPlace", UiPalette.PanelLight, 42);
+        UiKit.Button(UiKit.Row(list, "MyPlace", y + 10, RowHeight - 20, 20), "settings_myPlace", () => OpenMyPlace?.Invoke(), "BTN_OpenMyPlace", UiPalette.PanelLight, 42);
         y += RowHeight;
         y = Services.AnalyticsSwitch.AddRow(list, y, RowHeight);
         y = Subheader(list, "settings_language", y);
@@ -99,6 +102,8 @@ public sealed class SettingsPage : StackPage
     }
 
     readonly List<(SettingsType Type, UiText Note, UiRect Label)> deviceNotes = new();
+    /// <summary>Share of a device row's height under its label for the note: two lines of small text.</summary>
+    const float NoteShare = 0.5f;
 
     float SwitchRow(Transform list, SettingsType type, string textId, float y)
     {
@@ -112,9 +117,10 @@ public sealed class SettingsPage : StackPage
             var label = row.Transform.Children.First(c => c.GameObject.Name == "Label").GameObject.GetComponent<UiRect>()!;
             var noteRect = UiKit.Node(row.Transform, "MissingDevice");
             noteRect.AnchorMin = Vector2.Zero;
-            noteRect.AnchorMax = new Vector2(1, 0.5f);
-            noteRect.SizeDelta = new Vector2(-240, -8);
-            noteRect.AnchoredPosition = new Vector2(-110, 4);
+            noteRect.AnchorMax = new Vector2(1, NoteShare);
+            // The whole lower half: in Japanese and Korean the note takes two lines at the smallest readable size.
+            noteRect.SizeDelta = new Vector2(-240, 0);
+            noteRect.AnchoredPosition = new Vector2(-110, 0);
             var note = UiKit.Text(noteRect, "", 28, TextAnchor.UpperLeft, UiPalette.TextDim).BestFit(18);
             note.Wrap = true;
             deviceNotes.Add((type, note, label));
@@ -130,7 +136,7 @@ public sealed class SettingsPage : StackPage
             if (note.IsDestroyed) continue;
             string? id = MissingDeviceTextId(type);
             note.Text = id == null ? "" : I18n.Res.GetString(id);
-            label.AnchorMin = new Vector2(0, id == null ? 0 : 0.5f);
+            label.AnchorMin = new Vector2(0, id == null ? 0 : NoteShare);
         }
     }
 

@@ -33,7 +33,7 @@ public sealed class MenuAnimationHandler : Component
     public MenuPanel ShopMenu { get; private set; } = null!;
     public MenuPanel ShareMenu { get; private set; } = null!;
     public SplashShower Splash { get; private set; } = null!;
-    public Info.Tutorial.TutorialAnimation? Tutorial { get; set; }
+    public ITutorialAnimation? Tutorial { get; set; }
     public UiRect? TutorialPanel { get; set; }
     public FadeMaterial StartBackground { get; private set; } = null!;
 
@@ -76,12 +76,31 @@ public sealed class MenuAnimationHandler : Component
             ("menu_share_button_shareApp", "BTN_ShareApp", IconShape.Share, ShareStub("app")),
             ("menu_share_button_shareSnapshot", "BTN_ShareSnapshot", IconShape.Share, ShareStub("snapshot")),
             ("menu_share_button_shareStar", "BTN_ShareStar", IconShape.Star, ShareStub("star")));
+        AddConstellationMenu(MainMenu);
         Splash = SplashShower.Create(layout.Overlays.Transform);
         Register.Field.ValueChanged += _ => ParseAndFormatInput();
 
         layout.LeftButton.Transform.LocalScale = layout.CentreButton.Transform.LocalScale = layout.RightButton.Transform.LocalScale = new Vector3(0, 0, 1);
         foreach (var b in new[] { layout.LeftButton, layout.CentreButton, layout.RightButton }) b.Button.Interactable = false;
         landmarksWereEnabled = SettingsController.IsShowLandmarks;
+    }
+
+    /// <summary>The main menu's entrance, with faint circles that spread from the menu bar's centre behind it.</summary>
+    void AddConstellationMenu(MenuPanel panel)
+    {
+        var circles = UiKit.Node(layout.Menus.Transform, "PN_MenuCircles", new Vector2(0.5f, 0), new Vector2(100, 100), new Vector2(0, 165));
+        circles.Transform.SetSiblingIndex(layout.Menus.Transform.Children.ToList().IndexOf(panel.Transform));
+        for (int i = 0; i < 4; i++)
+        {
+            var circle = UiKit.Image(UiKit.Node(circles.Transform, "Circle" + i, new Vector2(0.5f, 0.5f), new Vector2(100, 100)), UiShapes.Ring(0.008f, 256), UiPalette.Accent);
+            circle.RaycastTarget = false;
+            circle.Transform.LocalScale = new Vector3(0, 0, 1);
+        }
+        // Off while the menu is: nothing of it is drawn over the sky.
+        circles.GameObject.SetActive(false);
+        var menu = panel.GameObject.AddComponent<ConstellationMenu>();
+        menu.ButtonHolder = panel.Rect;
+        menu.CircleHolder = circles;
     }
 
     /// <summary>Sharing is the star page's and the services' work; until they install theirs the press is logged.</summary>

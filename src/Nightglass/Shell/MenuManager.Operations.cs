@@ -243,7 +243,8 @@ public sealed partial class MenuManager
     /// <summary>Ends a look-at behaviour on the sky camera and gives the attitude-driven view back if it was on.</summary>
     public void ResetARControls()
     {
-        if (SkyCam?.GetComponent<LookAtObject>() is { } lookAt) GameObject.Destroy(lookAt);
+        // The glide to a target lives on the sky camera; none is left turning it.
+        if (World.Current is { } world) foreach (var lookAt in world.FindAll<LookAtObject>()) GameObject.Destroy(lookAt);
         if (ARControlsWereEnabled || SettingsController.IsEnableARControls)
         {
             ARControlsWereEnabled = false;

@@ -41,7 +41,6 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     public UiButton LeftButton => Layout.LeftButton.Button;
     public UiRect[] MenuButtons { get; } = new UiRect[3];
     public ShellPages Pages { get; private set; } = null!;
-    public Camera? SkyCam => View.SOCamManager.CAM;
 
     public bool CameFromKeepsake { get; private set; }
     public bool ARControlsWereEnabled { get; private set; }
@@ -75,17 +74,14 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
         MenuButtons[1] = Layout.CentreButton.Rect;
         MenuButtons[2] = Layout.RightButton.Rect;
         Pages = ShellPages.Build(this, Layout);
-        var skyTools = Layout.BuildSkyTools();
-        Selection.Search.SkySearch.Build(skyTools);
-        Sky.TimeTravel.TimeBar.Build(skyTools);
-        Shop.Pages.ShopPages.Build(Layout, Shop.RegistryShopApi.Shared);
-        var tutorial = Info.Tutorial.TutorialCardsManager.Create(Layout.Overlays.Transform, this);
-        AnimHandle.Tutorial = tutorial.Animation;
-        AnimHandle.TutorialPanel = tutorial.GetComponent<UiRect>();
+        BuildFeatures?.Invoke(this);
         // The splash covers everything until the sky is ready.
         AnimHandle.Splash.Transform.SetSiblingIndex(Layout.Overlays.Transform.ChildCount - 1);
         GameObject.AddComponent<ShellKeyboard>();
     }
+
+    /// <summary>Puts the features' pages and tools into the layout as the menu is built; the app's wiring installs it.</summary>
+    public static Action<MenuManager>? BuildFeatures { get; set; }
 
     protected override void Start()
     {

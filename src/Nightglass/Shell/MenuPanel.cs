@@ -60,6 +60,7 @@ public sealed class MenuPanel : Component
         Rect.AnchoredPosition = new Vector2(0, show ? restY - 60 : restY);
         Tween.MoveLocalY(GameObject, show ? restY : restY - 60, seconds).SetEase(show ? Ease.OutCubic : Ease.InCubic);
         var tween = fade.Fade(show ? 1f : 0f, seconds, Ease.OutSine);
+        GetComponent<ConstellationMenu>()?.Show(show);
         if (!show) tween?.SetOnComplete(() => { if (!IsShown) GameObject.SetActive(false); });
     }
 }

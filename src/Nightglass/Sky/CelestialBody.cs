@@ -1,10 +1,12 @@
+using Nightglass.Common;
+
 namespace Nightglass.Sky;
 
 /// <summary>
 /// Base of everything placed by right ascension and declination, held as sexagesimal parts.
 /// Minutes and seconds carry the sign of the value they were split from (−10.5° is −10°, −30′, 0″).
 /// </summary>
-public class CelestialBody
+public class CelestialBody : ISkyPosition
 {
     public int RAHours;
     public int RAMinutes;

@@ -7,6 +7,7 @@ using Nightglass.Shell;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.DeepSky;
+using Nightglass.Sky.FaintStars;
 using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
@@ -35,6 +36,7 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public HorizonController? HorizonController { get; set; }
     public MilkyWayLayer? MilkyWay { get; set; }
     public DeepSkyLayer? DeepSky { get; set; }
+    public FaintStarField? FaintStars { get; set; }
     public Color landmarkLabelColor { get; set; } = new(0.85f, 0.9f, 1f, 0.9f);
     public bool SkyIsInitialized { get; private set; }
 
@@ -167,6 +169,7 @@ public sealed class SkyManager : SingletonBehaviour<SkyManager>
     public void UpdateShowStars(bool show)
     {
         if (BasicStarHolder != null && BasicStarHolder.ActiveSelf != show) BasicStarHolder.SetActive(show);
+        FaintStars?.Show(show);
     }
 
     /// <summary>Shows or hides the name of every drawn landmark; the star itself stays.</summary>

@@ -14,6 +14,8 @@ public sealed partial class StarManager : SingletonBehaviour<StarManager>
     // where the default one stops at 6.5 (about 8,900, the naked-eye sky).
     public const string StarFileName = "Catalogue/stars.csv";
     public const string DeepStarFileName = "Catalogue/stars-deep.csv";
+    /// <summary>Faintest magnitudes of the two files: the faint-star field draws what lies beyond the one in use.</summary>
+    public const float StarMagnitude = 6.5f, DeepStarMagnitude = 8f;
     public const string ConstellationFileName = "Catalogue/constellations.csv";
     public const string LineFileName = "Catalogue/constellation-lines.csv";
     public const string LandmarkFileName = "Catalogue/landmarks.json";

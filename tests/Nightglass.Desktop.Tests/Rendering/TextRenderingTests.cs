@@ -61,17 +61,90 @@ public sealed class TextRenderingTests(RenderThread render)
         Assert.True(Math.Abs(a.Y - b.Y) < 1f, $"mirroring moved the text vertically: {a} vs {b}");
     }
 
-    static Picture Draw(GraphicsSession session, float scaleX)
+    /// <summary>
+    /// Texts that stay as they are cost nothing to draw again: they are shaped and laid out once, so still frames with
+    /// them allocate no more than the same frames without them.
+    /// </summary>
+    [Fact]
+    public void Still_texts_are_drawn_again_without_shaping_or_allocating()
+    {
+        var (withTexts, withoutTexts, shapedAfterWarmUp, shapedAtEnd) = render.Run<(long, long, int, int)>(session =>
+        {
+            using var fonts = new Nightglass.Desktop.Text.FontLibrary();
+            using var renderer = new Nightglass.Desktop.Rendering.DesktopRenderer(session.Device, fonts);
+            var measurer = TextMetrics.Measurer;
+            TextMetrics.Measurer = new Nightglass.Desktop.Text.FontTextMeasurer(fonts);
+            try
+            {
+                using var host = new HeadlessHost();
+                Scenes.Camera(fovDegrees: 60f);
+                var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+                string[] lines = ["मार्गदर्शिका प्रदर्शन", "マイスターから削除 この星を削除しますか？", "Sternbilder über Köln, wrapped onto more than one line of the box"];
+                var labels = new List<UiText>();
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    var label = new GameObject("Label", canvas.Transform);
+                    label.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 80), new Vector2(0, 100 - 90 * i));
+                    var ui = label.AddComponent<UiText>();
+                    ui.Text = lines[i];
+                    ui.FontSize = 28;
+                    labels.Add(ui);
+                }
+                var sky = new GameObject("Sky label");
+                sky.Transform.Position = new Vector3(0, 0, 100);
+                var skyLabel = sky.AddComponent<TextMesh>();
+                skyLabel.Text = "हिन्दी 夜空 Orion";
+                long Still()
+                {
+                    for (int i = 0; i < 3; i++) renderer.DrawToWindow(host.World, 320, 400);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = 0; i < 20; i++) renderer.DrawToWindow(host.World, 320, 400);
+                    return GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                renderer.DrawToWindow(host.World, 320, 400);
+                int shaped = fonts.Shaper.CachedCount;
+                long with = Still();
+                int shapedAtEnd = fonts.Shaper.CachedCount;
+                foreach (var label in labels) label.Text = "";
+                skyLabel.Text = "";
+                return (with, Still(), shaped, shapedAtEnd);
+            }
+            finally
+            {
+                TextMetrics.Measurer = measurer;
+            }
+        });
+        Assert.True(shapedAtEnd == shapedAfterWarmUp, $"still frames shaped {shapedAtEnd - shapedAfterWarmUp} more texts");
+        Assert.True(withTexts <= withoutTexts, $"20 still frames with texts allocated {withTexts} bytes, without them {withoutTexts}");
+    }
+
+    /// <summary>A label turned past the zenith or the nadir with the view is drawn upright, as it is on the other side.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void WorldTextOnItsHeadIsDrawnUpright(float scaleX)
+    {
+        var (upright, onItsHead) = render.Run(session => (Draw(session, scaleX, "LTF"), Draw(session, scaleX, "LTF", MathF.PI)));
+        Assert.True(upright.CountBright(0.3f) > 100, "the world-space text drew almost nothing");
+        int differing = 0;
+        for (int y = 0; y < upright.Height; y++)
+            for (int x = 0; x < upright.Width; x++)
+                if (Math.Abs(upright.At(x, y).R - onItsHead.At(x, y).R) > 16) differing++;
+        Assert.True(differing == 0, $"the label turned half round differs from the upright one in {differing} pixels");
+    }
+
+    static Picture Draw(GraphicsSession session, float scaleX, string content = "LLL", float turnRadians = 0f)
     {
         using var host = new HeadlessHost();
         Scenes.Camera(fovDegrees: 60f);
         var obj = new GameObject("Label");
         obj.Transform.Position = new Vector3(0, 0, 100);
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turnRadians);
         obj.Transform.LocalScale = new Vector3(scaleX, 1, 1);
         var text = obj.AddComponent<TextMesh>();
-        text.Text = "LLL";
+        text.Text = content;
         text.CharacterSize = 20f;
-        text.Anchor = TextAnchor.MiddleLeft;
+        text.Anchor = content == "LLL" ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
         return new Picture(session.RenderFrame(host.World, 320, 200));
     }
 }

@@ -64,7 +64,8 @@ public sealed class SkyWindowTests(RenderThread render)
         {
             Assert.InRange(at.X, 0, Width);
             Assert.InRange(at.Y, 0, Height);
-            int bright = sky.Picture.CountBright(0.85f, ((int)at.X - 4, (int)at.Y - 4, (int)at.X + 5, (int)at.Y + 5));
+            // Drawn in their colour (Betelgeuse orange), so lit in their strongest channel rather than white.
+            int bright = sky.Picture.CountLit(0.85f, ((int)at.X - 4, (int)at.Y - 4, (int)at.X + 5, (int)at.Y + 5));
             Assert.True(bright >= 4, $"{name} projects to {at} but only {bright} bright pixels are drawn there");
         }
         // Away from the stars the sky is dark: far fewer bright pixels than a washed-out or blank frame would have.

@@ -34,6 +34,20 @@ public sealed class Picture(Texture texture)
     }
 
     /// <summary>Pixels brighter than <paramref name="threshold"/> inside a screen-space box (bottom-left origin), all when none given.</summary>
+    /// <summary>Pixels whose strongest channel is above <paramref name="threshold"/>: an orange star's core is lit, not white.</summary>
+    public int CountLit(float threshold, (int X0, int Y0, int X1, int Y1) screenBox)
+    {
+        var (x0, y0, x1, y1) = screenBox;
+        int count = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+        {
+            var (r, g, b) = At(x, Height - 1 - y);
+            if (Math.Max(r, Math.Max(g, b)) / 255f > threshold) count++;
+        }
+        return count;
+    }
+
     public int CountBright(float threshold, (int X0, int Y0, int X1, int Y1)? screenBox = null)
     {
         var (x0, y0, x1, y1) = screenBox ?? (0, 0, Width, Height);

@@ -59,9 +59,9 @@ public sealed class AppWiringTests : IDisposable
     /// <summary>Static hooks that the record installs, and those only tests replace (each with its own reset).</summary>
     static readonly HashSet<string> installedOrSeams =
     [
-        "SystemLink.Launcher", "Sharing.Sheet", "MenuManager.OpenUrl", "ShellKeyboard.ToggleFullScreen",
-        "DeviceLocale.Current", "DeviceLocale.Environment", "Res.LoadMapAsset", "LanguageManager.SetUserProperty",
-        "ScreenViews.Sink", "ReviewManager.IsWebViewShown", "PageProbe.Override",
+        "SystemLink.Launcher", "Sharing.Sheet", "MenuManager.OpenUrl", "ShellKeyboard.ToggleFullScreen", "MenuManager.BuildFeatures", "ShareManager.SkyCamera", "TimeBar.ZoneAt",
+        "LanguageManager.SetUserProperty", "ReviewManager.IsWebViewShown",
+        "DeviceLocale.Current", "DeviceLocale.Environment", "Res.LoadMapAsset", "ScreenViews.Sink", "PageProbe.Override",
     ];
 
     [Fact]

@@ -169,6 +169,60 @@ public sealed class InformationTests : IDisposable
     }
 
     [Fact]
+    public void Read_more_takes_a_long_description_to_its_end_and_comes_back_with_the_next_card()
+    {
+        Select(Figure("Orion"));
+        pressed.OpenDetails();
+        // A description three times as long as the longest shipped one, so it cannot fit whatever the font.
+        string longText = string.Concat(Enumerable.Repeat(Details.DetailsList[0].DetailsDescription + " ", 6));
+        Details.DetailsList[0] = Details.DetailsList[0] with { DetailsDescription = longText };
+        Details.SetDetails(0, null, null);
+        app.Host.Step();
+        var scroll = Details.TextScroll!;
+        var more = Details.MoreButton!;
+        Assert.True(scroll.MaxOffset > 0, $"the text fits its box ({scroll.ContentHeight} in {scroll.Viewport.Size.Y})");
+        Assert.True(more.GameObject.ActiveSelf && more.Interactable);
+        Assert.Equal(1f, Details.TextPosition);
+
+        more.Click();
+        Assert.Equal(scroll.MaxOffset, scroll.Offset);
+        Assert.Equal(0f, Details.TextPosition);
+        Assert.False(more.Interactable);
+
+        // Halfway back up it stays withdrawn; at the top it is offered again.
+        scroll.Offset = scroll.MaxOffset * 0.5f;
+        app.Host.Step();
+        Assert.False(more.Interactable);
+        Cards.Cards[1].Button!.Click();
+        Assert.Equal(0f, scroll.Offset);
+        Assert.True(more.Interactable);
+    }
+
+    [Fact]
+    public void The_choose_best_sky_offers_every_constellation_as_a_card_and_a_card_picks_it_as_a_tap_would()
+    {
+        var selection = Nightglass.Shop.Pages.ShopPages.Instance!.Selection;
+        MenuManager.PublishMenuState(MenuState.CHOOSE_BEST);
+        selection.Element.Show();
+        app.Host.Step(2);
+        var strip = selection.Cards;
+        var figures = ConstellationManager.Instance!.Constellations;
+        Assert.Equal(figures.Select(c => c.Name), strip.Cards.Select(c => c.CelestialBodyName));
+        // Built once: opening the page again adds none.
+        selection.Element.Show();
+        app.Host.Step();
+        Assert.Equal(figures.Count, strip.Cards.Count);
+
+        Constellation? picked = null;
+        Nightglass.Selection.SkySelectionManager.OnConstellationSelection += c => picked = c;
+        var orion = strip.Cards.Single(c => c.CelestialBodyName == "Orion");
+        orion.Button!.Click();
+        Assert.Same(Figure("Orion"), picked);
+        Assert.Same(Figure("Orion"), Nightglass.Selection.SkySelectionManager.SelectedConstellation);
+        Assert.True(orion.Selected);
+    }
+
+    [Fact]
     public void Choosing_a_card_shows_its_details_and_scrolls_the_strip()
     {
         Select(Figure("Orion"));

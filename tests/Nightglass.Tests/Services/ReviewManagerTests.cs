@@ -1,3 +1,4 @@
+using Nightglass.Composition;
 using Nightglass.Engine;
 using Nightglass.Services;
 using Nightglass.Services.SystemLinks;
@@ -20,20 +21,21 @@ public sealed class ReviewManagerTests : IDisposable
         }
     }
 
-    // Each run's host starts from a fresh wiring; the run puts this test's recorder back in.
+    // Each run's host starts from a fresh wiring; the run puts this test's recorder and web view back in.
     static ISystemLauncher launcher = new NoLauncher();
+    static Func<bool> webView = () => false;
 
     public ReviewManagerTests()
     {
         launcher = new Recorder(opened);
+        webView = () => webViewShown;
         SystemLink.Launcher = launcher;
-        ReviewManager.IsWebViewShown = () => webViewShown;
+        ReviewManager.IsWebViewShown = webView;
     }
 
     public void Dispose()
     {
-        SystemLink.Launcher = new NoLauncher();
-        ReviewManager.ResetForTests();
+        AppWiring.ResetForTests();
     }
 
     /// <summary>One start of the app on <paramref name="day"/>: the manager starts, then the run lasts <paramref name="seconds"/>.</summary>
@@ -48,6 +50,7 @@ public sealed class ReviewManagerTests : IDisposable
         {
             app = new AppHost(deviceTime: day.AddHours(20));
             SystemLink.Launcher = launcher;
+            ReviewManager.IsWebViewShown = webView;
             app.Host.Platform.Platform = platform;
             Prefs.Store = store;
             Manager = app.Add<ReviewManager>("Review");

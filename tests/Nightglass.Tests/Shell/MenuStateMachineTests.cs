@@ -16,7 +16,7 @@ public class MenuStateMachineTests
         Assert.True(Prefs.HasKey(MenuManager.FirstRunKey));
         Assert.Equal(ScreenState.UI_ONLY, MenuManager.CurrentScreenState);
 
-        var tutorial = rig.Menu.AnimHandle.Tutorial!;
+        var tutorial = (Nightglass.Info.Tutorial.TutorialAnimation)rig.Menu.AnimHandle.Tutorial!;
         Assert.Equal(tutorial.Init_Button_X, tutorial.PN_TutorialButton.AnchoredPosition.X, 3);
         Assert.Equal(1f, UiGroup.Of(tutorial.PN_TutorialButton.Transform).Alpha, 3);
         rig.Click(rig.Button("BTN_CloseTutorial"));
@@ -155,6 +155,31 @@ public class MenuStateMachineTests
         Assert.Equal(4, carousel.CurrentPage);
         rig.Steps.Seconds(0.5);
         Assert.Equal(4f, carousel.Position, 2);
+    }
+
+    [Fact]
+    public void The_choose_best_flow_lends_the_landmarks_and_gives_them_back_but_a_users_own_switch_off_stays()
+    {
+        using var rig = new ShellRig();
+        rig.UntilState(MenuState.SKY_VIEW).Settle();
+        // The user switches landmarks off: a later return to the sky leaves them off.
+        Nightglass.Settings.SettingsController.SetShowLandmarks(false);
+        rig.Click(rig.Button("BTN_Main"));
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        rig.Key(Key.Escape);
+        rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
+        Assert.False(Nightglass.Settings.SettingsController.IsShowLandmarks);
+
+        // With landmarks on, the choose-best sky hides them for its picking and the sky view brings them back.
+        Nightglass.Settings.SettingsController.SetShowLandmarks(true);
+        rig.Click(rig.Button("BTN_Main"));
+        rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
+        rig.Click(rig.Button("BTN_ChooseBest"));
+        rig.UntilState(MenuState.CHOOSE_BEST, 5).Settle();
+        Assert.False(Nightglass.Settings.SettingsController.IsShowLandmarks);
+        rig.Menu.StartRoutine(rig.Menu.ShowSky());
+        rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
+        Assert.True(Nightglass.Settings.SettingsController.IsShowLandmarks);
     }
 
     [Fact]

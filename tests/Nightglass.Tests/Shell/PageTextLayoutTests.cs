@@ -85,6 +85,17 @@ public class PageTextLayoutTests
             rig.Settle();
             rig.Steps.Seconds(1);
         },
+        // Cancer's description is among the longest of the constellation cards.
+        ["constellation card"] = rig =>
+        {
+            var world = rig.App.Host.World;
+            var cancer = Nightglass.Sky.StarManager.Manager!.Constellations.First(c => c.Name == "Cancer");
+            world.FindAll<Nightglass.Selection.SkySelectionManager>().Single().SelectCelestialBody(cancer);
+            var pressed = world.FindAll<Nightglass.Info.ConstellationPressed>().Single();
+            rig.Steps.Seconds(pressed.WaitTime + 0.1);
+            pressed.HideInfoButton(true);
+            rig.Steps.Seconds(1);
+        },
         ["tutorial"] = rig => { Open(rig, "BTN_Main"); Open(rig, "BTN_OpenTutorial"); },
     };
 
@@ -110,10 +121,11 @@ public class PageTextLayoutTests
         return null;
     }
 
-    static bool UnderMap(Transform node)
+    static UiRect? MapOf(Transform node)
     {
-        for (var t = node; t != null; t = t.Parent) if (t.GameObject.GetComponent<Nightglass.Shop.Map.MapWidget>() != null) return true;
-        return false;
+        for (var t = node; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Nightglass.Shop.Map.MapWidget>() != null) return t.GameObject.GetComponent<UiRect>();
+        return null;
     }
 
     static bool Under(Transform node, Transform ancestor)
@@ -181,10 +193,10 @@ public class PageTextLayoutTests
     }
 
     /// <summary>The controls a user sees and can press: enabled, not faded out, in the window and in their list's view.</summary>
-    static List<(UiButton Control, (float Left, float Bottom, float Right, float Top) Box)> VisibleControls(ShellLayout layout, IReadOnlyList<UiGraphic> drawn, (float, float, float, float) window)
+    static List<(UiButton Control, (float Left, float Bottom, float Right, float Top) Box)> VisibleControls(Canvas canvas, IReadOnlyList<UiGraphic> drawn, (float, float, float, float) window)
     {
         var found = new List<(UiButton, (float, float, float, float))>();
-        foreach (var button in layout.Canvas.GameObject.GetComponentsInChildren<UiButton>())
+        foreach (var button in canvas.GameObject.GetComponentsInChildren<UiButton>())
         {
             if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<UiRect>() is not { } rect) continue;
             if (UiGroup.Of(button.Transform).Alpha < 0.05f) continue;
@@ -211,7 +223,9 @@ public class PageTextLayoutTests
 
         var layout = rig.Menu.Layout;
         var window = (0f, 0f, (float)Screen.Width, (float)Screen.Height);
-        var drawn = UiDrawOrder.Graphics(layout.Canvas);
+        // Every canvas, in drawing order: the information cards have a canvas of their own over the shell's.
+        var canvases = UiDrawOrder.Canvases(rig.App.Host.World);
+        var drawn = canvases.SelectMany(c => UiDrawOrder.Graphics(c)).ToList();
         var problems = new List<string>();
         var inked = new List<(string Name, Transform? Page, (float Left, float Bottom, float Right, float Top) Ink)>();
         var inkedOwners = new Dictionary<string, Transform>();
@@ -239,8 +253,6 @@ public class PageTextLayoutTests
             }
             if (hidden) continue;
             if (cutBy != null) problems.Add($"'{text.Text}' ({text.GameObject.Name}) is cut by the page {PageOf(cutBy.Transform)!.GameObject.Name} over it");
-            // The world map places its own labels, spaced by its own planner.
-            if (UnderMap(text.Transform)) continue;
             seen++;
             string name = $"'{text.Text}' ({text.GameObject.Name} #{text.GameObject.GetHashCode()})";
 
@@ -259,18 +271,24 @@ public class PageTextLayoutTests
             inked.Add((name, owner, ink));
             inkedOwners[name] = text.Transform;
 
-            var area = Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
+            // A page's text stays in the column, and a map's names stay on their map (set beside the column in a wide window).
+            var map = MapOf(text.Transform);
+            var area = map != null ? map.ScreenBounds() : Under(rect.Transform, layout.Column.Transform) ? layout.Column.ScreenBounds() : window;
+            // A map's name has a margin round its ink for spacing; the ink is what must stay on the map.
+            if (map != null) box = ink;
             // A list's mask cuts its rows at its edges by design.
             if (!Contains(area, Clipped(box, clip))) problems.Add($"{name} at {box} leaves its page");
 
-            // The header and the menu bar stand on the sky by design; everything else lies on a page that covers it.
+            // The header and the menu bar stand on the sky by design, and so do notices of other canvases; everything
+            // else of the shell lies on a page that covers it.
             if (Under(rect.Transform, layout.HeaderRect.Transform) || Under(rect.Transform, layout.MenuBar.Transform)) continue;
+            if (!Under(rect.Transform, layout.Canvas.Transform)) continue;
             bool covered = false;
             for (int j = 0; j < i && !covered; j++)
                 covered = drawn[j] is UiImage { IsDrawn: true } backdrop && backdrop.DrawColor.A >= 0.95f && Contains(backdrop.Rect!.ScreenBounds(), box);
             if (!covered) problems.Add($"{name} at {box} has the sky behind it");
         }
-        var controls = VisibleControls(layout, drawn, window);
+        var controls = canvases.SelectMany(c => VisibleControls(c, drawn, window)).ToList();
         // Within one page, as for texts: a pop-up lies over the page under it by design.
         foreach (var (name, owner, ink) in inked)
             foreach (var (control, box) in controls)

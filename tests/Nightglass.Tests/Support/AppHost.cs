@@ -13,6 +13,8 @@ public sealed class AppHost : IDisposable
     public AppHost(DateTime? deviceTime = null, TimeSpan? utcOffset = null)
     {
         Host = new HeadlessHost(deviceTime: deviceTime, utcOffset: utcOffset);
+        // The first host of a run starts wired like every later one, whichever test comes first.
+        AppWiring.EnsureInstalled();
         Steps = new SceneSteps(Host);
     }
 

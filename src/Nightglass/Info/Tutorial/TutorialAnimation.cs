@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
+using Nightglass.Shell;
 
 namespace Nightglass.Info.Tutorial;
 
@@ -9,7 +10,7 @@ namespace Nightglass.Info.Tutorial;
 /// Shows and hides the tutorial's parts: the carousel slides in from the left and the skip button from the right,
 /// 150 units each, while they and the title and the progress dots fade.
 /// </summary>
-public sealed class TutorialAnimation : Component
+public sealed class TutorialAnimation : Component, ITutorialAnimation
 {
     public const float Anim_Delta_X = 150f;
     const float Unset = float.NaN;

@@ -14,8 +14,8 @@ public sealed class TutorialCardsManager : Component
 {
     public const int DefaultCardsCount = 5;
     const float CardTextWidth = 785.5f;
-    /// <summary>Where the shipped cards put their text box: low on the card, clear of the picture's middle.</summary>
-    public static readonly Vector2 CardTextPosition = new(0, -380);
+    /// <summary>Where the shipped cards put their text box: low on the card, above the pictured menu bar, whose buttons it must not hide.</summary>
+    public static readonly Vector2 CardTextPosition = new(0, -260);
     public const string SkipTextId = "tutorial_screen_button_skip";
     public const string StartTextId = "tutorial_screen_button_start";
 

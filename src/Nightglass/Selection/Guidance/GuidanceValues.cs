@@ -17,6 +17,12 @@ public static class GuidanceValues
     /// <summary>Degrees: a focus without the zoom animation shows the star with some sky around it.</summary>
     public const float DefaultFOVPreview = 30f;
 
+    /// <summary>
+    /// Degrees where the focus's zoom stops: the star still a bright point inside its ring, with its neighbours
+    /// round it. Zoomed further the star's sprite swells into a disc of its own that fills the ring.
+    /// </summary>
+    public const float FocusFieldOfView = 20f;
+
     /// <summary>Near is a calm cyan like the saved star's tint, far a warm orange; the scale is used up to 0.6.</summary>
     public static ColorGradient SpriteGradient() => new(
         (0f, Color.FromBytes(118, 218, 228)),

@@ -150,15 +150,16 @@ public sealed class NavigationController : SingletonBehaviour<NavigationControll
     /// <summary>Whether the attitude-driven view was on before the last focus switched it off.</summary>
     public bool ArControlsWereOn { get; private set; }
 
-    /// <summary>From the widest view, two degrees narrower each frame until the camera's clamp stops it at the narrowest.</summary>
+    /// <summary>From the widest view, two degrees narrower each frame until the focus's field of view.</summary>
     public IEnumerator FullyZoomIn()
     {
         var cam = SOCamManager.CAM;
         if (cam == null) yield break;
         cam.FieldOfView = SOCamManager.MaxZoom;
-        while (cam.FieldOfView > SOCamManager.ZoomMin)
+        float stop = MathF.Max(SOCamManager.ZoomMin, GuidanceValues.FocusFieldOfView);
+        while (cam.FieldOfView > stop)
         {
-            cam.FieldOfView -= ZoomStepDegrees;
+            cam.FieldOfView = MathF.Max(stop, cam.FieldOfView - ZoomStepDegrees);
             yield return null;
         }
     }

@@ -4,7 +4,6 @@ using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Info;
 using Nightglass.Registry;
 using Nightglass.Selection.Guidance;
 using Nightglass.Shell;
@@ -325,7 +324,7 @@ public sealed class SkySearch : Component
                 Chosen = null;
                 StartRoutine(OpenInfoPopup((CelestialBody)entry.Subject));
                 return;
-            case SkySearchSources.SolarBodyKey body when World.Current?.FindAll<BodyCardOpener>().FirstOrDefault() is { } opener:
+            case SkySearchSources.SolarBodyKey body when World.Current?.FindAll<IBodyCard>().FirstOrDefault() is { } opener:
                 Chosen = null;
                 opener.Open(body.Key);
                 return;
@@ -343,7 +342,7 @@ public sealed class SkySearch : Component
     static IEnumerator OpenInfoPopup(CelestialBody body)
     {
         SkySelectionManager.Select(body);
-        var pressed = World.Current?.FindAll<ConstellationPressed>().FirstOrDefault();
+        var pressed = World.Current?.FindAll<IInfoButton>().FirstOrDefault();
         if (pressed == null) yield break;
         for (int frame = 0; frame < 60 && !pressed.BtnEnabled; frame++) yield return null;
         if (pressed.BtnEnabled && SkyInFront) pressed.HideInfoButton(true);

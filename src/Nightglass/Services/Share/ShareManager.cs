@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.View;
 
 namespace Nightglass.Services.Share;
 
@@ -42,6 +41,9 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
     public byte FlashAlpha { get; private set; }
     /// <summary>The outcome of the last share, for the confirmation and for tests.</summary>
     public ShareResult? LastShare { get; private set; }
+
+    /// <summary>The sky's camera, whose layers a snapshot switches; the app's wiring installs the view's.</summary>
+    public static Func<Camera?> SkyCamera { get; set; } = () => null;
 
     public static event Action? OnTakingScreenshot;
     public static event Action? OnScreenshotTaken;
@@ -87,9 +89,11 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         yield return new WaitForEndOfFrame();
 
         Texture? picture = null;
-        if (SOCamManager.CAM is { } cam)
+        if (SkyCamera() is { } cam)
         {
             picture = ScreenCapture.RenderCamera(cam);
+            // The picture is drawn off screen: the menus come back at once, under the flash, not after it.
+            if (shouldHideUI) ShowUI(true, type);
             StartRoutine(Flash(flashDuration));
             Deliver(picture, "sky");
             yield return new WaitWhile(() => flashActive);
@@ -97,11 +101,11 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         else
         {
             Log.Warning("No sky camera to take a screenshot with");
+            if (shouldHideUI) ShowUI(true, type);
         }
 
         OnScreenshotDone();
         yield return new WaitForSeconds(0.5);
-        if (shouldHideUI) ShowUI(true, type);
         OnScreenshotTaken?.Invoke();
         if (picture != null) SaveScreenShot(picture, Path.Combine(ScreenshotFolder ?? UserFolders.PersistentData(), fileName));
     }
@@ -115,7 +119,7 @@ public sealed partial class ShareManager : SingletonBehaviour<ShareManager>
         {
             case ScreenshotType.SIMPLE:
                 foreach (var obj in ShareMenuObjects) obj.SetActive(show);
-                if (SOCamManager.CAM is { } cam) cam.CullingMask = show ? LayerMasks[0] | LayerMasks[1] : LayerMasks[0] | ~LayerMasks[1];
+                if (SkyCamera() is { } cam) cam.CullingMask = show ? LayerMasks[0] | LayerMasks[1] : LayerMasks[0] | ~LayerMasks[1];
                 if (!show && HeaderText != null) HeaderText.Text = "";
                 break;
         }

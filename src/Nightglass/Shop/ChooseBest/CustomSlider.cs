@@ -43,7 +43,7 @@ public sealed class CustomSlider(SliderType sliderFor, DatePicker picker, float 
     public void Plus() => picker.Plus(SliderFor);
     public void Minus() => picker.Minus(SliderFor);
 
-    public void OnDragHandler(bool pressed) => IsPressed = pressed;
+    public void OnDragHandler(bool pressed) => IsPressed = Selection.SkySelectionManager.InterfaceDrag = pressed;
 
     internal static void ResetForTests() => IsPressed = false;
 }

@@ -28,6 +28,19 @@ public sealed class MapData
     /// <summary>The time-zone table alone, without loading the shapes (the sky needs only the zone of a place).</summary>
     public static TimeZoneTable SharedTimeZones => timeZones ??= TimeZoneTable.Load();
 
+    /// <summary>The zone of a place; the nominal hour zone of its longitude when the table cannot be read.</summary>
+    public static TimeZoneInfo ZoneAt(double latitudeDegrees, double longitudeDegrees)
+    {
+        try
+        {
+            return SharedTimeZones.TimeZoneAt(latitudeDegrees, longitudeDegrees);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or TimeZoneNotFoundException)
+        {
+            return TimeZoneTable.NominalZone(longitudeDegrees);
+        }
+    }
+
     /// <summary>The zoom from which the 1:50m shapes replace the 1:110m ones.</summary>
     public const double DetailZoom = 3.5;
 

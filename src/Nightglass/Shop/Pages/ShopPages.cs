@@ -42,6 +42,7 @@ public sealed class ShopPages : SingletonBehaviour<ShopPages>
         pages.Selection = StackPage.Create<ConstellationSelectionPage>(under);
         pages.Summary = StackPage.Create<OrderSummaryPage>(under);
         pages.MyPlace = StackPage.Create<MyPlacePage>(under);
+        SettingsPage.OpenMyPlace = pages.OpenMyPlace;
         var maps = obj.AddComponent(new MapManager { Order = order });
         maps.AddMap(pages.Location.Map);
         maps.AddMap(pages.Summary.Preview);

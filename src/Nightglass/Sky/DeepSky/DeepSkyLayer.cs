@@ -24,6 +24,8 @@ public sealed class DeepSkyLayer : Component
     /// <summary>Names are drawn this many pixels high.</summary>
     const float LabelPixels = 15f;
     const float LabelCharacterSize = 1f;
+    /// <summary>Names need this many magnitudes more than their symbols.</summary>
+    const float NameMagnitudes = 2f;
     /// <summary>A click this close to a symbol's centre (pixels) picks it, as does one inside a larger symbol.</summary>
     public const float PickPixels = 18f;
 
@@ -108,13 +110,16 @@ public sealed class DeepSkyLayer : Component
     public static float MagnitudeLimit(float fieldOfView) => Utils.RemapValue(fieldOfView, 5f, 60f, 12f, 6f);
 
     /// <summary>How strongly an object shows at a field of view: fading in over the last magnitude above the limit.</summary>
-    public static float Visibility(DeepSkyObject item, float fieldOfView)
+    public static float Visibility(DeepSkyObject item, float fieldOfView, float brighterBy = 0f)
     {
         float magnitude = float.IsNaN(item.Magnitude) ? UnknownMagnitude : item.Magnitude;
         // A large object is seen for its size even when its total light is spread thin.
         if (item.MajorArcminutes >= 60f) magnitude = MathF.Min(magnitude, 5f);
-        return Math.Clamp(MagnitudeLimit(fieldOfView) - magnitude + 1f, 0f, 1f);
+        return Math.Clamp(MagnitudeLimit(fieldOfView) - brighterBy - magnitude + 1f, 0f, 1f);
     }
+
+    /// <summary>How strongly an object's name shows: as its symbol does, two magnitudes later.</summary>
+    public static float NameVisibility(DeepSkyObject item, float fieldOfView) => Visibility(item, fieldOfView, NameMagnitudes);
 
     public void Show(bool show)
     {
@@ -137,8 +142,9 @@ public sealed class DeepSkyLayer : Component
         {
             float shown = Visibility(item, shownFieldOfView);
             symbol.Color = symbol.Color.WithAlpha(shown * SymbolAlpha);
-            // Names come a step after the symbols, so that a wide view is not crowded with them.
-            float named = Math.Clamp(shown * 2f - 1f, 0f, 1f);
+            // Names come two magnitudes after the symbols, so that a wide view is not crowded with them; a marked
+            // place without a name of its own (the galactic centre) stays unnamed.
+            float named = item.Kind == DeepSkyKind.Other && item.Name.Length == 0 ? 0f : NameVisibility(item, shownFieldOfView);
             label.Color = label.Color.WithAlpha(named * 0.85f);
             label.Transform.LocalScale = new Vector3(scale);
             // Below the symbol, towards the south, a few pixels clear of it.

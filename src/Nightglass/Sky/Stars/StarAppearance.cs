@@ -15,8 +15,12 @@ public static class StarAppearance
     public const float MinimumSize = 12f, MaximumSize = 64f;
     /// <summary>Share of a drawn star's half width covered by its visible disc: lines stop there.</summary>
     const float DiscShare = 0.75f;
-    /// <summary>How far each channel is pushed away from the brightest one: a bare blackbody reads almost white.</summary>
-    const float Saturation = 1.7f;
+    /// <summary>
+    /// How far each channel of a cool star is pushed away from red: a bare blackbody of 3,500 K reads a pale peach, where
+    /// the eye sees Betelgeuse orange. Hot stars keep their bare colour, already clearly blue-white, and a core bright
+    /// enough to be the brightest thing in view.
+    /// </summary>
+    const float CoolSaturation = 1.7f;
 
     /// <summary>The visual magnitude of a body: catalogue stars keep theirs in hundredths, landmarks in magnitudes.</summary>
     public static float VisualMagnitude(MyStar body) => body is Landmark ? body.Magnitude : body.Magnitude / 100f;
@@ -37,14 +41,15 @@ public static class StarAppearance
         return 4600f * (1f / (0.92f * bv + 1.7f) + 1f / (0.92f * bv + 0.62f));
     }
 
-    /// <summary>The colour of a B−V index, alpha 1: its blackbody colour with the brightest channel at 1, saturated to read.</summary>
+    /// <summary>The colour of a B−V index, alpha 1: its blackbody colour with the brightest channel at 1, cool ones saturated to read.</summary>
     public static Color BlackbodyColor(float bv)
     {
         if (!float.IsFinite(bv)) return Color.White;
         var (r, g, b) = Blackbody(Temperature(bv));
         float top = MathF.Max(r, MathF.Max(g, b));
-        static float Push(float channel, float top) => Math.Clamp(top - (top - channel) * Saturation, 0f, 1f) / top;
-        return new Color(Push(r, top), Push(g, top), Push(b, top), 1f);
+        float saturation = r >= b ? CoolSaturation : 1f;
+        float Push(float channel) => Math.Clamp(top - (top - channel) * saturation, 0f, 1f) / top;
+        return new Color(Push(r), Push(g), Push(b), 1f);
     }
 
     /// <summary>Helland's fit of the sRGB colour of a blackbody, channels 0 to 1, from 1,000 to 40,000 kelvin.</summary>

@@ -30,6 +30,9 @@ public sealed class TimeBar : Component
 
     public static TimeBar? Instance { get; private set; }
 
+    /// <summary>The time zone of a place (degrees north, east); the app's wiring installs the world map's. Without it, UTC.</summary>
+    public static Func<double, double, TimeZoneInfo> ZoneAt { get; set; } = (_, _) => TimeZoneInfo.Utc;
+
     public bool Shown { get; private set; }
     public UiRect Bar { get; private set; } = null!;
     public UiButton ToggleButton { get; private set; } = null!;
@@ -201,15 +204,7 @@ public sealed class TimeBar : Component
     {
         var utc = DateTime.SpecifyKind(clock.GetCurrentGreenwichTime(), DateTimeKind.Utc);
         var place = Location.location;
-        TimeZoneInfo zone;
-        try
-        {
-            zone = place == null ? TimeZoneInfo.Utc : Shop.Map.MapData.SharedTimeZones.TimeZoneAt(place.GetLatitude(), place.GetLongitude());
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or TimeZoneNotFoundException)
-        {
-            zone = Shop.Map.TimeZoneTable.NominalZone(place?.GetLongitude() ?? 0);
-        }
+        var zone = place == null ? TimeZoneInfo.Utc : ZoneAt(place.GetLatitude(), place.GetLongitude());
         var local = TimeZoneInfo.ConvertTimeFromUtc(utc, zone);
         var offset = zone.GetUtcOffset(utc);
         string sign = offset < TimeSpan.Zero ? "−" : "+";

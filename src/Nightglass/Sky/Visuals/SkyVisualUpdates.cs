@@ -271,7 +271,8 @@ public sealed class SkyVisualUpdates : Component
                 continue;
             }
             label.GameObject.SetActive(true);
-            SavedStarLabelColor = SavedStarLabelColor.WithAlpha(LabelAlpha(f));
+            // The star on show (its page, the focus) is named in full: it is the one the user came to see.
+            SavedStarLabelColor = SavedStarLabelColor.WithAlpha(PreviewStarName != null ? MaxAlpha : LabelAlpha(f));
             label.Color = SavedStarLabelColor;
             label.Transform.LocalScale = LabelSizing.AtLeastReadable(label, CustomV3One * ((f + z) * 0.5f + 0.1f), SavedStarLabelMinimumPixels);
         }

@@ -177,12 +177,15 @@ public class NavigationControllerTests
         Assert.False(TimeManager.Manager!.updateTime);
 
         int frames = 0;
-        while (sky.Camera.FieldOfView > SOCamManager.ZoomMin && frames < 100)
+        while (sky.Camera.FieldOfView > GuidanceValues.FocusFieldOfView && frames < 100)
         {
             sky.Rig.Steps.Frames(1);
             frames++;
         }
-        Assert.InRange(frames, 36, 40);
+        Assert.InRange(frames, 27, 31);
+        // It stops there, where the star is a point in its ring, rather than at the narrowest view.
+        sky.Rig.Steps.Frames(10);
+        Assert.Equal(GuidanceValues.FocusFieldOfView, sky.Camera.FieldOfView);
         var look = sky.Camera.GetComponent<LookAtObject>()!;
         var star = Nightglass.Sky.Chambers.ChamberManager.ACTIVE_POOL[sky.Target];
         Assert.Same(star.GameObject, look.target);

@@ -55,6 +55,22 @@ public sealed class ShareManagerTests : IDisposable
         Assert.True(share.Confirmation.IsShown);
     }
 
+    // The sky is drawn off screen for the picture, so the menus need not wait for the flash to end to come back.
+    [Fact]
+    public void The_menus_are_back_while_the_flash_still_shows()
+    {
+        var (app, share, _) = Build(storedCount: 0);
+        using var _ = app;
+        var menu = new GameObject("Menu");
+        share.ShareMenuObjects.Add(menu);
+
+        share.ShareScreenshot();
+        app.Steps.Until("the flash shows", () => share.FlashAlpha > 0, 30);
+        app.Host.Step(3);
+        Assert.True(share.FlashAlpha > 0, "the flash is already over");
+        Assert.True(menu.ActiveSelf);
+    }
+
     [Fact]
     public void The_flash_fades_from_white_to_nothing_in_about_its_time()
     {

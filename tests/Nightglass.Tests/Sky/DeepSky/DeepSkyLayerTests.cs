@@ -87,7 +87,7 @@ public class DeepSkyLayerTests
         var label = symbol.GetChild(0).GameObject.GetComponent<TextMesh>()!;
         Assert.Equal(shown, quad.Color.A > 0.05f);
         Assert.True(label.Color.A == 0f || quad.Color.A > 0.05f, "a name never shows without its symbol");
-        if (shown && DeepSkyLayer.Visibility(Find(layer, id), fieldOfView) >= 1f) Assert.True(label.Color.A > 0.5f);
+        if (shown && DeepSkyLayer.NameVisibility(Find(layer, id), fieldOfView) >= 1f) Assert.True(label.Color.A > 0.5f);
     }
 
     [Fact]
