@@ -173,9 +173,12 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
     {
         if (Instance == null || CAM == null || !PreviewMode) return;
         // The camera looks along the pivot's forward axis, so aiming the pivot aims the view.
-        Instance.Pivot.LookAt(target, Vector3.UnitY);
-        // The chambers now in view may be asleep; only a slumbering chamber tests its visibility by itself.
-        ChamberManager.Instance?.AlertAllChambers();
+        var pivot = Instance.Pivot;
+        var before = pivot.Rotation;
+        pivot.LookAt(target, Vector3.UnitY);
+        // The chambers now in view may be asleep; only a slumbering chamber tests its visibility by itself. At rest the
+        // list looks at the same star every frame, which brings no chamber into view.
+        if (pivot.Rotation != before) ChamberManager.Instance?.AlertAllChambersSoon();
     }
 
     public void SetGyroMovement(bool enabled)
