@@ -41,15 +41,31 @@ DOTNET_PerfMapEnabled=${WINDOW_COST_PERF:+1} DOTNET_EnableWriteXorExecute=${WIND
 app=$!
 if [ "$mode" = first ]; then
   launched=$(date +%s.%N)
-  drawn() {
-    xwd -root -silent | python3 -c 'import struct, sys
-d = sys.stdin.buffer.read(); h = struct.unpack(">25I", d[:100]); p = d[h[0] + 12 * h[19]:]
-sys.exit(0 if len(set(p[i:i + 3] for i in range(0, len(p), 4 * 97))) > 1 else 1)'
-  }
-  until drawn; do
-    kill -0 "$app" 2>/dev/null || { echo "first: the app ended before drawing" >&2; exit 1; }
-  done
-  awk -v a="$launched" -v b="$(date +%s.%N)" 'BEGIN { printf "first: pixels on screen %.2f s after launch\n", b - a }'
+  # One poller for the whole wait (a fresh interpreter per look would add its start to every look). The moment is
+  # taken as soon as the screen is captured, before it is examined: the pixels were on screen by then either way.
+  shots=$(mktemp -d)
+  captured=$(python3 - "$app" "$shots/first" <<'PY'
+import os, struct, subprocess, sys, time
+pid, keep = int(sys.argv[1]), sys.argv[2]
+while True:
+    try:
+        os.kill(pid, 0)
+    except OSError:
+        sys.exit("first: the app ended before drawing")
+    d = subprocess.run(["xwd", "-root", "-silent"], capture_output=True).stdout
+    at = time.time()
+    if len(d) < 100:
+        continue
+    h = struct.unpack(">25I", d[:100]); p = d[h[0] + 12 * h[19]:]
+    if len(set(p[i:i + 3] for i in range(0, len(p), 4 * 97))) > 1:
+        open(keep, "wb").write(d)
+        print("%.6f" % at)
+        break
+PY
+)
+  # WINDOW_COST_FIRST=FILE keeps that first screen (xwd format).
+  if [ -n "${WINDOW_COST_FIRST:-}" ]; then cp "$shots/first" "$WINDOW_COST_FIRST"; fi
+  awk -v a="$launched" -v b="$captured" 'BEGIN { printf "first: pixels on screen %.2f s after launch\n", b - a }'
   exit 0
 fi
 sleep 12

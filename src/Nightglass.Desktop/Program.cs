@@ -1,6 +1,7 @@
 using Nightglass.Desktop.CommandLine;
 using Nightglass.Desktop.Composition;
 using Nightglass.Desktop.Hosting;
+using Nightglass.Common.Interface;
 using Nightglass.Engine;
 
 namespace Nightglass.Desktop;
@@ -32,9 +33,13 @@ public static class Program
         using var console = ConsoleLogSink.Attach();
         try
         {
-            var composition = DesktopComposition.Compose(options);
-            composition.Wiring.Install();
-            int code = DesktopHost.Run(options, composition.Services, composition.App);
+            // Composed after the window shows its first frame: starting the registry and reading the configuration take a while.
+            int code = DesktopHost.Run(options, () =>
+            {
+                var composition = DesktopComposition.Compose(options);
+                composition.Wiring.Install();
+                return (composition.Services, composition.App);
+            }, firstFrame: new FirstFrame(UiPalette.StartBackground, UiPalette.Accent.WithAlpha(0.1f)));
             // A script that failed, or could not be read, ends the program with its own code.
             return code != 0 ? code : Interface.WindowControls.RequestedExitCode;
         }

@@ -11,6 +11,8 @@ namespace Nightglass.Desktop.Hosting;
 /// Runs an app in a window: installs the engine's services, makes the world, feeds input, paces and
 /// draws frames. With --screenshot it steps the world with a fixed frame time until the app is ready, renders one
 /// picture, writes it as PNG and ends, drawing nothing before that frame; a scene never ready ends the run with 1.
+/// In a window the first tick only shows <see cref="FirstFrame"/>: what the app is made of (its services, its
+/// registry, fonts and scenes) is composed and started on the next one, so the window is never empty while it loads.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -25,9 +27,15 @@ public sealed class DesktopHost
     /// <summary>While idle the frame is drawn again this often, for windows uncovered or mapped after it was drawn.</summary>
     const double RepresentSeconds = 0.5;
 
+    /// <summary>Ticks that draw the first frame before the app is composed.</summary>
+    const int FirstFrameDraws = 3;
+
     readonly DesktopOptions options;
-    readonly EngineServices services;
-    readonly IDesktopApp app;
+    readonly Func<(EngineServices Services, IDesktopApp App)> compose;
+    IDesktopApp? app;
+    FirstFrame firstFrame = FirstFrame.Plain;
+    bool firstFrameShown;
+    int firstFrameDraws;
     readonly FramePacer pacer = new();
     readonly FrameStats? stats = FrameStats.FromEnvironment();
     readonly SettledMemoryTrim trim = new();
@@ -45,11 +53,10 @@ public sealed class DesktopHost
     bool drawThisTick;
     volatile bool exitRequested;
 
-    DesktopHost(DesktopOptions options, EngineServices services, IDesktopApp app)
+    DesktopHost(DesktopOptions options, Func<(EngineServices Services, IDesktopApp App)> compose)
     {
         this.options = options;
-        this.services = services;
-        this.app = app;
+        this.compose = compose;
     }
 
     /// <summary>0 when the window closed normally or the screenshot was written, 1 when it could not be (or the scene never became ready).</summary>
@@ -57,7 +64,10 @@ public sealed class DesktopHost
 
     /// <summary>Runs until the window closes (or the screenshot is written) and returns the process exit code.</summary>
     /// <param name="services">The engine's services; the host adds the screen capture and the text measurer of its window.</param>
-    public static int Run(DesktopOptions options, EngineServices services, IDesktopApp app)
+    public static int Run(DesktopOptions options, EngineServices services, IDesktopApp app) => Run(options, () => (services, app), app.Title);
+
+    /// <summary>As above, with the services and the app made by <paramref name="compose"/> once the window shows its first frame.</summary>
+    public static int Run(DesktopOptions options, Func<(EngineServices Services, IDesktopApp App)> compose, string title = "Nightglass", FirstFrame? firstFrame = null)
     {
         HeadlessVideo.UseOffscreenIfNoDisplay();
         // The window library grabs the pointer while a button is held; on X servers without a window manager the
@@ -66,10 +76,11 @@ public sealed class DesktopHost
         // A software rasteriser spread over every core spends more of the machine per frame than it saves in time;
         // one thread draws a window of this size well above the display's rate. Real GPU drivers ignore it.
         HeadlessVideo.SetNativeDefault("LP_NUM_THREADS", RasteriserThreads(options.Size).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var host = new DesktopHost(options, services, app);
-        using var game = new NightglassGame(options.Size.Width, options.Size.Height, verticalSync: !options.IsScreenshot, app.Title);
+        var host = new DesktopHost(options, compose) { firstFrame = firstFrame ?? FirstFrame.Plain };
+        using var game = new NightglassGame(options.Size.Width, options.Size.Height, verticalSync: !options.IsScreenshot, title);
         host.game = game;
-        game.Started += host.Start;
+        // A screenshot draws nothing before its picture, so it may as well start at once.
+        if (options.IsScreenshot) game.Started += host.Start;
         game.Ticked += options.IsScreenshot ? host.ScreenshotTick : host.WindowTick;
         game.Drawing += options.IsScreenshot ? host.ScreenshotDraw : host.WindowDraw;
         game.Resized += host.OnResized;
@@ -104,6 +115,8 @@ public sealed class DesktopHost
 
     void Start()
     {
+        var (services, composed) = compose();
+        app = composed;
         renderer = new DesktopRenderer(game!.GraphicsDevice, new FontLibrary());
         input = new InputReader(game.Window);
         Interface.WindowControls.Attach(game);
@@ -135,6 +148,13 @@ public sealed class DesktopHost
         if (exitRequested)
         {
             game!.Exit();
+            return;
+        }
+        if (!firstFrameShown) return;
+        if (world == null)
+        {
+            Start();
+            game!.SkipDraw();
             return;
         }
         long now = clock!.Ticks;
@@ -177,6 +197,16 @@ public sealed class DesktopHost
     /// </summary>
     void WindowDraw()
     {
+        if (!firstFrameShown)
+        {
+            firstFrame.Draw(game!.GraphicsDevice);
+            // The window may be shown at its first size with its new one on the way (the window library already
+            // reports the new one): drawn on a few ticks, so that one of them fills the window as it ends up.
+            if (++firstFrameDraws < FirstFrameDraws) return;
+            firstFrameShown = true;
+            firstFrame.Dispose();
+            return;
+        }
         renderer!.DrawToWindow(world!, game!.BackBufferWidth, game.BackBufferHeight);
         stats?.CountDraw();
         drawThisTick = false;
@@ -191,7 +221,7 @@ public sealed class DesktopHost
         Input.Feed(noDeviceInput);
         ((ManualClock)clock!).Advance(ScreenshotFrameSeconds);
         world!.Frame(ScreenshotFrameSeconds);
-        var outcome = screenshotWait.AfterFrame(app.IsReadyForScreenshot);
+        var outcome = screenshotWait.AfterFrame(app!.IsReadyForScreenshot);
         drawThisTick = outcome == ScreenshotWait.Outcome.Take;
         if (drawThisTick) return;
         world.EndOfFrame();
@@ -246,6 +276,9 @@ public sealed class DesktopHost
 
     void Stop()
     {
+        firstFrame.Dispose();
+        // Closed (or failed) before the app was composed: nothing of it to save or end.
+        if (app == null) return;
         try
         {
             Prefs.Save();

@@ -5,6 +5,9 @@ public sealed class GameObject
 {
     readonly List<Component> components = new();
     bool activeSelf = true;
+    // Kept in step with the parents: every update pass asks it of every component, and each ask walked up to the root.
+    bool activeInHierarchy = true;
+    /// <summary>The activity the components were last told of.</summary>
     bool lastActiveInHierarchy = true;
 
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -27,7 +30,7 @@ public sealed class GameObject
     public bool KeepAcrossScenes { get; set; }
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy;
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool active)
@@ -89,22 +92,46 @@ public sealed class GameObject
         }
         IsDestroyed = true;
         foreach (var c in components.ToArray()) World.DestroyComponentNow(c);
-        if (parentGoing) Transform.DetachFromGoingParent();
-        else Transform.SetParent(null, false);
+        if (parentGoing)
+        {
+            Transform.DetachFromGoingParent();
+            activeInHierarchy = activeSelf;
+        }
+        else
+        {
+            Transform.SetParent(null, false);
+        }
         World.Unregister(this);
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
+    /// <summary>
+    /// After a change of the active flag or of the parent: the whole branch takes its new activity first, so that the
+    /// components told of theirs see the branch as it is, then they are told, from the top down.
+    /// </summary>
     internal void OnHierarchyChanged()
     {
-        bool now = ActiveInHierarchy;
-        if (now != lastActiveInHierarchy)
-        {
-            lastActiveInHierarchy = now;
-            foreach (var c in components.ToArray()) World.OnActivationChanged(c);
-        }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.OnHierarchyChanged();
+        RefreshActiveInHierarchy();
+        NotifyActivation();
+    }
+
+    // Where the activity stays, it stays for the whole branch below: neither walk goes further.
+    void RefreshActiveInHierarchy()
+    {
+        bool now = activeSelf && (Transform.Parent?.GameObject.activeInHierarchy ?? true);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
+    }
+
+    void NotifyActivation()
+    {
+        if (activeInHierarchy == lastActiveInHierarchy) return;
+        lastActiveInHierarchy = activeInHierarchy;
+        foreach (var c in components.ToArray()) World.OnActivationChanged(c);
+        if (Transform.ChildCount == 0) return;
+        foreach (var child in Transform.Children.ToArray()) child.GameObject.NotifyActivation();
     }
 
     public override string ToString() => Name;

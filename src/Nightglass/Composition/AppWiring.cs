@@ -107,7 +107,7 @@ public sealed record AppWiring
         ShopAddresses.RegistryWebsite = ShopWebsite;
         ShopAddresses.RegistryPages = () => RegistryEndpoints.WebSiteUrl;
         SkySearchSources.SavedStars = ShellWiring.SavedStarEntries;
-        View.SOCamManager.ViewTurned = () => Sky.Chambers.ChamberManager.Instance?.AlertAllChambers();
+        View.SOCamManager.ViewTurned = () => Sky.Chambers.ChamberManager.Instance?.AlertAllChambersSoon();
         View.TiltCompensatedCompass.Place = () => Location.location is { } place ? (place.FinishedInit, place.IsEnabled) : (false, false);
         ShopAddresses.SocialNetworkPage = SocialNetworkPage;
         SavedStarDetailPage.StarMapBaseUrl = StarMapBaseUrl;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Shell;
+using Nightglass.Sky.Chambers;
 
 namespace Nightglass.Registry;
 
@@ -20,8 +21,22 @@ public sealed partial class KeepsakeManager : SingletonBehaviour<KeepsakeManager
     /// <summary>The code of the last current star, shared across the menus.</summary>
     public static string? STARCODE { get; set; }
 
-    /// <summary>The star the list and the star page are on.</summary>
-    public SavedStar? CurrentStar { get; private set; }
+    /// <summary>The star the list and the star page are on; its chamber draws it however many saved stars it holds.</summary>
+    public SavedStar? CurrentStar
+    {
+        get;
+        private set
+        {
+            field = value;
+            ChamberManager.KeepSavedStarDrawn(value?.SkyKey);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) ChamberManager.KeepSavedStarDrawn(null);
+        base.OnDestroy();
+    }
 
     /// <summary>Raised with true after a new code joined the index.</summary>
     public event Action<bool>? OnSavedStarAdded;

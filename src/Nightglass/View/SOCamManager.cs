@@ -3,7 +3,6 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
-using Nightglass.Sky;
 using Nightglass.State;
 
 namespace Nightglass.View;
@@ -176,9 +175,12 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
     {
         if (Instance == null || CAM == null || !PreviewMode) return;
         // The camera looks along the pivot's forward axis, so aiming the pivot aims the view.
-        Instance.Pivot.LookAt(target, Vector3.UnitY);
-        // The chambers now in view may be asleep; only a slumbering chamber tests its visibility by itself.
-        ViewTurned();
+        var pivot = Instance.Pivot;
+        var before = pivot.Rotation;
+        pivot.LookAt(target, Vector3.UnitY);
+        // The chambers now in view may be asleep; only a slumbering chamber tests its visibility by itself. At rest the
+        // list looks at the same star every frame, which brings no chamber into view.
+        if (pivot.Rotation != before) ViewTurned();
     }
 
     public void SetGyroMovement(bool enabled)

@@ -36,6 +36,9 @@ sealed class AppProcess : IDisposable
 
     public event Action<string>? LineWritten;
 
+    /// <summary>The X display the program opens its window on; none keeps the test run's own.</summary>
+    public string? Display { get; init; }
+
     public void Start(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -46,6 +49,7 @@ sealed class AppProcess : IDisposable
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Home, ".local", "share");
         start.Environment["XDG_STATE_HOME"] = StateHome;
         start.Environment.Remove("XDG_PICTURES_DIR");
+        if (Display != null) start.Environment["DISPLAY"] = Display;
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => Take(e.Data);
         process.ErrorDataReceived += (_, e) => Take(e.Data);

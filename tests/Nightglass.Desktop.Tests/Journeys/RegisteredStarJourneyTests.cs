@@ -64,9 +64,11 @@ public sealed class RegisteredStarJourneyTests
     }
 
     /// <summary>The window's clipboard as the next program would paste it.</summary>
-    static string Clipboard()
+    static string Clipboard(string display)
     {
-        using var xsel = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xsel", "--clipboard --output") { RedirectStandardOutput = true })!;
+        var read = new System.Diagnostics.ProcessStartInfo("xsel", "--clipboard --output") { RedirectStandardOutput = true };
+        read.Environment["DISPLAY"] = display;
+        using var xsel = System.Diagnostics.Process.Start(read)!;
         string text = xsel.StandardOutput.ReadToEnd();
         Assert.True(xsel.WaitForExit(10_000), "xsel did not answer");
         return text;
@@ -75,7 +77,9 @@ public sealed class RegisteredStarJourneyTests
     [Fact]
     public void From_the_code_to_the_star_page_the_sky_the_guidance_and_a_share()
     {
-        using var app = new AppProcess();
+        // The share is read back from the clipboard, which other window tests write to as well.
+        using var display = new PrivateDisplay();
+        using var app = new AppProcess { Display = display.Name };
         var (azimuth, altitude) = StarDirection();
         string shots = Path.Combine(app.Home, "shots");
         Directory.CreateDirectory(shots);
@@ -172,7 +176,7 @@ public sealed class RegisteredStarJourneyTests
         Assert.True(shared.CountBright(0.5f) > 100, "the shared picture is nearly blank");
 
         // What a friend receives carries no address of this computer: with no public web site configured, no link at all.
-        string clipboard = Clipboard();
+        string clipboard = Clipboard(display.Name);
         Assert.Contains(picture, clipboard);
         Assert.DoesNotContain("127.0.0.1", clipboard);
         Assert.DoesNotContain("http", clipboard);

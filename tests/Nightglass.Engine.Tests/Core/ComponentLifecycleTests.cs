@@ -96,6 +96,64 @@ public class ComponentLifecycleTests
         Assert.Empty(host.World.Objects);
     }
 
+    /// <summary>Whether its last call was OnEnable, and what the branch looked like from it then.</summary>
+    sealed class EnableWatcher : Component
+    {
+        public bool IsOn { get; private set; }
+        public bool ChildrenSeenActive { get; private set; } = true;
+
+        protected override void OnEnable()
+        {
+            IsOn = true;
+            // Told of its activity, a component sees its whole branch as it now is.
+            ChildrenSeenActive = Transform.Children.All(c => c.GameObject.ActiveInHierarchy == c.GameObject.ActiveSelf);
+        }
+
+        protected override void OnDisable() => IsOn = false;
+    }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    public void Activity_in_the_hierarchy_and_enabling_follow_every_switch_and_move_of_an_ancestor(int seed)
+    {
+        using var host = new HeadlessHost();
+        var random = new Random(seed);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 30; i++)
+        {
+            var parent = objects.Count == 0 || random.Next(5) == 0 ? null : objects[random.Next(objects.Count)].Transform;
+            var made = new GameObject("O" + i, parent);
+            made.AddComponent<EnableWatcher>();
+            objects.Add(made);
+        }
+        static bool Expected(GameObject o) => o.ActiveSelf && (o.Transform.Parent == null || Expected(o.Transform.Parent.GameObject));
+
+        for (int step = 0; step < 2000; step++)
+        {
+            var o = objects[random.Next(objects.Count)];
+            if (random.Next(3) == 0)
+            {
+                var parent = random.Next(4) == 0 ? null : objects[random.Next(objects.Count)].Transform;
+                bool loop = false;
+                for (var p = parent; p != null; p = p.Parent) loop |= p == o.Transform;
+                if (!loop) o.Transform.SetParent(parent);
+            }
+            else
+            {
+                o.SetActive(!o.ActiveSelf);
+            }
+            foreach (var each in objects)
+            {
+                Assert.Equal(Expected(each), each.ActiveInHierarchy);
+                var watcher = each.GetComponent<EnableWatcher>()!;
+                Assert.Equal(each.ActiveInHierarchy, watcher.IsOn);
+                Assert.True(watcher.ChildrenSeenActive, $"step {step}: {each.Name} was enabled before its branch took its activity");
+            }
+        }
+    }
+
     sealed class ParentWatcher : Component
     {
         public Transform? ParentWhenDestroyed { get; private set; }

@@ -56,6 +56,122 @@ public class TransformTests
         Assert.Same(root, b.Parent);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Children_keep_their_order_through_many_leaving_joining_moving_and_going(int seed)
+    {
+        using var host = new HeadlessHost();
+        var random = new Random(seed);
+        var root = new GameObject("Root").Transform;
+        var elsewhere = new GameObject("Elsewhere").Transform;
+        var expected = new List<Transform>();
+        int made = 0;
+        for (int round = 0; round < 40; round++)
+        {
+            // Runs of changes without a read between them, as a chamber moves hundreds of stars in one go.
+            for (int step = 0; step < 60; step++)
+            {
+                int roll = random.Next(10);
+                if (roll < 4 || expected.Count == 0)
+                {
+                    var child = new GameObject("C" + made++, root).Transform;
+                    expected.Add(child);
+                }
+                else if (roll < 8)
+                {
+                    var leaving = expected[random.Next(expected.Count)];
+                    expected.Remove(leaving);
+                    leaving.SetParent(elsewhere);
+                    if (random.Next(3) == 0)
+                    {
+                        leaving.SetParent(root);
+                        expected.Add(leaving);
+                    }
+                }
+                else if (roll == 8)
+                {
+                    var moving = expected[random.Next(expected.Count)];
+                    int index = random.Next(-2, expected.Count + 2);
+                    expected.Remove(moving);
+                    expected.Insert(Math.Clamp(index, 0, expected.Count), moving);
+                    moving.SetSiblingIndex(index);
+                }
+                else
+                {
+                    var going = expected[random.Next(expected.Count)];
+                    expected.Remove(going);
+                    GameObject.Destroy(going.GameObject);
+                    host.Step();
+                }
+                Assert.Equal(expected.Count, root.ChildCount);
+            }
+            Assert.Equal(expected, root.Children);
+            Assert.Equal(expected, Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
+            Assert.All(expected, child => Assert.Same(root, child.Parent));
+        }
+        Assert.All(elsewhere.Children, child => Assert.Same(elsewhere, child.Parent));
+
+        GameObject.Destroy(root.GameObject);
+        host.Step();
+        Assert.All(expected, child => Assert.True(child.GameObject.IsDestroyed));
+        Assert.DoesNotContain(host.World.Objects, o => o.IsDestroyed);
+    }
+
+    /// <summary>The world matrix worked out from the local values up the chain, with nothing kept between reads.</summary>
+    static Matrix4x4 Chain(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * Chain(t.Parent);
+    }
+
+    static Quaternion ChainRotation(Transform t) =>
+        t.Parent is null ? t.LocalRotation : Quaternion.Normalize(Quaternion.Concatenate(t.LocalRotation, ChainRotation(t.Parent)));
+
+    static Vector3 ChainScale(Transform t) => t.Parent is null ? t.LocalScale : t.LocalScale * ChainScale(t.Parent);
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void World_values_follow_every_change_of_the_object_or_of_an_ancestor_between_reads(int seed)
+    {
+        using var host = new HeadlessHost();
+        var random = new Random(seed);
+        float R(float range) => (random.NextSingle() * 2 - 1) * range;
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 24; i++)
+            nodes.Add(new GameObject("N" + i, i == 0 || random.Next(4) == 0 ? null : nodes[random.Next(nodes.Count)]).Transform);
+
+        for (int step = 0; step < 3000; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            switch (random.Next(7))
+            {
+                case 0: node.LocalPosition = V(R(10), R(10), R(10)); break;
+                case 1: node.LocalRotation = Turn(Vector3.Normalize(V(R(1), R(1), R(1)) + V(0.01f, 0, 0)), R(180)); break;
+                case 2: node.LocalScale = V(0.5f + random.NextSingle(), 0.5f + random.NextSingle(), 0.5f + random.NextSingle()); break;
+                case 3:
+                    var parent = random.Next(5) == 0 ? null : nodes[random.Next(nodes.Count)];
+                    bool loop = false;
+                    for (var p = parent; p != null; p = p.Parent) loop |= p == node;
+                    if (!loop) node.SetParent(parent, worldPositionStays: random.Next(2) == 0);
+                    break;
+                default:
+                    // Reads between changes are what a kept value could get wrong.
+                    var expected = Chain(node);
+                    var actual = node.LocalToWorld;
+                    for (int r = 0; r < 4; r++)
+                    for (int c = 0; c < 4; c++)
+                        Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) <= 1e-3f * (1 + MathF.Abs(expected[r, c])), $"step {step}: [{r},{c}] {actual[r, c]} against {expected[r, c]}");
+                    SameRotation(ChainRotation(node), node.Rotation, $"step {step}: world rotation");
+                    VectorAssert.Near(ChainScale(node), node.LossyScale, 1e-3f, $"step {step}: lossy scale");
+                    VectorAssert.Near(Vector3.Transform(Vector3.Zero, expected), node.Position, 1e-2f, $"step {step}: position");
+                    break;
+            }
+        }
+    }
+
     public static TheoryData<Vector3, Vector3, Vector3, Vector3, Vector3, Vector3> LookAtCases => new()
     {
         // position, target, up hint → forward, up, right

@@ -26,6 +26,8 @@ public sealed class Chamber : Component
     public float VertDistance { get; private set; } = -1f;
     public bool FirstCheck { get; set; } = true;
     public ChamberManager? Manager { get; private set; }
+    /// <summary>False while none of its stars is drawn, so that falling asleep again need not look at each of them.</summary>
+    internal bool MayHaveDrawnStars { get; set; }
 
     /// <summary>Places the chamber on its face and resets it; it starts slumbering, so its first check decides its state.</summary>
     public void INIT(ChamberManager manager, ChamberData data)

@@ -28,24 +28,45 @@ public sealed partial class ChamberManager
         if (sorted.Count == 0) return;
 
         var plain = new List<MyStar>(sorted.Count);
+        int saved = 0;
         foreach (var star in sorted)
         {
-            if (IsAlwaysDrawn(star)) DisplayStar(chamber, star);
-            else plain.Add(star);
+            if (!IsAlwaysDrawn(star)) plain.Add(star);
+            else if (TakesSavedStar(star, ref saved)) DisplayStar(chamber, star);
         }
         if (!SettingsController.IsShowStars) return;
         int k = (int)MathF.Truncate(CurrentPercentageOfStarsToDisplay * sorted.Count / 100f);
         for (int i = 0; i < k && i < plain.Count; i++) DisplayStar(chamber, plain[i]);
     }
 
-    /// <summary>A chamber that falls asleep gives its stars back to the pool (saved stars stay).</summary>
+    /// <summary>
+    /// A chamber that falls asleep gives its stars back to the pool (saved stars stay, up to
+    /// <see cref="AlwaysDrawnSavedStars"/>). Every alert puts each chamber out of view to sleep again; one with no star
+    /// drawn has nothing to give back.
+    /// </summary>
     public void RemoveChamber(Chamber chamber)
     {
-        foreach (var star in chamber.sortedStars) RemoveStar(chamber, star);
+        if (chamber.MayHaveDrawnStars)
+        {
+            bool kept = false;
+            foreach (var star in chamber.sortedStars) kept |= Release(chamber, star);
+            chamber.MayHaveDrawnStars = kept;
+        }
         if (activeChambers.Remove(chamber)) ActiveChambersVersion++;
     }
 
     static bool IsAlwaysDrawn(MyStar star) => star is Landmark || StarObject.HasSavedStarName(star) || star.PartOfLine;
+
+    /// <summary>
+    /// Whether a chamber draws this one of its stars, given the saved stars it drew before it in its order by size
+    /// (counted in <paramref name="savedSoFar"/>): every star but a heavy profile's saved stars beyond
+    /// <see cref="MostSavedStarsPerChamber"/>, and always <see cref="KeptSavedStarID"/>.
+    /// </summary>
+    internal static bool TakesSavedStar(MyStar star, ref int savedSoFar)
+    {
+        if (!StarObject.HasSavedStarName(star) || !SavedStarsFollowChambers) return true;
+        return savedSoFar++ < MostSavedStarsPerChamber || star.ID == KeptSavedStarID;
+    }
 
     /// <summary>Draws one star with a pooled (or new) star object; <paramref name="animated"/> grows it in slowly.</summary>
     public void DisplayStar(Chamber chamber, MyStar star, bool animated = false)
@@ -72,6 +93,7 @@ public sealed partial class ChamberManager
         var top = starObject.Top;
         top.SetActive(true);
         ACTIVE_POOL[star] = starObject;
+        chamber.MayHaveDrawnStars = true;
         top.Transform.Position = SkyPosition(star);
         top.Transform.LookAt(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY);
         starObject.SetChamber(chamber);
@@ -137,24 +159,47 @@ public sealed partial class ChamberManager
         lineObject.SetStarPosition(star, nearest);
     }
 
-    /// <summary>Gives a drawn star's object back to the pool; saved stars are never taken off the sky.</summary>
     /// <summary>
     /// A heavy profile's saved stars are drawn only in awake chambers like other stars: tens of thousands of star
     /// objects and names at once took half a minute to build and most of every frame.
     /// </summary>
     public const int AlwaysDrawnSavedStars = 1000;
 
+    /// <summary>
+    /// The saved stars an awake chamber of a heavy profile draws at most, by size, besides the one kept drawn: about
+    /// as many rings as fit side by side in the view, where hundreds each overlapped into a gold blur and cost most
+    /// of every frame.
+    /// </summary>
+    public const int MostSavedStarsPerChamber = 48;
+
+    /// <summary>The sky key of the saved star that stays drawn beyond <see cref="MostSavedStarsPerChamber"/>: the one the saved-stars list is on.</summary>
+    public static int? KeptSavedStarID { get; private set; }
+
     static bool SavedStarsFollowChambers => StarManager.SavedStars.Count > AlwaysDrawnSavedStars;
 
-    public void RemoveStar(Chamber chamber, MyStar star)
+    /// <summary>Keeps the saved star with this sky key drawn while its chamber is awake, and draws it now if it is.</summary>
+    public static void KeepSavedStarDrawn(int? id)
+    {
+        KeptSavedStarID = id;
+        if (id is not { } key || Instance is not { Initialized: true } manager || !StarManager.SavedStars.TryGetValue(key, out var star)) return;
+        if (IsStarShown(star) || manager.ChamberForStar(star) is not { } chamber || !activeChambers.Contains(chamber)) return;
+        manager.DisplayStar(chamber, star);
+    }
+
+    /// <summary>Gives a drawn star's object back to the pool; with up to <see cref="AlwaysDrawnSavedStars"/>, saved stars are never taken off the sky.</summary>
+    public void RemoveStar(Chamber chamber, MyStar star) => Release(chamber, star);
+
+    /// <summary><see cref="RemoveStar"/>; true when the star stays drawn.</summary>
+    bool Release(Chamber chamber, MyStar star)
     {
         bool saved = StarObject.HasSavedStarName(star);
-        if (saved && !SavedStarsFollowChambers) return;
+        if (saved && !SavedStarsFollowChambers) return ACTIVE_POOL.ContainsKey(star);
         if (star is Landmark) chamber.labels.Remove(star);
-        if (!ACTIVE_POOL.Remove(star, out var starObject)) return;
+        if (!ACTIVE_POOL.Remove(star, out var starObject)) return false;
         // The pooled object may next draw a star without a name; its label must not be steered as a saved star's.
         if (saved && starObject.Label is { } label) SkyManager.Instance?.SkyVisualUpdates?.RemoveSavedStarLabel(label);
         PASSIVE_POOL.Add(starObject);
         starObject.Top.SetActive(false);
+        return false;
     }
 }

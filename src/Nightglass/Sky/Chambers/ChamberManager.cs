@@ -149,6 +149,7 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
     protected override void Update()
     {
         if (!ChambersCreated || SOCamManager.CAM == null) return;
+        AlertIfDue();
         float fieldOfView = CurrentFieldOfView;
         if (fieldOfView == appliedFieldOfView) return;
         appliedFieldOfView = fieldOfView;
@@ -190,9 +191,11 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
             int k = (int)MathF.Truncate(p * sorted.Count / 100f);
             if (OldPercent < p)
             {
-                var list = sorted.Where(s => s.PartOfLine || StarObject.HasSavedStarName(s)).ToList();
+                int saved = 0;
+                var list = sorted.Where(s => s.PartOfLine || (StarObject.HasSavedStarName(s) && TakesSavedStar(s, ref saved))).ToList();
                 int more = k - list.Count;
-                if (more > 0) list.AddRange(sorted.Take(more));
+                // The saved stars a heavy profile's chamber draws are in the list already.
+                if (more > 0) list.AddRange(sorted.Take(more).Where(s => !SavedStarsFollowChambers || !StarObject.HasSavedStarName(s)));
                 foreach (var star in list) DisplayStar(chamber, star, true);
             }
             else
@@ -207,6 +210,36 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
         }
     }
 
+    /// <summary>
+    /// Least seconds between two alerts while the view keeps turning. The saved-stars preview glides between stars
+    /// far apart, turning the view every frame; alerting on each frame woke and put to sleep chambers all along the
+    /// way, and with many saved stars each wake draws hundreds of them.
+    /// </summary>
+    public const double GlideAlertSeconds = 0.25;
+
+    bool alertDue;
+    double lastAlert = double.NegativeInfinity;
+
+    /// <summary>
+    /// <see cref="AlertAllChambers"/> now, or, while the view is turning and was alerted less than
+    /// <see cref="GlideAlertSeconds"/> ago, once that time is up or the view has come to rest.
+    /// </summary>
+    public void AlertAllChambersSoon()
+    {
+        alertDue = true;
+        AlertIfDue();
+    }
+
+    void AlertIfDue()
+    {
+        if (!alertDue) return;
+        double now = Time.RealtimeSinceStartup;
+        if (SOCamManager.IsMoving && now - lastAlert < GlideAlertSeconds) return;
+        alertDue = false;
+        lastAlert = now;
+        AlertAllChambers();
+    }
+
     /// <summary>Every chamber slumbers at once, with no transition run; used after the view was turned by code.</summary>
     public void AlertAllChambers()
     {
@@ -219,7 +252,10 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
         }
     }
 
-    /// <summary>The end of the sky build: every visible chamber wakes and draws all its stars, the others let theirs go.</summary>
+    /// <summary>
+    /// The end of the sky build: every visible chamber wakes and draws all its stars (a heavy profile's saved stars
+    /// up to <see cref="MostSavedStarsPerChamber"/>), the others let theirs go.
+    /// </summary>
     public void CheckChambers()
     {
         foreach (var chamber in chambers)
@@ -228,7 +264,9 @@ public sealed partial class ChamberManager : SingletonBehaviour<ChamberManager>
             {
                 AddChamber(chamber);
                 chamber.UpdateState();
-                foreach (var star in chamber.sortedStars.ToArray()) DisplayStar(chamber, star);
+                int saved = 0;
+                foreach (var star in chamber.sortedStars.ToArray())
+                    if (TakesSavedStar(star, ref saved)) DisplayStar(chamber, star);
             }
             else
             {

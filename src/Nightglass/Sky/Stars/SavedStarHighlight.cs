@@ -81,9 +81,9 @@ public sealed class SavedStarHighlight : Component
         ScreenPixels = steady * (1f + PulseGrowth * breath);
         Transform.LocalScale = new Vector3(ScreenPixels / natural);
         renderer.Color = Gold.WithAlpha(LowestAlpha + (1f - LowestAlpha) * breath);
-        // The widest the ring gets in a breath at the star's size without its twinkle, so the name stays still.
+        // The widest the ring gets in a breath and a twinkle at the star's size, so the name stays still and clear of it.
         float resting = star == null ? natural : StarTemplate.SpriteWorldSize * star.Size * MathF.Abs(Transform.Parent!.Parent?.LossyScale.X ?? 1f) * pixelsPerUnit;
-        ringPixels = MathF.Max(MinimumPixels, resting) * (1f + PulseGrowth) * RingRadius;
+        ringPixels = MathF.Max(MinimumPixels, resting * (1f + StarObject.TwinkleSpread)) * (1f + PulseGrowth) * RingRadius;
     }
 
     /// <summary>

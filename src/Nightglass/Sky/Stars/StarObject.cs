@@ -22,6 +22,8 @@ public sealed class StarObject : Component
     /// <summary>World units a saved star's name hangs below the star, further than a landmark's: its ring is wider.</summary>
     public const float SavedStarLabelDrop = 140f;
     const float SettledStepSize = 2f;
+    /// <summary>A twinkle aims within this share of the size either way.</summary>
+    public const float TwinkleSpread = 0.1f;
 
     public const string SharePreviewScreen = "PN_SharePreview";
 
@@ -39,6 +41,9 @@ public sealed class StarObject : Component
     bool spriteAlreadySet;
     bool hasLabel;
     MyStarObjectHolder? holder;
+    GameObject? model;
+    /// <summary>The colour index the model takes when it is made.</summary>
+    float modelBv;
     LookAtObject? lookAtObject;
     SavedStarHighlight? highlight;
     Vector3 OrigPos;
@@ -48,8 +53,11 @@ public sealed class StarObject : Component
     public TextMesh? Label { get; init; }
     /// <summary>The ring round a saved star; made the first time this object shows one, hidden for other stars.</summary>
     public SavedStarHighlight? Highlight => highlight;
-    /// <summary>The saved star's 3D model; made the first time this object shows a saved star.</summary>
-    public GameObject? MyStarObject { get; private set; }
+    /// <summary>
+    /// The saved star's 3D model, made when it is first shown or asked for while this object shows a saved star: a
+    /// heavy profile draws thousands of saved stars, and a model each made up most of the memory and the start.
+    /// </summary>
+    public GameObject? MyStarObject => model ?? (ShowsSavedStar ? EnsureModel() : null);
     public IReadOnlyList<Texture> StarSprites { get; set; } = StarSpriteTextures.Sprites;
 
     public MyStar? Body { get; private set; }
@@ -61,14 +69,16 @@ public sealed class StarObject : Component
 
     internal float SizeTarget => size_tar;
     internal float TwinkleStepSize => twinkle_step_size;
-    internal MyStarObjectHolder? Holder => holder;
+    internal MyStarObjectHolder? Holder => MyStarObject == null ? null : holder;
+
+    bool ShowsSavedStar => Body != null && HasSavedStarName(Body);
 
     protected override void Awake()
     {
         twinkle_step_size = SettledStepSize;
         Renderer = GetComponent<SpriteRenderer>() ?? GameObject.AddComponent<SpriteRenderer>();
-        holder = MyStarObject?.GetComponent<MyStarObjectHolder>();
-        MyStarObject?.SetActive(false);
+        holder = model?.GetComponent<MyStarObjectHolder>();
+        model?.SetActive(false);
     }
 
     public void SetChamber(Chamber? chamber) => CurrentChamber = chamber;
@@ -83,7 +93,7 @@ public sealed class StarObject : Component
         float factor = SizeFactor(body);
         SetSize(DrawnSize(body, factor), animated);
         Renderer.Color = TintFor(body);
-        MyStarObject?.SetActive(false);
+        model?.SetActive(false);
 
         bool saved = HasSavedStarName(body);
         if (saved) highlight ??= SavedStarHighlight.Attach(GameObject);
@@ -116,14 +126,17 @@ public sealed class StarObject : Component
         else
         {
             Top.Transform.SetParent(sky?.SavedStarHolder?.Transform);
-            EnsureModel().SetActive(true);
             var visuals = sky?.SkyVisualUpdates;
             (visuals?.SavedStarLabelStyle ?? SkyVisualUpdates.DefaultSavedStarLabelStyle).Apply(label);
             label.Text = body.SavedStarName!;
             labelTransform.Position += -(SavedStarLabelDrop - 50f) * Transform.Up;
         }
         OrigPos = labelTransform.LocalPosition;
-        if (saved) SetBVColor(body.bv);
+        if (saved)
+        {
+            modelBv = body.bv;
+            if (model != null) SetBVColor(body.bv);
+        }
         return label;
     }
 
@@ -189,7 +202,7 @@ public sealed class StarObject : Component
     public void Twinkle()
     {
         float boost = Body == null ? 1f : Emphasis(ChamberManager.CurrentPercentageOfStarsToDisplay, ChamberManager.MinimumShare, Body);
-        size_tar = boost * RandomSource.Range(0.9f * size, 1.1f * size);
+        size_tar = boost * RandomSource.Range((1f - TwinkleSpread) * size, (1f + TwinkleSpread) * size);
         time_till_twinkle = RandomSource.Range(0.2f, 0.5f);
         time_since_twinkle = (float)Time.RealtimeSinceStartup;
     }
@@ -241,24 +254,25 @@ public sealed class StarObject : Component
         }
         if (screen != null)
         {
-            showModel = MyStarObject != null && lookAtObject is { target: { } target } && target == GameObject
+            showModel = lookAtObject is { target: { } target } && target == GameObject && ShowsSavedStar
                 && modelScreens.Contains(screen.SETitle);
         }
 
-        if (MyStarObject == null) return;
+        if (showModel) EnsureModel();
+        if (model == null) return;
         if (showModel)
         {
-            MyStarObject.Transform.Position = Transform.Position;
-            MyStarObject.Transform.LocalScale = new Vector3(2f * size);
+            model.Transform.Position = Transform.Position;
+            model.Transform.LocalScale = new Vector3(2f * size);
         }
-        if (MyStarObject.ActiveSelf != showModel) MyStarObject.SetActive(showModel);
+        if (model.ActiveSelf != showModel) model.SetActive(showModel);
     }
 
     /// <summary>Colour and temperature of the 3D model from a B−V index.</summary>
     public void SetBVColor(float bv)
     {
-        var model = EnsureModel();
-        holder ??= model.GetComponent<MyStarObjectHolder>();
+        modelBv = bv;
+        holder ??= EnsureModel().GetComponent<MyStarObjectHolder>();
         if (holder == null) return;
         var c = bv2rgb(bv) * new Color(0.5f, 0.5f, 0.5f, 0.5f);
         float t = 1f - Math.Clamp(bv / 5f + 0.38f, 0f, 1f);
@@ -284,10 +298,11 @@ public sealed class StarObject : Component
 
     GameObject EnsureModel()
     {
-        if (MyStarObject != null) return MyStarObject;
-        MyStarObject = StarModel.Create(Top.Transform);
-        holder = MyStarObject.GetComponent<MyStarObjectHolder>();
-        return MyStarObject;
+        if (model != null) return model;
+        model = StarModel.Create(Top.Transform);
+        holder = model.GetComponent<MyStarObjectHolder>();
+        SetBVColor(modelBv);
+        return model;
     }
 
     /// <summary>A world direction in the frame of <paramref name="child"/>'s parent, where its local position lives.</summary>

@@ -233,4 +233,67 @@ public class ChamberStateTests
             foreach (int key in StarManager.SavedStars.Keys.Where(k => k < 0).ToList()) StarManager.SavedStars.Remove(key);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_heavy_profile_draws_the_biggest_saved_stars_of_a_chamber_up_to_its_limit_and_always_the_kept_one(bool heavy)
+    {
+        using var rig = GridSky();
+        // Far from the view, and all at one place, so the profile's size counts but they take up one chamber's key.
+        if (heavy)
+            for (int i = 0; i <= ChamberManager.AlwaysDrawnSavedStars; i++)
+                StarManager.SavedStars[-1 - i] = new MyStar(-1 - i, 18f, -60f, 100f, -1, -1, Color.White, 25f) { SavedStarName = "Heavy" + i };
+        const int many = ChamberManager.MostSavedStarsPerChamber + 12;
+        // A tight cluster in one chamber, the bigger the later, so the drawn ones are the last by number.
+        var cluster = Enumerable.Range(0, many)
+            .Select(i => new MyStar(20_000 + i, 6f + i * 0.002f, 10f, 100f, -1, -1, Color.White, 25f + i * 0.1f) { SavedStarName = "Ada" + i })
+            .ToList();
+        foreach (var star in cluster) StarManager.SavedStars[star.ID] = star;
+        try
+        {
+            rig.Rotation.Initialize();
+            var position = StarSetter.GetCoordinatesForCurrentTimePlace(6f, 10f);
+            void Face(Vector3 direction)
+            {
+                rig.Camera.Pivot.Transform.Rotation = Transform.LookRotation(direction, Vector3.UnitY);
+                rig.Steps.Frames(3);
+            }
+            rig.Camera.Pivot.Transform.Rotation = Transform.LookRotation(position, Vector3.UnitY);
+            rig.Steps.Frames(1);
+            rig.Build();
+            rig.Steps.Frames(2);
+            var chamber = rig.Chambers.ChamberForStar(cluster[0])!;
+            Assert.All(cluster, star => Assert.Same(chamber, rig.Chambers.ChamberForStar(star)));
+            Assert.Equal(ChamberState.AWAKE, chamber.State);
+
+            int limit = heavy ? ChamberManager.MostSavedStarsPerChamber : many;
+            var expected = cluster.Select((_, i) => i >= many - limit).ToList();
+            // Drawn at the end of the build, and again when the chamber wakes after a sleep.
+            Assert.Equal(expected, cluster.Select(ChamberManager.IsStarShown));
+            Face(-position);
+            Face(position);
+            Assert.Equal(ChamberState.AWAKE, chamber.State);
+            Assert.Equal(expected, cluster.Select(ChamberManager.IsStarShown));
+
+            // The star the saved-stars list is on is drawn at once, and whenever its chamber wakes.
+            ChamberManager.KeepSavedStarDrawn(cluster[0].ID);
+            Assert.True(ChamberManager.IsStarShown(cluster[0]));
+            Face(-position);
+            Face(position);
+            expected[0] = true;
+            Assert.Equal(expected, cluster.Select(ChamberManager.IsStarShown));
+
+            ChamberManager.KeepSavedStarDrawn(null);
+            Face(-position);
+            Face(position);
+            expected[0] = !heavy;
+            Assert.Equal(expected, cluster.Select(ChamberManager.IsStarShown));
+        }
+        finally
+        {
+            ChamberManager.KeepSavedStarDrawn(null);
+            foreach (int key in StarManager.SavedStars.Keys.Where(k => k < 0 || k >= 20_000).ToList()) StarManager.SavedStars.Remove(key);
+        }
+    }
 }
