@@ -1,4 +1,3 @@
-using Nightglass.Common;
 using Nightglass.Engine;
 
 namespace Nightglass.Analytics;

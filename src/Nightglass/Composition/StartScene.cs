@@ -2,7 +2,6 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Services;
-using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.State;
 

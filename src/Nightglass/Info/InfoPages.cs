@@ -3,7 +3,6 @@ using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Services;
 using Nightglass.Services.SystemLinks;
 using Nightglass.Shell;
 using Nightglass.Sky;

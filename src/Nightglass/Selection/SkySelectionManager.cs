@@ -1,8 +1,6 @@
 using System.Numerics;
 using Nightglass.Analytics;
 using Nightglass.Engine;
-using Nightglass.Services;
-using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
 using Nightglass.State;

@@ -4,7 +4,6 @@ using Nightglass.Common.Interface;
 using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Settings;
 using Nightglass.State;
 
 namespace Nightglass.Shell;

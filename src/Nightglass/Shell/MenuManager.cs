@@ -1,6 +1,5 @@
 using System.Collections;
 using Nightglass.Analytics;
-using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 

@@ -1,5 +1,4 @@
 using Nightglass.Analytics;
-using Nightglass.Services;
 
 namespace Nightglass.Shop;
 

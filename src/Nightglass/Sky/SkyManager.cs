@@ -1,8 +1,6 @@
 using System.Collections;
-using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
-using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Constellations;

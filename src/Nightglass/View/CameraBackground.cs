@@ -1,9 +1,7 @@
 using System.Collections;
 using Nightglass.Engine;
 using Nightglass.Services.Share;
-using Nightglass.Settings;
 using Nightglass.Shell;
-using Nightglass.Sky;
 using Nightglass.State;
 
 namespace Nightglass.View;

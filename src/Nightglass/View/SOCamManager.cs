@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.State;
 

@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Shell;
-using Nightglass.Sky;
 using Nightglass.State;
 
 namespace Nightglass.View;

@@ -5,7 +5,6 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Selection.Guidance;
-using Nightglass.Services;
 using Nightglass.Services.Share;
 using Nightglass.Shell;
 

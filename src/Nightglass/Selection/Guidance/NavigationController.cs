@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Stars;

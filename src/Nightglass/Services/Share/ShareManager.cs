@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Nightglass.Analytics;
-using Nightglass.Common;
 using Nightglass.Engine;
 
 namespace Nightglass.Services.Share;

@@ -1,8 +1,6 @@
 using System.Collections;
-using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Settings;
 using Nightglass.Shop.Map;
 using Nightglass.Sky;
 using Nightglass.State;

@@ -3,7 +3,6 @@ using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Services;
 using Nightglass.Shell;
 
 namespace Nightglass.Shop.Pages;

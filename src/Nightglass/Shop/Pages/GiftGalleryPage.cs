@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
-using Nightglass.Services;
 using Nightglass.Shell;
 
 namespace Nightglass.Shop.Pages;

@@ -1,5 +1,4 @@
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.Shop.Place;
 using Nightglass.State;

@@ -1,6 +1,5 @@
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
