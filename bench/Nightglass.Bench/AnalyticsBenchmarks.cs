@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.Services;
 

@@ -5,6 +5,7 @@ using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.State;
 
 namespace Nightglass.Bench;
 

@@ -3,6 +3,7 @@ using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.Sky.Chambers;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Bench;

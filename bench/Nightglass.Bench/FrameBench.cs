@@ -4,6 +4,7 @@ using Nightglass.Desktop.Hosting;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Bench;

@@ -8,6 +8,7 @@ using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Desktop;

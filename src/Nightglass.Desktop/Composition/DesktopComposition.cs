@@ -1,3 +1,4 @@
+using Nightglass.Analytics;
 using Nightglass.Common;
 using Nightglass.Composition;
 using Nightglass.Desktop.CommandLine;

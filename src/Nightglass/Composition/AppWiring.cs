@@ -1,9 +1,12 @@
+using Nightglass.Analytics;
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Registry;
 using Nightglass.Registry.Api;
 using Nightglass.Registry.Pages;
 using Nightglass.Selection;
+using Nightglass.Selection.Search;
 using Nightglass.Services;
 using Nightglass.Services.Share;
 using Nightglass.Services.SystemLinks;
@@ -11,6 +14,7 @@ using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Shop;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Composition;
 
@@ -91,6 +95,7 @@ public sealed record AppWiring
         SystemLink.Launcher = Launcher;
         Sharing.Sheet = ShareSheet;
         MenuManager.OpenUrl = OpenUrl;
+        ShellHooks.Installed = ShellWiring.Hooks(SkyCamera);
         ShellKeyboard.ToggleFullScreen = ToggleFullScreen;
         MenuManager.BuildFeatures = MenuFeatures;
         ShareManager.SkyCamera = SkyCamera;
@@ -100,6 +105,10 @@ public sealed record AppWiring
         if (!RegistryEndpoints.Use(RegistryBaseUrl)) RegistryEndpoints.Use(RegistryEndpoints.DefaultBaseUrl);
         MenuManager.WebsiteAddress = WebsiteAddress;
         ShopAddresses.RegistryWebsite = ShopWebsite;
+        ShopAddresses.RegistryPages = () => RegistryEndpoints.WebSiteUrl;
+        SkySearchSources.SavedStars = ShellWiring.SavedStarEntries;
+        View.SOCamManager.ViewTurned = () => Sky.Chambers.ChamberManager.Instance?.AlertAllChambersSoon();
+        View.TiltCompensatedCompass.Place = () => Location.location is { } place ? (place.FinishedInit, place.IsEnabled) : (false, false);
         ShopAddresses.SocialNetworkPage = SocialNetworkPage;
         SavedStarDetailPage.StarMapBaseUrl = StarMapBaseUrl;
         MenuAnimationHandler.ExampleCode = ExampleCode;

@@ -2,8 +2,8 @@ using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Services;
-using Nightglass.Settings;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Composition;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Services;
 using Nightglass.Services.SystemLinks;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -182,7 +182,7 @@ public static class InfoPages
             Title = title, Description = description, ConstellationPicture = picture, BackgroundPicture = background, CardStrip = contentRect,
             TextScroll = textScroll, MoreButton = more,
         });
-        more.Clicked += () => Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_READ_MORE);
+        more.Clicked += () => Analytics.AnalyticsLog.LogEvent(Analytics.AnalyticsLog.EVT_READ_MORE);
         more.Clicked += details.Scroll;
         cards.DetailsManager = details;
         cards.CardHolder = content.Transform;

@@ -1,3 +1,4 @@
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Selection.Guidance;
 using Nightglass.Shell;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Engine;
-using Nightglass.Services;
-using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Selection;

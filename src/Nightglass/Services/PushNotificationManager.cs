@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Settings;
+using Nightglass.State;
 
 namespace Nightglass.Services;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.Shell;
+using Nightglass.State;
 
 namespace Nightglass.Settings;
 

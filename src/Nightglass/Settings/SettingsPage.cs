@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.Shell;
+using Nightglass.State;
 
 namespace Nightglass.Settings;
 
@@ -38,7 +39,7 @@ public sealed class SettingsPage : StackPage
 
     public override string Title => PageTitle;
     public override string HeaderId => "settings_header";
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.Settings;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.Settings;
 
     public SettingsUIController Controller { get; private set; } = null!;
     public ScrollView List { get; private set; } = null!;
@@ -63,7 +64,7 @@ public sealed class SettingsPage : StackPage
         foreach (var (type, textId) in device) y = SwitchRow(list, type, textId, y);
         UiKit.Button(UiKit.Row(list, "MyPlace", y + 10, RowHeight - 20, 20), "settings_myPlace", () => OpenMyPlace?.Invoke(), "BTN_OpenMyPlace", UiPalette.PanelLight, 42);
         y += RowHeight;
-        y = Services.AnalyticsSwitch.AddRow(list, y, RowHeight);
+        y = AnalyticsSwitch.AddRow(list, y, RowHeight);
         y = Subheader(list, "settings_language", y);
         var row = UiKit.Row(list, "Language", y, RowHeight - 12, 20);
         Controller.languageDropDown = Dropdown.Create(row, ShellLayout.Instance!.Overlays.Transform, "BTN_Language");

@@ -1,6 +1,7 @@
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
+using Nightglass.State;
 
 namespace Nightglass.Settings;
 
@@ -9,7 +10,7 @@ namespace Nightglass.Settings;
 /// the switch and writes the setting; a device facility that turns itself off flips its switch back without writing;
 /// a chosen language re-translates every registered text at once.
 /// </summary>
-public sealed class SettingsUIController : Common.SingletonBehaviour<SettingsUIController>
+public sealed class SettingsUIController : SingletonBehaviour<SettingsUIController>
 {
     public delegate void HandlerDel(bool value);
 

@@ -3,8 +3,6 @@ using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
-using Nightglass.Sky;
-using Nightglass.Sky.Chambers;
 
 namespace Nightglass.Shell;
 
@@ -63,7 +61,7 @@ public sealed class LoadingManager : SingletonBehaviour<LoadingManager>
 
     IEnumerator UpdateIndicator()
     {
-        yield return new WaitUntil(() => SceneController.Scenes.ContainsKey(SceneController.MenuSceneName));
+        yield return new WaitUntil(ShellHooks.Installed.MenuSceneStarted);
         while (true)
         {
             int step = currentStep;
@@ -77,13 +75,7 @@ public sealed class LoadingManager : SingletonBehaviour<LoadingManager>
     /// <summary>The bar's share contributed by a step; a step that reaches 0.99 hands over to the next one.</summary>
     public float GetProgressionForStep(int step)
     {
-        float p = (LoadingSteps)step switch
-        {
-            LoadingSteps.SkySetup => ChamberManager.PercentInitialized,
-            LoadingSteps.SkyScene => SceneController.Scenes.TryGetValue(SceneController.SkySceneName, out var sky) ? sky.Progress : 0f,
-            LoadingSteps.MenuScene => SceneController.Scenes.TryGetValue(SceneController.MenuSceneName, out var menu) ? menu.Progress : 0f,
-            _ => 0f,
-        };
+        float p = ShellHooks.Installed.LoadingProgress((LoadingSteps)step);
         if (step <= (int)LoadingSteps.SkySetup && p >= 0.99f)
         {
             currentStep++;

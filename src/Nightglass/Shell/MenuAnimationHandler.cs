@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Nightglass.Common.Interface;
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Settings;
+using Nightglass.State;
 
 namespace Nightglass.Shell;
 
@@ -46,7 +47,7 @@ public sealed class MenuAnimationHandler : Component
     bool alreadyAdjusted;
 
     /// <summary>Whether the field holds a code of the registry's form, by the same check the lookup makes.</summary>
-    public bool IsCodeValid() => Registry.RegistrationCode.IsValid(Register.Field.Text);
+    public bool IsCodeValid() => RegistrationCode.IsValid(Register.Field.Text);
 
     internal void Init(MenuManager owner, ShellLayout shell)
     {

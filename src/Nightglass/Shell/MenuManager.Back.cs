@@ -1,5 +1,4 @@
 using Nightglass.Engine;
-using Nightglass.Sky;
 
 namespace Nightglass.Shell;
 
@@ -73,8 +72,8 @@ public sealed partial class MenuManager
             return;
         }
         // The pages may have shown another moment or place (choose-best); the menu is over the live sky again.
-        TimeManager.Manager?.SetTime();
-        Location.location?.SetLocation();
+        ShellHooks.Installed.SkyToNow();
+        ShellHooks.Installed.SkyToHere();
         StartRoutine(to == MenuState.MAIN_MENU ? ShowMainMenu() : ShowShopMenu());
     }
 }

@@ -1,9 +1,8 @@
 using System.Collections;
+using Nightglass.Analytics;
+using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Selection;
-using Nightglass.Services;
-using Nightglass.Settings;
-using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Shell;
 
@@ -81,7 +80,7 @@ public sealed partial class MenuManager
     /// <summary>The main menu's time entry: back to the sky with the time bar shown.</summary>
     public void BTN_OpenTimeBar()
     {
-        Sky.TimeTravel.TimeBar.Instance?.Show(true);
+        ShellHooks.Installed.OpenTimeBar();
         if (CurrentMenuState == MenuState.MAIN_MENU) BTN_Main();
     }
     public void BTN_CloseTutorial() => StartRoutine(CloseTutorial());
@@ -100,7 +99,7 @@ public sealed partial class MenuManager
     /// <summary>The settings page, over the main menu.</summary>
     public void BTN_OpenSettings()
     {
-        if (StackElement.CheckCurrentStackElement(Settings.SettingsPage.PageTitle)) return;
+        if (StackElement.CheckCurrentStackElement(Pages.Settings.Title)) return;
         Pages.Settings.Element.Show();
     }
 
@@ -142,7 +141,7 @@ public sealed partial class MenuManager
         StackElement.PopAllElements();
         m_state = MenuState.SKY_VIEW;
         StartRoutine(OpenRegisterRoutine());
-        IFCodeRegistration.Text = Registry.KeepsakeManager.STARCODE ?? "";
+        IFCodeRegistration.Text = ShellHooks.Installed.KeepsakeCode() ?? "";
         RightButton.Interactable = true;
         StartRoutine(OpenRegisterRoutine());
         // Passing through the register page forgot where the list came from; its star page goes back to the list.
@@ -189,14 +188,14 @@ public sealed partial class MenuManager
                 StartRoutine(ShowStarPage());
                 break;
             case MenuState.NAVIGATE_TO_STAR:
-                TimeManager.Manager?.SetTime();
-                Location.location?.SetLocation();
+                ShellHooks.Installed.SkyToNow();
+                ShellHooks.Installed.SkyToHere();
                 StartRoutine(ShowStarPage());
                 StackElement.CurrentScreen?.Pop();
                 break;
             case MenuState.FOCUS_ON_STAR:
                 ResetARControls();
-                TimeManager.Manager?.SetTime();
+                ShellHooks.Installed.SkyToNow();
                 StartRoutine(ShowStarPage());
                 StackElement.CurrentScreen?.Pop();
                 break;
@@ -213,7 +212,7 @@ public sealed partial class MenuManager
             lookup(this, code, classicRegistration);
             return;
         }
-        if (!Registry.RegistrationCode.IsValid(code)) Log.Info("Registration code has not the form of three letters and six digits");
+        if (!RegistrationCode.IsValid(code)) Log.Info("Registration code has not the form of three letters and six digits");
         StartRoutine(ShowRegistrationCodeNotFound());
     }
 
@@ -238,13 +237,13 @@ public sealed partial class MenuManager
         Layout.ResetButtonPositions();
     }
 
-    public void ResetPreviewStar() => SkyManager.Instance?.SkyVisualUpdates?.SetPreviewStarName(null);
+    public void ResetPreviewStar() => ShellHooks.Installed.ClearPreviewStar();
 
     /// <summary>Ends a look-at behaviour on the sky camera and gives the attitude-driven view back if it was on.</summary>
     public void ResetARControls()
     {
         // The glide to a target lives on the sky camera; none is left turning it.
-        if (World.Current is { } world) foreach (var lookAt in world.FindAll<LookAtObject>()) GameObject.Destroy(lookAt);
+        ShellHooks.Installed.StopLookingAt();
         if (ARControlsWereEnabled || SettingsController.IsEnableARControls)
         {
             ARControlsWereEnabled = false;
@@ -254,18 +253,18 @@ public sealed partial class MenuManager
 
     protected override void Update()
     {
-        bool wanted;
+        bool wanted, onlyZoom;
         if (StackElement.CheckCurrentStackElement("ConstellationSelection"))
         {
             wanted = true;
-            SkySelectionManager.CanOnlyZoom = false;
+            onlyZoom = false;
         }
         else
         {
             wanted = m_state == MenuState.NAVIGATE_TO_STAR;
-            SkySelectionManager.CanOnlyZoom = m_state == MenuState.FOCUS_ON_STAR;
+            onlyZoom = m_state == MenuState.FOCUS_ON_STAR;
         }
-        if (SkySelectionManager.SelectionMode != wanted) SkySelectionManager.SelectionMode = wanted;
+        ShellHooks.Installed.SkySelection(wanted, onlyZoom);
         HandleFocus();
     }
 

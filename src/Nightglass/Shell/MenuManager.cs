@@ -1,10 +1,7 @@
 using System.Collections;
-using Nightglass.Common;
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Services;
-using Nightglass.Settings;
-using Nightglass.Sky;
 
 namespace Nightglass.Shell;
 
@@ -61,7 +58,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     /// <summary>The registry's public website (from the configuration); empty means the registry's own pages.</summary>
     public static string WebsiteAddress
     {
-        get => field.Length > 0 ? field : Registry.Api.RegistryEndpoints.WebSiteUrl;
+        get => field.Length > 0 ? field : ShellHooks.Installed.RegistryWebsite();
         set => field = value ?? "";
     } = "";
 
@@ -87,7 +84,7 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     {
         SetMenuAndScreenState(MenuState.VOID, ScreenState.SKY_AND_UI);
         StartRoutine(ShowSplash());
-        Pages.Settings.Element.LogSettingsUpdate();
+        ShellHooks.Installed.ReportSettings();
     }
 
     /// <summary>The only way the menu state changes: publish it, animate it, switch the screen state, log the view.</summary>
@@ -127,10 +124,10 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
     {
         SetMenuAndScreenState(MenuState.SPLASH_SCREEN, ScreenState.UI_ONLY);
         while (!AnimHandle.IsStatic) yield return null;
-        SceneController.LoadConstellationScene();
-        yield return new WaitUntil(() => SceneController.Scenes.TryGetValue(SceneController.SkySceneName, out var load) && load.IsDone);
+        ShellHooks.Installed.LoadSkyScene();
+        yield return new WaitUntil(ShellHooks.Installed.SkySceneLoaded);
         if (LoadingManager.Instance is { } loading) yield return StartRoutine(loading.DisplayLoadingBar(false));
-        yield return new WaitUntil(() => SkyManager.Instance is { SkyIsInitialized: true });
+        yield return new WaitUntil(ShellHooks.Installed.SkyReady);
         SplashShower.IsShowingSplashScreen = false;
         while (!AnimHandle.IsStatic) yield return null;
         if (ShouldShowTutorial()) StartRoutine(ShowTutorial());
@@ -158,8 +155,8 @@ public sealed partial class MenuManager : SingletonBehaviour<MenuManager>
 
     public IEnumerator ShowSky()
     {
-        TimeManager.Manager?.SetTime();
-        Location.location?.SetLocation();
+        ShellHooks.Installed.SkyToNow();
+        ShellHooks.Installed.SkyToHere();
         return Change(MenuState.SKY_VIEW, ScreenState.SKY_AND_UI);
     }
 

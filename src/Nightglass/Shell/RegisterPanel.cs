@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightglass.Common.Interface;
+using Nightglass.Common;
 using Nightglass.Engine;
 
 namespace Nightglass.Shell;
@@ -48,8 +49,8 @@ public sealed class RegisterPanel : Component
         var fieldRect = UiKit.Node(Input.Transform, "IF_Code", new Vector2(0.5f, 0.5f), new Vector2(860, 150), new Vector2(0, 20));
         Field = KeyboardExposingInputField.Create(fieldRect, "menu_register_placeholder", 64, CodeCharacterLimit);
         Field.Submitted += _ => menu.SubmitCodeWhenReady();
-        Field.Accepts = Registry.RegistrationCode.FitsOneCode;
-        Field.PasteReplacesAll = Registry.RegistrationCode.IsValid;
+        Field.Accepts = RegistrationCode.FitsOneCode;
+        Field.PasteReplacesAll = RegistrationCode.IsValid;
         Field.Refused += FlashHint;
 
         Tooltip = UiKit.Node(Input.Transform, "PN_RegisterTooltip", new Vector2(0.5f, 1), new Vector2(860, 120), new Vector2(0, -10), new Vector2(0.5f, 1));

@@ -1,4 +1,4 @@
-using Nightglass.Services;
+using Nightglass.Analytics;
 
 namespace Nightglass.Shell;
 

@@ -16,14 +16,14 @@ public sealed class ShellKeyboard : Component
     {
         var menu = MenuManager.Manager;
         UiFocus.Scope = StackElement.CurrentScreen is { IsShown: true } page ? page.Transform
-            : Selection.Search.SkySearch.Instance is { IsOpen: true } search ? search.Box.Transform
-            : Selection.Search.SkySearch.SkyInFront ? menu?.Layout.Canvas.Transform
+            : ShellHooks.Installed.OpenSearchBox() is { } search ? search
+            : ShellHooks.Installed.SearchInFront() ? menu?.Layout.Canvas.Transform
             : MenuManager.CurrentMenuState == MenuState.TUTORIAL_SCREEN ? menu?.AnimHandle.TutorialPanel?.Transform
             : menu?.Layout.Column.Transform;
         UiFocus.Validate();
         if (Input.GetKeyDown(Key.F11)) ToggleFullScreen?.Invoke();
         if (Dropdown.AnyOpen) return;
-        if (Input.GetKeyDown(Key.Escape) && Selection.Search.SkySearch.Instance?.HandleBack() != true) MenuManager.Manager?.Back();
+        if (Input.GetKeyDown(Key.Escape) && !ShellHooks.Installed.SearchBack()) MenuManager.Manager?.Back();
         if (Input.GetKeyDown(Key.Tab)) UiFocus.Next(Input.Shift);
         bool field = UiFocus.Focused is KeyboardExposingInputField;
         if (!field && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && UiFocus.Focused is { } focused) focused.Activate();

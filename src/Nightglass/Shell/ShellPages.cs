@@ -1,5 +1,4 @@
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Shell.Pages;
 
 namespace Nightglass.Shell;
@@ -17,7 +16,7 @@ public sealed class ShellPages
     public StackPage Keepsake { get; internal set; } = null!;
     public StackPage Gifts { get; private set; } = null!;
     public StackPage Information { get; private set; } = null!;
-    public SettingsPage Settings { get; private set; } = null!;
+    public StackPage Settings { get; private set; } = null!;
     public StackPage NotFound { get; private set; } = null!;
     public StackPage NoCode { get; private set; } = null!;
 
@@ -31,9 +30,9 @@ public sealed class ShellPages
         {
             StarPage = StackPage.Create<StarPagePlaceholder>(pages),
             Keepsake = StackPage.Create<KeepsakePlaceholder>(pages),
-            Gifts = StackPage.Create<Shop.Pages.GiftsPage>(pages),
+            Gifts = ShellHooks.Installed.GiftsPage(pages),
             Information = StackPage.Create<InformationPlaceholder>(pages),
-            Settings = StackPage.Create<SettingsPage>(pages),
+            Settings = ShellHooks.Installed.SettingsPage(pages),
             NotFound = StackPage.Create<StarNotFoundPage>(popups),
             NoCode = StackPage.Create<NoCodePopupPage>(popups),
         };

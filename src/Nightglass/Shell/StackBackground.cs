@@ -29,7 +29,7 @@ public sealed class StackBackground : Component
             alpha = Math.Clamp(1f - x / 100f, 0f, 1f) * (current.GetComponent<UiGroup>()?.Alpha ?? 1f);
         }
         group.Alpha = alpha;
-        bool skyDrawn = MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI || View.SOCamManager.CAM is { Enabled: true };
+        bool skyDrawn = MenuManager.CurrentScreenState == ScreenState.SKY_AND_UI || ShellHooks.Installed.SkyCamera() is { Enabled: true };
         if (image is { IsDestroyed: false }) image.Color = skyDrawn ? SkyDimmer : FullPageBackdrop;
     }
 }

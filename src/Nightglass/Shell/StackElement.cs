@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
-using Nightglass.Services;
-using Nightglass.Settings;
 
 namespace Nightglass.Shell;
 
@@ -118,7 +117,7 @@ public sealed class StackElement : Component
 
     public static void PopAllElements()
     {
-        Sky.SkyManager.Instance?.UpdateVisual();
+        ShellHooks.Installed.RefreshSky();
         MenuManager.Manager?.ResetARControls();
         for (int i = stack.Count - 1; i >= 0; i--)
             if (i < stack.Count) stack[i].Pop();
@@ -149,50 +148,6 @@ public sealed class StackElement : Component
 
     /// <summary>An event named by a page or a button.</summary>
     public void LogEvent(string a_event) => AnalyticsLog.LogEvent(AnalyticsLog.EVT_PREFIX + a_event);
-
-    /// <summary>A buy button of the product carousel.</summary>
-    public void LogBuyEventOverview() => LogGiftEvent(AnalyticsLog.EVT_BUY_NOW, AnalyticsLog.EVT_BUY_NOW_PRODUCT_OVERVIEW);
-
-    /// <summary>A buy button of the product's information card.</summary>
-    public void LogBuyEventMoreInfo() => LogGiftEvent(AnalyticsLog.EVT_BUY_NOW, AnalyticsLog.EVT_BUY_NOW_MORE_INFORMATION);
-
-    /// <summary>A discount button of the product's information card.</summary>
-    public void LogDiscountEventMoreInfo() => LogGiftEvent(AnalyticsLog.EVT_DISCOUNT, AnalyticsLog.EVT_DISCOUNT_MORE_INFORMATION);
-
-    /// <summary>The discount pop-up's like (true) or share button; a like is also kept as a user property.</summary>
-    public void LogFBEvent(bool a_like)
-    {
-        AnalyticsLog.LogEvent(AnalyticsLog.EVT_FB + (a_like ? "LIKE" : "SHARE"));
-        if (a_like) AnalyticsLog.SetUserProperty(AnalyticsLog.PRP_FACEBOOK_LIKED, "true");
-    }
-
-    /// <summary>The event with the selected product's index, then the one that names the product.</summary>
-    static void LogGiftEvent(string indexed, string namedPrefix)
-    {
-        var gifts = Shop.GiftManager.Instance;
-        AnalyticsLog.LogEvent(indexed, new AnalyticsParameter(AnalyticsLog.PAR_GIFT_INDEX, gifts?.giftIndex ?? 0));
-        AnalyticsLog.LogEvent(namedPrefix + (gifts?.GetGiftName() ?? ""));
-    }
-
-    /// <summary>Settings as analytics user properties, "true" or "false" each, then the language.</summary>
-    public void LogSettingsUpdate()
-    {
-        static string B(bool v) => v ? "true" : "false";
-        var set = I18n.LanguageManager.SetUserProperty;
-        set(AnalyticsLog.PRP_AR, B(SettingsController.IsEnableARControls));
-        set(AnalyticsLog.PRP_CAMERA, B(SettingsController.IsEnableCamera));
-        set(AnalyticsLog.PRP_GPS, B(SettingsController.IsEnableGPS));
-        set(AnalyticsLog.PRP_NIGHT, B(SettingsController.IsEnableNightMode));
-        set(AnalyticsLog.PRP_PUSH, B(SettingsController.IsEnablePushNotifications));
-        set(AnalyticsLog.PRP_CONSTEL_IMAGES, B(SettingsController.IsShowConstellationImages));
-        set(AnalyticsLog.PRP_CONSTEL_LINES, B(SettingsController.IsShowConstellationLines));
-        set(AnalyticsLog.PRP_HORIZON, B(SettingsController.IsShowHorizon));
-        set(AnalyticsLog.PRP_LANDMARKS, B(SettingsController.IsShowLandmarks));
-        set(AnalyticsLog.PRP_MOON, B(SettingsController.IsShowMoon));
-        set(AnalyticsLog.PRP_PLANETS, B(SettingsController.IsShowPlanets));
-        set(AnalyticsLog.PRP_STARS, B(SettingsController.IsShowStars));
-        I18n.LanguageManager.SetLanguageUserProperty(true);
-    }
 
     public override string ToString() => $"[StackElement: Screen={Name} ChildCount={ChildCount}, HasChild={HasChild}]";
 

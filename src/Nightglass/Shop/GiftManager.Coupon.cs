@@ -1,5 +1,5 @@
+using Nightglass.Analytics;
 using Nightglass.Engine;
-using Nightglass.Services;
 using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Shop;

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Nightglass.Common;
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Services;
 
 namespace Nightglass.Shop;
 

@@ -1,5 +1,4 @@
 using Nightglass.I18n;
-using Nightglass.Registry.Api;
 using Nightglass.Services.SystemLinks;
 
 namespace Nightglass.Shop;
@@ -12,7 +11,10 @@ public static class ShopAddresses
     /// <summary>The registry's public web site: every product's order page until the registry gives its own.</summary>
     /// <remarks>None set means the registry's own pages.</remarks>
     [System.Diagnostics.CodeAnalysis.AllowNull]
-    public static string RegistryWebsite { get => configuredWebsite ?? RegistryEndpoints.WebSiteUrl; set => configuredWebsite = value; }
+    public static string RegistryWebsite { get => configuredWebsite ?? RegistryPages(); set => configuredWebsite = value; }
+
+    /// <summary>The registry's own pages; the app's wiring installs the registry client's.</summary>
+    public static Func<string> RegistryPages { get; set; } = () => "";
 
     /// <summary>
     /// The app's link that a share posts: the "Share_Link" text, which names a page of the configured web site (a

@@ -1,7 +1,7 @@
 using System.Collections;
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
+using Nightglass.State;
 
 namespace Nightglass.Sky;
 

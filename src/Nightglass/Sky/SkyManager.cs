@@ -1,8 +1,6 @@
 using System.Collections;
-using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Registry;
-using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Constellations;
@@ -12,6 +10,7 @@ using Nightglass.Sky.MilkyWay;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
 using Nightglass.Solar;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Sky;

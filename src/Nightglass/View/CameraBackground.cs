@@ -1,8 +1,8 @@
 using System.Collections;
 using Nightglass.Engine;
 using Nightglass.Services.Share;
-using Nightglass.Settings;
-using Nightglass.Sky;
+using Nightglass.Shell;
+using Nightglass.State;
 
 namespace Nightglass.View;
 
@@ -74,7 +74,7 @@ public sealed class CameraBackground : Component
     IEnumerator TryToEnableOnStartup()
     {
         yield return new WaitForSeconds(StartupDelay);
-        yield return new WaitUntil(() => SceneController.Scenes.TryGetValue(SceneController.SkySceneName, out var load) && load.IsDone);
+        yield return new WaitUntil(ShellHooks.Installed.SkySceneLoaded);
         EnableCamera(true);
     }
 

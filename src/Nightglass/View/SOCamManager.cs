@@ -1,10 +1,8 @@
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Shell;
-using Nightglass.Sky;
-using Nightglass.Sky.Chambers;
+using Nightglass.State;
 
 namespace Nightglass.View;
 
@@ -168,6 +166,9 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
 
     public static void EnablePreviewMode(bool enable) => PreviewMode = enable;
 
+    /// <summary>Hears that the view was turned by code rather than by input; the app's wiring wakes the sky's chambers.</summary>
+    public static Action ViewTurned { get; set; } = () => { };
+
     /// <summary>Turns the view toward a world point while the saved-stars preview drives the camera.</summary>
     public static void LookAt(Vector3 target)
     {
@@ -178,7 +179,7 @@ public sealed class SOCamManager : SingletonBehaviour<SOCamManager>
         pivot.LookAt(target, Vector3.UnitY);
         // The chambers now in view may be asleep; only a slumbering chamber tests its visibility by itself. At rest the
         // list looks at the same star every frame, which brings no chamber into view.
-        if (pivot.Rotation != before) ChamberManager.Instance?.AlertAllChambersSoon();
+        if (pivot.Rotation != before) ViewTurned();
     }
 
     public void SetGyroMovement(bool enabled)

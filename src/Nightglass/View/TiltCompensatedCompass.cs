@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Shell;
-using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.View;
 
@@ -32,15 +31,17 @@ public sealed class TiltCompensatedCompass : Component
 
     Transform Pivot => Transform.Parent ?? Transform;
 
+    /// <summary>Whether the observer's place is known and whether its location service is on; the app's wiring installs the sky's.</summary>
+    public static Func<(bool Ready, bool Enabled)> Place { get; set; } = () => (false, false);
+
     protected override void Awake() => SettingsController.GPSCallbackAction += GPSActivation;
 
     protected override void OnDestroy() => SettingsController.GPSCallbackAction -= GPSActivation;
 
     protected override void OnEnable()
     {
-        var observer = Location.location;
-        bool observerReady = observer?.FinishedInit ?? false;
-        CompassActive = SettingsController.IsEnableGPS && !observerReady || observerReady && observer!.IsEnabled;
+        var (observerReady, observerEnabled) = Place();
+        CompassActive = SettingsController.IsEnableGPS && !observerReady || observerReady && observerEnabled;
         if (CompassActive) StartRoutine(StartCompass());
     }
 
@@ -87,7 +88,7 @@ public sealed class TiltCompensatedCompass : Component
     /// <summary>The interpolation factor for the turn still to go from <paramref name="current"/> to <paramref name="target"/>.</summary>
     public float ChooseFactor(Quaternion target, Quaternion current)
     {
-        if (Location.location is { FinishedInit: true } && CompassActive)
+        if (Place().Ready && CompassActive)
         {
             var rest = target * Quaternion.Inverse(current);
             float halfAngleSine = new Vector3(rest.X, rest.Y, rest.Z).Length();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Nightglass.Analytics;
 using Nightglass.Services;
 
 namespace Nightglass.Desktop.Tests.Journeys;

@@ -253,6 +253,6 @@ public sealed class RegisteredStarJourneyTests
 
         var store = new FilePreferenceStore(app.PreferencesPath);
         Assert.Equal((int)Nightglass.I18n.Res.Language.GERMAN, store.GetInt(Nightglass.I18n.Res.PlayerPrefKey_CurrentLanguage));
-        Assert.True(store.HasKey(Nightglass.Settings.SettingsController.PPK_ShowHorizon), $"the switch was not written:\n{app.Output}");
+        Assert.True(store.HasKey(Nightglass.State.SettingsController.PPK_ShowHorizon), $"the switch was not written:\n{app.Output}");
     }
 }

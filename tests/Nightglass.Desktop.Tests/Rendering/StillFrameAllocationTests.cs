@@ -4,6 +4,7 @@ using Nightglass.Desktop.Tests.Support;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.State;
 
 namespace Nightglass.Desktop.Tests.Rendering;
 

@@ -7,6 +7,7 @@ using Nightglass.Engine;
 using Nightglass.RegistryService;
 using Nightglass.Services;
 using Nightglass.Settings;
+using Nightglass.State;
 
 namespace Nightglass.Desktop.Tests.Services;
 

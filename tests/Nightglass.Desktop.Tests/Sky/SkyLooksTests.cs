@@ -28,7 +28,7 @@ public sealed class SkyLooksTests(RenderThread render)
         try
         {
             host.Location.LastPosition = Vienna;
-            host.Store.SetString(Nightglass.Settings.SettingsController.PPK_ShowHorizon, "TRUE");
+            host.Store.SetString(Nightglass.State.SettingsController.PPK_ShowHorizon, "TRUE");
             host.Store.SetInt(MenuManager.FirstRunKey, 0);
             host.World.Scenes.Load(new StartScene(new AppConfig()));
             new SceneSteps(host).Until("the sky view is shown", () => MenuManager.CurrentMenuState == MenuState.SKY_VIEW, 3600);

@@ -8,12 +8,8 @@ public sealed class FolderDependencyTests
     /// <summary>Pairs not yet untangled. Remove a pair once it goes one way; never add one.</summary>
     static readonly HashSet<(string, string)> stillTwoWay =
     [
-        ("Common", "I18n"),
-        ("Registry", "Selection"), ("Registry", "Shell"), ("Registry", "Shop"), ("Registry", "Sky"),
-        ("Selection", "Shell"), ("Selection", "Sky"),
-        ("Services", "Settings"), ("Services", "Shell"),
-        ("Settings", "Shell"), ("Shell", "Shop"), ("Shell", "Sky"), ("Shell", "View"),
-        ("Sky", "Solar"), ("Sky", "View"),
+        ("Registry", "Sky"), ("Selection", "Sky"),
+        ("Sky", "Solar"),
     ];
 
     static string Where(string from, string to) => string.Join(", ", app.Value.Evidence[(from, to)].Take(4));
@@ -34,6 +30,16 @@ public sealed class FolderDependencyTests
         var pairs = app.Value.TwoWayPairs().ToHashSet();
 
         Assert.Empty(stillTwoWay.Where(p => !pairs.Contains(p)).Select(p => $"{p.Item1} <-> {p.Item2} goes one way now"));
+    }
+
+    [Fact]
+    public void The_shell_uses_only_the_shared_folders()
+    {
+        // Features register with the shell through the composition; a shell that reached a feature would tie them both ways again.
+        string[] shared = ["Analytics", "Common", "I18n", "State"];
+        var features = app.Value.Uses["Shell"].Where(f => !shared.Contains(f)).Select(f => $"{f} in {Where("Shell", f)}");
+
+        Assert.Empty(features);
     }
 
     [Fact]

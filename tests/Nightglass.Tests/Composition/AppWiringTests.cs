@@ -60,7 +60,7 @@ public sealed class AppWiringTests : IDisposable
     static readonly HashSet<string> installedOrSeams =
     [
         "SystemLink.Launcher", "Sharing.Sheet", "MenuManager.OpenUrl", "ShellKeyboard.ToggleFullScreen", "MenuManager.BuildFeatures", "ShareManager.SkyCamera", "TimeBar.ZoneAt",
-        "LanguageManager.SetUserProperty", "ReviewManager.IsWebViewShown",
+        "LanguageManager.SetUserProperty", "ReviewManager.IsWebViewShown", "ShopAddresses.RegistryPages", "SkySearchSources.SavedStars", "SOCamManager.ViewTurned", "TiltCompensatedCompass.Place",
         "DeviceLocale.Current", "DeviceLocale.Environment", "Res.LoadMapAsset", "ScreenViews.Sink", "PageProbe.Override",
     ];
 

@@ -3,6 +3,7 @@ using Nightglass.Composition;
 using Nightglass.I18n;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.State;
 using Nightglass.Tests.Shell;
 
 namespace Nightglass.Tests.Composition;
@@ -24,7 +25,7 @@ public sealed class StaticEventsTests
             rig.UntilState(MenuState.SKY_VIEW);
             rig.App.Host.Dispose();
 
-            Assert.Empty(new[] { typeof(SettingsController), typeof(Res), typeof(MenuManager), typeof(Nightglass.Services.Share.ShareManager), typeof(Nightglass.Services.AnalyticsManager), typeof(Nightglass.Selection.SkySelectionManager), typeof(Nightglass.Shop.Place.MyPlace), typeof(Nightglass.Shop.Gift) }.SelectMany(Subscribers));
+            Assert.Empty(new[] { typeof(SettingsController), typeof(Res), typeof(MenuManager), typeof(Nightglass.Services.Share.ShareManager), typeof(Nightglass.Analytics.AnalyticsManager), typeof(Nightglass.Selection.SkySelectionManager), typeof(Nightglass.Shop.Place.MyPlace), typeof(Nightglass.Shop.Gift) }.SelectMany(Subscribers));
         }
         finally
         {

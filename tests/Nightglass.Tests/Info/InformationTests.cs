@@ -9,6 +9,7 @@ using Nightglass.Selection;
 using Nightglass.Shell;
 using Nightglass.Sky;
 using Nightglass.Sky.Constellations;
+using Nightglass.State;
 using Nightglass.Tests.Support;
 using Nightglass.View;
 

@@ -3,6 +3,7 @@ using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Services;
 using Nightglass.Settings;
+using Nightglass.State;
 using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Services;

@@ -1,5 +1,6 @@
 using Nightglass.Engine;
 using Nightglass.Settings;
+using Nightglass.State;
 using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Settings;

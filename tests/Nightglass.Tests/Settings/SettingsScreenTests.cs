@@ -2,6 +2,7 @@ using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.State;
 using Nightglass.Tests.Shell;
 
 namespace Nightglass.Tests.Settings;
@@ -27,7 +28,7 @@ public class SettingsScreenTests
     public void A_click_on_a_switch_flips_it_and_writes_its_setting(SettingsType type, string key, string stored)
     {
         using var rig = OpenSettings();
-        var page = rig.Menu.Pages.Settings;
+        var page = (SettingsPage)rig.Menu.Pages.Settings;
         var toggle = page.Controller.Switches.Single(s => s.SettingType == type);
         page.List.Reveal(toggle.GetComponent<UiRect>()!);
         rig.App.Host.Step();
@@ -63,7 +64,7 @@ public class SettingsScreenTests
     public void A_refused_location_turns_the_switch_back_without_writing_again()
     {
         using var rig = OpenSettings();
-        var gps = rig.Menu.Pages.Settings.Controller.CallbackButtons[SettingsType.ENABLE_GPS];
+        var gps = ((SettingsPage)rig.Menu.Pages.Settings).Controller.CallbackButtons[SettingsType.ENABLE_GPS];
         Assert.True(gps.IsEnabled);
         int writes = 0;
         SettingsController.GPSAction += _ => writes++;
@@ -78,7 +79,7 @@ public class SettingsScreenTests
     public void A_location_service_switched_off_on_the_device_turns_the_open_switch_off_with_its_setting()
     {
         using var rig = OpenSettings();
-        var gps = rig.Menu.Pages.Settings.Controller.CallbackButtons[SettingsType.ENABLE_GPS];
+        var gps = ((SettingsPage)rig.Menu.Pages.Settings).Controller.CallbackButtons[SettingsType.ENABLE_GPS];
         Assert.True(gps.IsEnabled);
         rig.App.Host.Location.IsEnabledByUser = false;
 
@@ -94,15 +95,15 @@ public class SettingsScreenTests
     public void The_language_menu_lists_twenty_languages_sorted_and_a_choice_retranslates_the_open_page()
     {
         using var rig = OpenSettings();
-        var controller = rig.Menu.Pages.Settings.Controller;
+        var controller = ((SettingsPage)rig.Menu.Pages.Settings).Controller;
         var options = controller.languageDropDown!.Options;
         Assert.Equal(20, options.Count);
         Assert.Equal(options.OrderBy(o => o, StringComparer.CurrentCulture), options);
         Assert.Equal("English", options[controller.languageDropDown.Value]);
-        var header = rig.Menu.Pages.Settings.Content.GameObject.GetComponentsInChildren<UiText>().First(t => t.Text == "Settings");
+        var header = ((SettingsPage)rig.Menu.Pages.Settings).Content.GameObject.GetComponentsInChildren<UiText>().First(t => t.Text == "Settings");
 
         var dropdown = controller.languageDropDown;
-        rig.Menu.Pages.Settings.List.Reveal(dropdown.GetComponent<UiRect>()!);
+        ((SettingsPage)rig.Menu.Pages.Settings).List.Reveal(dropdown.GetComponent<UiRect>()!);
         rig.App.Host.Step();
         rig.Click(dropdown.Button);
         rig.Click(rig.Button("Option:Deutsch"));
@@ -115,8 +116,8 @@ public class SettingsScreenTests
     public void Esc_closes_the_language_list_then_the_settings_then_the_menu()
     {
         using var rig = OpenSettings();
-        var dropdown = rig.Menu.Pages.Settings.Controller.languageDropDown!;
-        rig.Menu.Pages.Settings.List.Reveal(dropdown.GetComponent<UiRect>()!);
+        var dropdown = ((SettingsPage)rig.Menu.Pages.Settings).Controller.languageDropDown!;
+        ((SettingsPage)rig.Menu.Pages.Settings).List.Reveal(dropdown.GetComponent<UiRect>()!);
         rig.App.Host.Step();
         rig.Click(dropdown.Button);
         Assert.True(dropdown.IsOpen);

@@ -3,6 +3,7 @@ using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky.Visuals;
+using Nightglass.State;
 using Nightglass.Tests.Shell;
 using Nightglass.View;
 
@@ -79,7 +80,7 @@ public class SettingsSwitchSkyTests
         rig.Steps.Seconds(1.5);
         if (type != null)
         {
-            var page = rig.Menu.Pages.Settings;
+            var page = (SettingsPage)rig.Menu.Pages.Settings;
             var toggle = page.Controller.Switches.Single(s => s.SettingType == type);
             page.List.Reveal(toggle.GetComponent<UiRect>()!);
             rig.App.Host.Step();

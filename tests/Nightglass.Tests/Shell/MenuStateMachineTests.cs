@@ -163,23 +163,23 @@ public class MenuStateMachineTests
         using var rig = new ShellRig();
         rig.UntilState(MenuState.SKY_VIEW).Settle();
         // The user switches landmarks off: a later return to the sky leaves them off.
-        Nightglass.Settings.SettingsController.SetShowLandmarks(false);
+        Nightglass.State.SettingsController.SetShowLandmarks(false);
         rig.Click(rig.Button("BTN_Main"));
         rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
         rig.Key(Key.Escape);
         rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
-        Assert.False(Nightglass.Settings.SettingsController.IsShowLandmarks);
+        Assert.False(Nightglass.State.SettingsController.IsShowLandmarks);
 
         // With landmarks on, the choose-best sky hides them for its picking and the sky view brings them back.
-        Nightglass.Settings.SettingsController.SetShowLandmarks(true);
+        Nightglass.State.SettingsController.SetShowLandmarks(true);
         rig.Click(rig.Button("BTN_Main"));
         rig.UntilState(MenuState.MAIN_MENU, 5).Settle();
         rig.Click(rig.Button("BTN_ChooseBest"));
         rig.UntilState(MenuState.CHOOSE_BEST, 5).Settle();
-        Assert.False(Nightglass.Settings.SettingsController.IsShowLandmarks);
+        Assert.False(Nightglass.State.SettingsController.IsShowLandmarks);
         rig.Menu.StartRoutine(rig.Menu.ShowSky());
         rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
-        Assert.True(Nightglass.Settings.SettingsController.IsShowLandmarks);
+        Assert.True(Nightglass.State.SettingsController.IsShowLandmarks);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public class MenuStateMachineTests
         rig.Key(Key.Escape);
         rig.Settle();
         Assert.Equal(MenuState.MAIN_MENU, MenuManager.CurrentMenuState);
-        Assert.Equal(Nightglass.Services.ScreenID.Middle, ScreenViews.Last);
+        Assert.Equal(Nightglass.Analytics.ScreenID.Middle, ScreenViews.Last);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.Services;
 using Nightglass.Shell;

@@ -31,7 +31,7 @@ public sealed class ShopScene : IDisposable
             ShopAddresses.RegistryWebsite = "http://127.0.0.1:9/";
             new GameObject("WebView").AddComponent<WebViewManager>();
             // Analytics to the log only, where the tests read the events.
-            new GameObject("Analytics").AddComponent(new Nightglass.Services.AnalyticsManager { LogAnalytics = true });
+            new GameObject("Analytics").AddComponent(new Nightglass.Analytics.AnalyticsManager { LogAnalytics = true });
         }
         catch
         {

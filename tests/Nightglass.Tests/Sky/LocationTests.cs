@@ -1,6 +1,7 @@
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Sky;
+using Nightglass.State;
 using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Sky;

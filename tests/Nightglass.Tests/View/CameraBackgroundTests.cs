@@ -4,6 +4,7 @@ using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
 using Nightglass.Sky;
+using Nightglass.State;
 using Nightglass.Tests.Support;
 using Nightglass.View;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Shell;
+using Nightglass.State;
 using Nightglass.Tests.Support;
 using Nightglass.View;
 

@@ -101,7 +101,7 @@ public sealed class TutorialCardsManager : Component
         UiKit.Button(button, SkipTextId, () =>
         {
             // Before the last card the button skips the rest.
-            if (Carousel.CurrentPage < Carousel.PageCount - 1) Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_SKIP_TUTORIAL);
+            if (Carousel.CurrentPage < Carousel.PageCount - 1) Analytics.AnalyticsLog.LogEvent(Analytics.AnalyticsLog.EVT_SKIP_TUTORIAL);
             menu.BTN_CloseTutorial();
         }, "BTN_CloseTutorial");
         buttonText = button.GameObject.GetComponentInChildren<RegisterText>()!;

@@ -7,7 +7,7 @@ namespace Nightglass.Registry.Pages;
 public sealed class AppSharePanel : OverlayPage
 {
     public override string Title => "AppShare";
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ShareApp;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.ShareApp;
 
     /// <summary>What the app share posts: the card over the sky, without the window's controls.</summary>
     public AppSharePicture Picture { get; private set; } = null!;

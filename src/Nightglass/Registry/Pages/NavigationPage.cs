@@ -8,7 +8,7 @@ namespace Nightglass.Registry.Pages;
 public sealed class NavigationPage : OverlayPage
 {
     public override string Title => "PN_NavigateToStar";
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.NavigateToStar;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.NavigateToStar;
 
     GameObject card = null!;
 

@@ -1,9 +1,10 @@
 using System.Collections;
+using Nightglass.Analytics;
 using Nightglass.Common.Interface;
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
 using Nightglass.Selection.Guidance;
-using Nightglass.Services;
 using Nightglass.Services.Share;
 using Nightglass.Shell;
 

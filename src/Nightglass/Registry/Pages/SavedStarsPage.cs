@@ -13,7 +13,7 @@ namespace Nightglass.Registry.Pages;
 public sealed class SavedStarsPage : StackPage
 {
     public override string Title => KeepsakeManager.StarOverviewTitle;
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.SavedList;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.SavedList;
     public override string HeaderId => "myStarsOverview_header";
 
     SwipeRotation rotation = null!;
@@ -83,7 +83,7 @@ public sealed class SavedStarsPage : StackPage
     {
         var menu = MenuManager.Manager;
         if (menu == null || keepsake == null) return;
-        Element.LogEvent(Services.AnalyticsLog.EVT_PRESS_STAR);
+        Element.LogEvent(Analytics.AnalyticsLog.EVT_PRESS_STAR);
         if (keepsake.GetSavedStar(code) is { } star) keepsake.SetCurrentStar(star);
         menu.FromKeepsake();
         menu.BTN_OpenRegister();

@@ -29,7 +29,7 @@ public sealed class ShellLookupMenu(MenuManager menu, StarPage starPage) : ILook
 
     public void ShowStarSavedPopup()
     {
-        starPage.Element.LogEvent(Services.AnalyticsLog.EVT_SAVE_CODE);
+        starPage.Element.LogEvent(Analytics.AnalyticsLog.EVT_SAVE_CODE);
         starPage.ShowSavedPopup(KeepsakeManager.Instance?.CurrentStar);
     }
 }

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Common;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Services;
 using Nightglass.Services.Share;
 using Nightglass.Shell;
 using Nightglass.Sky;

@@ -16,7 +16,7 @@ public sealed class StarPage : StackPage
     public const string PageTitle = KeepsakeManager.StarDetailsTitle;
 
     public override string Title => PageTitle;
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.StarInfo;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.StarInfo;
     public override string HeaderId => "starInfo_header";
 
     public SavedStarDetailPage Details { get; private set; } = null!;

@@ -8,7 +8,7 @@ namespace Nightglass.Registry.Pages;
 public sealed class StarSharePage : OverlayPage
 {
     public override string Title => "StarShare";
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ShareStar;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.ShareStar;
 
     public UiText CodeLabelTxt { get; private set; } = null!;
     public UiText CodeTxt { get; private set; } = null!;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Sky;
 
 namespace Nightglass.Selection.Guidance;
 

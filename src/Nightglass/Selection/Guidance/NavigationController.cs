@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Stars;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Selection.Guidance;

@@ -4,7 +4,6 @@ using System.Numerics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Registry;
 using Nightglass.Selection.Guidance;
 using Nightglass.Shell;
 using Nightglass.Sky;
@@ -316,7 +315,7 @@ public sealed class SkySearch : Component
     {
         switch (entry.Subject)
         {
-            case SavedStar saved when saved.Code != null && MenuManager.Manager is { } menu:
+            case SavedStarCode saved when MenuManager.Manager is { } menu:
                 Chosen = null;
                 menu.HandleRegistrationCode(saved.Code, true);
                 return;

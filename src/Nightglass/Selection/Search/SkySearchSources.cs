@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Registry;
 using Nightglass.Sky;
 using Nightglass.Solar;
 
@@ -17,6 +16,9 @@ public static class SkySearchSources
 {
     /// <summary>First ID of the catalogue's figure-line rows, which are points of lines and not stars.</summary>
     const int FirstLineRowId = 200001;
+
+    /// <summary>The user's saved stars as entries, each with a <see cref="SavedStarCode"/>; the app's wiring installs the registry's list.</summary>
+    public static Func<IEnumerable<SearchEntry>> SavedStars { get; set; } = () => [];
 
     public static List<SearchEntry> Gather(StarNameTable names, string constellationTable)
     {
@@ -99,13 +101,7 @@ public static class SkySearchSources
                 () => StarSetter.GetCoordinatesForCurrentTimePlace((float)(target.RaDegrees / 15.0), (float)target.DecDegrees), item, item.Magnitude));
         }
 
-        foreach (var saved in KeepsakeManager.Instance?.GetActiveLocalStars() ?? [])
-        {
-            if (string.IsNullOrEmpty(saved.Code)) continue;
-            var record = saved;
-            entries.Add(new SearchEntry(SearchKind.SavedStar, saved.Name ?? saved.Code, saved.Code, [saved.Name ?? "", saved.Code],
-                record.GetStarCoords, record));
-        }
+        entries.AddRange(SavedStars());
         return entries;
     }
 

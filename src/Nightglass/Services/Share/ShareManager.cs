@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Nightglass.Common;
+using Nightglass.Analytics;
 using Nightglass.Engine;
 
 namespace Nightglass.Services.Share;

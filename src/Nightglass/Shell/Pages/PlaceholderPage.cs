@@ -11,7 +11,7 @@ public abstract class PlaceholderPage : StackPage
 public sealed class StarPagePlaceholder : PlaceholderPage
 {
     public override string Title => "StarOverview";
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.RegisteredMenu;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.RegisteredMenu;
     public override string HeaderId => "starInfo_header";
 }
 
@@ -33,4 +33,10 @@ public sealed class InformationPlaceholder : PlaceholderPage
 {
     public override string Title => "ConstellationInfo";
     public override string HeaderId => "constellationInfo_detailedDescription";
+}
+
+public sealed class SettingsPlaceholder : PlaceholderPage
+{
+    public override string Title => "SETTINGS_MENU";
+    public override string HeaderId => "settings_header";
 }

@@ -7,7 +7,7 @@ namespace Nightglass.Shell.Pages;
 public sealed class StarNotFoundPage : StackPage
 {
     public override string Title => ShellPages.StarNotFoundTitle;
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.RegistrationNotFound;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.RegistrationNotFound;
     public override string HeaderId => "register_codeNotFound_header";
     public override StackAnimationType Animation => StackAnimationType.POP_IN_CENTRE;
 

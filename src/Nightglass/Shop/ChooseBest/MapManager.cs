@@ -1,10 +1,9 @@
 using System.Collections;
-using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Settings;
 using Nightglass.Shop.Map;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Shop.ChooseBest;
 

@@ -13,7 +13,7 @@ namespace Nightglass.Shop.Pages;
 public sealed class ChooseDatePage : StackPage
 {
     public override string Title => "ChooseBestDate";
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ChooseBestDate;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.ChooseBestDate;
     public override string HeaderId => "chooseBestPicker_title";
     public override bool ClaimScreen => true;
 

@@ -17,7 +17,7 @@ public class ChooseLocationPage : StackPage
     public const int ResultCount = 4;
 
     public override string Title => "ChooseBestLocation";
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ChooseBestLocation;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.ChooseBestLocation;
     public override string HeaderId => "chooseBestLocation_title";
     public override bool ClaimScreen => true;
 

@@ -14,7 +14,7 @@ public sealed class ConstellationSelectionPage : StackPage
     public const string PageTitle = "ConstellationSelection";
 
     public override string Title => PageTitle;
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.ChooseBestOverview;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.ChooseBestOverview;
     public override StackAnimationType Animation => StackAnimationType.FADE_IN_CENTRE;
 
     UiRect hintContent = null!;

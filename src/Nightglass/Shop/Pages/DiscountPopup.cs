@@ -18,14 +18,14 @@ public sealed class DiscountPopup : StackPage
         UiKit.Label(UiKit.Row(content.Transform, "Description", 190, 220, 60), "getDiscount_description", 36, TextAnchor.UpperCenter, UiPalette.TextDim).BestFit(22);
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountLike", 430, 110, 90), "getDiscount_button_fb_like", () =>
         {
-            Element.LogEvent(Services.AnalyticsLog.EVT_LIKE);
-            Element.LogFBEvent(true);
+            Element.LogEvent(Analytics.AnalyticsLog.EVT_LIKE);
+            GiftAnalytics.LogFBEvent(true);
             GiftManager.Instance?.DiscountLike();
         }, "BTN_DiscountLike");
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountShare", 560, 110, 90), "getDiscount_button_fb_share", () =>
         {
-            Element.LogEvent(Services.AnalyticsLog.EVT_SHARE);
-            Element.LogFBEvent(false);
+            Element.LogEvent(Analytics.AnalyticsLog.EVT_SHARE);
+            GiftAnalytics.LogFBEvent(false);
             GiftManager.Instance?.DiscountShare();
         }, "BTN_DiscountShare");
         UiKit.Button(UiKit.Row(content.Transform, "BTN_DiscountCancel", 690, 100, 180), "getDiscount_button_cancel", () => { if (Element.IsShown) Element.Pop(); },

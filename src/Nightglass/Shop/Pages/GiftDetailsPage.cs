@@ -1,8 +1,8 @@
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
 using Nightglass.I18n;
-using Nightglass.Services;
 using Nightglass.Shell;
 
 namespace Nightglass.Shop.Pages;
@@ -42,7 +42,7 @@ public sealed class GiftDetailsPage : StackPage
     {
         if (GiftManager.Instance is not { } gifts || !Element.IsShown) return;
         Element.LogEvent(GiftManager.BuyInfoEvents[gifts.giftIndex]);
-        Element.LogBuyEventMoreInfo();
+        GiftAnalytics.LogBuyEventMoreInfo();
         gifts.ShowWebview();
     }
 
@@ -50,7 +50,7 @@ public sealed class GiftDetailsPage : StackPage
     {
         if (GiftManager.Instance is not { } gifts || !Element.IsShown) return;
         Element.LogEvent(GiftManager.DiscountInfoEvents[gifts.giftIndex]);
-        Element.LogDiscountEventMoreInfo();
+        GiftAnalytics.LogDiscountEventMoreInfo();
         ShopPages.Instance?.Discount.Element.Show();
     }
 

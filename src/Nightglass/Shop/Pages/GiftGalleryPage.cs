@@ -1,7 +1,7 @@
 using System.Numerics;
+using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
-using Nightglass.Services;
 using Nightglass.Shell;
 
 namespace Nightglass.Shop.Pages;

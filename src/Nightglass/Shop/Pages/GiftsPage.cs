@@ -15,7 +15,7 @@ public sealed class GiftsPage : StackPage
     public const string PageTitle = "GiftOverview";
 
     public override string Title => PageTitle;
-    public override Services.ScreenID AnalyticsTrackID => Services.ScreenID.GiftMenu;
+    public override Analytics.ScreenID AnalyticsTrackID => Analytics.ScreenID.GiftMenu;
     public override string HeaderId => "buyStarOverview_header";
     public override bool ClaimScreen => true;
 
@@ -71,15 +71,15 @@ public sealed class GiftsPage : StackPage
     {
         if (Gifts is not { } gifts) return;
         Element.LogEvent(GiftManager.BuyEvents[gifts.giftIndex]);
-        Element.LogBuyEventOverview();
+        GiftAnalytics.LogBuyEventOverview();
         gifts.ShowWebview();
     }
 
     void Discount()
     {
         if (Gifts is not { } gifts) return;
-        Element.LogEvent(Services.AnalyticsLog.EVT_PRODUCT_DISCOUNT);
-        Services.AnalyticsLog.LogEvent(Services.AnalyticsLog.EVT_DISCOUNT, new Services.AnalyticsParameter(Services.AnalyticsLog.PAR_GIFT_INDEX, gifts.giftIndex));
+        Element.LogEvent(Analytics.AnalyticsLog.EVT_PRODUCT_DISCOUNT);
+        Analytics.AnalyticsLog.LogEvent(Analytics.AnalyticsLog.EVT_DISCOUNT, new Analytics.AnalyticsParameter(Analytics.AnalyticsLog.PAR_GIFT_INDEX, gifts.giftIndex));
         ShopPages.Instance?.Discount.Element.Show();
     }
 
@@ -95,7 +95,7 @@ public sealed class GiftsPage : StackPage
     void OpenDetails()
     {
         if (Gifts is not { } gifts) return;
-        Element.LogEvent(Services.AnalyticsLog.EVT_PRODUCT_INFORMATION);
+        Element.LogEvent(Analytics.AnalyticsLog.EVT_PRODUCT_INFORMATION);
         gifts.MoreInformation(gifts.giftIndex);
         ShopPages.Instance?.Details.Element.Show();
     }

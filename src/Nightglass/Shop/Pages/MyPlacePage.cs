@@ -1,7 +1,7 @@
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.Shop.Place;
+using Nightglass.State;
 
 namespace Nightglass.Shop.Pages;
 

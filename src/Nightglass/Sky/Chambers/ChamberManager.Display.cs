@@ -1,9 +1,9 @@
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
 using Nightglass.Sky.Constellations;
 using Nightglass.Sky.Stars;
 using Nightglass.Sky.Visuals;
+using Nightglass.State;
 
 namespace Nightglass.Sky.Chambers;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightglass.Common;
 
 namespace Nightglass.Sky.Chambers;
 

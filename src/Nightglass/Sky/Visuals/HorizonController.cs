@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nightglass.Common;
 using Nightglass.Engine;
-using Nightglass.Settings;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Sky.Visuals;

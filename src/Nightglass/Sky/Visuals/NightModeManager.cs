@@ -1,5 +1,5 @@
 using Nightglass.Engine;
-using Nightglass.Settings;
+using Nightglass.State;
 
 namespace Nightglass.Sky.Visuals;
 

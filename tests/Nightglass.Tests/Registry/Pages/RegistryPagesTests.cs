@@ -224,7 +224,7 @@ public class RegistryPagesTests
         rig.UntilState(MenuState.SHOW_ON_MAP, 5).Settle();
         var map = pages.StarPage.Map;
         Assert.True(StackElement.CheckCurrentStackElement(StarMapPage.PageTitle));
-        Assert.Equal(Nightglass.Services.ScreenID.ShowStar, ScreenViews.Last);
+        Assert.Equal(Nightglass.Analytics.ScreenID.ShowStar, ScreenViews.Last);
         // The fixture's star lies in the Great Bear: the chart is about that figure, wide enough to hold it, with a round scale.
         Assert.Equal("Ursa Major", map.Figure?.Name);
         Assert.InRange(map.FieldDegrees, StarMapPage.MinFieldDegrees, StarMapPage.MaxFieldDegrees);

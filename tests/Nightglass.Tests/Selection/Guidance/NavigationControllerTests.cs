@@ -1,9 +1,11 @@
 using System.Numerics;
+using Nightglass.Common;
 using Nightglass.Engine;
 using Nightglass.Selection;
 using Nightglass.Selection.Guidance;
 using Nightglass.Settings;
 using Nightglass.Sky;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Tests.Selection.Guidance;

@@ -4,6 +4,7 @@ using Nightglass.Settings;
 using Nightglass.Shop.ChooseBest;
 using Nightglass.Shop.Map;
 using Nightglass.Sky;
+using Nightglass.State;
 
 namespace Nightglass.Tests.Shop.ChooseBest;
 

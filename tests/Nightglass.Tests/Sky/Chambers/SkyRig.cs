@@ -5,6 +5,7 @@ using Nightglass.Settings;
 using Nightglass.Sky;
 using Nightglass.Sky.Chambers;
 using Nightglass.Sky.Visuals;
+using Nightglass.State;
 using Nightglass.Tests.Support;
 
 namespace Nightglass.Tests.Sky;

@@ -1,6 +1,7 @@
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Sky.Constellations;
+using Nightglass.State;
 
 namespace Nightglass.Tests.Sky.Constellations;
 

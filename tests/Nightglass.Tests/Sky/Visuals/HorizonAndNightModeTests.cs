@@ -3,6 +3,7 @@ using System.Numerics;
 using Nightglass.Engine;
 using Nightglass.Settings;
 using Nightglass.Sky.Visuals;
+using Nightglass.State;
 using Nightglass.View;
 
 namespace Nightglass.Tests.Sky.Visuals;

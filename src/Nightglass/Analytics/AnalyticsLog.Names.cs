@@ -1,4 +1,4 @@
-namespace Nightglass.Services;
+namespace Nightglass.Analytics;
 
 // The analytics vocabulary of the whole app. Other code decides when to report; these are the names it uses.
 public static partial class AnalyticsLog

@@ -1,7 +1,8 @@
 using System.Collections;
 using Nightglass.Registry.Api;
+using Nightglass.Shop;
 
-namespace Nightglass.Shop;
+namespace Nightglass.Composition;
 
 /// <summary>The shop's calls on the registry client: each callback hears the final outcome only, not the progress states.</summary>
 public sealed class RegistryShopApi : IShopRegistry

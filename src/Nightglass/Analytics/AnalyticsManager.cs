@@ -1,7 +1,6 @@
-using Nightglass.Common;
 using Nightglass.Engine;
 
-namespace Nightglass.Services;
+namespace Nightglass.Analytics;
 
 /// <summary>
 /// Holds the analytics switches and the sink for the whole run. On a computer nothing is sent anywhere: the sink is

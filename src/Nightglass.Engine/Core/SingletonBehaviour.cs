@@ -1,6 +1,4 @@
-using Nightglass.Engine;
-
-namespace Nightglass.Common;
+namespace Nightglass.Engine;
 
 /// <summary>Base of single-instance managers: the first one created registers as <see cref="Instance"/>; later ones destroy their own object.</summary>
 public abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>

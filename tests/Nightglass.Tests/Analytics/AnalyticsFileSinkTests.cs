@@ -1,9 +1,10 @@
 using System.Text.Json;
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.Services;
 using Nightglass.Tests.Support;
 
-namespace Nightglass.Tests.Services;
+namespace Nightglass.Tests.Analytics;
 
 public sealed class AnalyticsFileSinkTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Nightglass.Services;
+namespace Nightglass.Analytics;
 
 /// <summary>The app's screens as analytics reports them; the numbers are fixed because pages carry them as values.</summary>
 public enum ScreenID

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Json;
 using Nightglass.Engine;
 
-namespace Nightglass.Services;
+namespace Nightglass.Analytics;
 
 /// <summary>
 /// Writes each analytics call as one JSON line to a local file, and nothing anywhere else. The file is rotated once it

@@ -1,6 +1,6 @@
 using Nightglass.Engine;
 
-namespace Nightglass.Settings;
+namespace Nightglass.State;
 
 /// <summary>
 /// The fourteen persisted settings as "TRUE"/"FALSE" texts in the preference store, with one change event each.

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Nightglass.Registry;
+namespace Nightglass.Common;
 
 /// <summary>
 /// The form of a registration code: three letters and six digits, as printed on the certificate. The one check of

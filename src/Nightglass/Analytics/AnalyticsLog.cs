@@ -1,6 +1,6 @@
 using Nightglass.Engine;
 
-namespace Nightglass.Services;
+namespace Nightglass.Analytics;
 
 /// <summary>
 /// The app's one analytics gateway: screen changes (repeats skipped), events with optional parameters and user

@@ -1,9 +1,11 @@
 using System.Text.Json;
+using Nightglass.Analytics;
 using Nightglass.Engine;
 using Nightglass.Services;
+using Nightglass.Settings;
 using Nightglass.Tests.Support;
 
-namespace Nightglass.Tests.Services;
+namespace Nightglass.Tests.Analytics;
 
 public class AnalyticsTests
 {

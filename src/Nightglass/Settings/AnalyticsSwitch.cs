@@ -1,8 +1,8 @@
+using Nightglass.Analytics;
 using Nightglass.Common.Interface;
 using Nightglass.Engine;
-using Nightglass.Settings;
 
-namespace Nightglass.Services;
+namespace Nightglass.Settings;
 
 /// <summary>
 /// The settings screen's switch for usage statistics. It is not one of the twelve settings: it only decides whether

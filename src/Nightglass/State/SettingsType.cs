@@ -1,4 +1,4 @@
-namespace Nightglass.Settings;
+namespace Nightglass.State;
 
 /// <summary>The fourteen user settings; the values index the settings screen's buttons.</summary>
 public enum SettingsType

@@ -1,4 +1,4 @@
-namespace Nightglass.Services;
+namespace Nightglass.Analytics;
 
 /// <summary>An event parameter: a name with either an integer or a text value.</summary>
 public readonly record struct AnalyticsParameter

@@ -1,4 +1,4 @@
-namespace Nightglass.Sky;
+namespace Nightglass.Common;
 
 public static class SkyConstants
 {

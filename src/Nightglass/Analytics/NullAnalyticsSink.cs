@@ -1,4 +1,4 @@
-namespace Nightglass.Services;
+namespace Nightglass.Analytics;
 
 /// <summary>A sink that keeps nothing.</summary>
 public sealed class NullAnalyticsSink : IAnalyticsSink

@@ -1,4 +1,4 @@
-namespace Nightglass.Services;
+namespace Nightglass.Analytics;
 
 /// <summary>Where allowed analytics calls go; the gateway has already checked names and the user's consent.</summary>
 public interface IAnalyticsSink
