@@ -33,9 +33,7 @@ public sealed class LookAtObject : Component
         // Through the sky camera's own turn, so that a drag after the focus continues from where the view rests.
         if (lookCamera.GetComponent<SOCamManager>() is { } sky)
         {
-            var d = Vector3.Normalize(direction);
-            float azimuth = MathF.Atan2(d.X, d.Z) * Utils.RadiansToDegrees;
-            float altitude = MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * Utils.RadiansToDegrees;
+            var (azimuth, altitude) = Sky.StarSetter.GetAzimuthAltitude(direction);
             sky.SetView(azimuth, altitude);
         }
         else

@@ -13,19 +13,14 @@ public sealed class DbusScreenSaverInhibitor : IScreenSaverInhibitor, IDisposabl
     const string ObjectPath = "/org/freedesktop/ScreenSaver";
 
     readonly string appName, reason;
-    readonly string? address;
-    // Requests run one after another, so a release never overtakes the inhibit it ends.
-    readonly SemaphoreSlim one = new(1, 1);
-    DBusConnection? connection;
+    readonly SessionBus bus;
     uint? cookie;
-    volatile bool unavailable;
 
     public DbusScreenSaverInhibitor(string appName, string reason, string? busAddress = null)
     {
         this.appName = appName;
         this.reason = reason;
-        address = busAddress ?? DBusAddress.Session;
-        unavailable = string.IsNullOrEmpty(address);
+        bus = new SessionBus(busAddress, "The screensaver cannot be held off ({0}); the desktop's own settings apply");
     }
 
     /// <summary>Whether the service holds an inhibition of this app now.</summary>
@@ -33,21 +28,10 @@ public sealed class DbusScreenSaverInhibitor : IScreenSaverInhibitor, IDisposabl
 
     public void SetInhibited(bool inhibited)
     {
-        if (unavailable) return;
-        _ = Apply(inhibited);
-    }
-
-    async Task Apply(bool inhibited)
-    {
-        await one.WaitAsync().ConfigureAwait(false);
-        try
+        if (bus.Unavailable) return;
+        _ = bus.Run(async connection =>
         {
-            if (unavailable || inhibited == (cookie != null)) return;
-            if (connection == null)
-            {
-                connection = new DBusConnection(address!);
-                await connection.ConnectAsync().ConfigureAwait(false);
-            }
+            if (inhibited == (cookie != null)) return;
             if (inhibited)
                 cookie = await connection.CallMethodAsync(Inhibit(connection), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
             else
@@ -56,18 +40,7 @@ public sealed class DbusScreenSaverInhibitor : IScreenSaverInhibitor, IDisposabl
                 cookie = null;
                 await connection.CallMethodAsync(UnInhibit(connection, held)).ConfigureAwait(false);
             }
-        }
-        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException
-                                      or System.Net.Sockets.SocketException or ObjectDisposedException)
-        {
-            if (unavailable) return;
-            unavailable = true;
-            Log.Info($"The screensaver cannot be held off ({e.Message}); the desktop's own settings apply");
-        }
-        finally
-        {
-            one.Release();
-        }
+        });
     }
 
     MessageBuffer Inhibit(DBusConnection bus)
@@ -88,5 +61,5 @@ public sealed class DbusScreenSaverInhibitor : IScreenSaverInhibitor, IDisposabl
     }
 
     /// <summary>Closing the connection ends the inhibition too: the service drops a caller that leaves the bus.</summary>
-    public void Dispose() => connection?.Dispose();
+    public void Dispose() => bus.Dispose();
 }

@@ -15,50 +15,19 @@ public sealed class PushDbusNotifier : IPushNotifier, IDisposable
     const int ExpireDefault = -1;
 
     readonly string appName;
-    readonly string? address;
     // One notification at a time: the connection is made by the first and shared by the rest.
-    readonly SemaphoreSlim one = new(1, 1);
-    DBusConnection? connection;
-    volatile bool unavailable;
+    readonly SessionBus bus;
 
     public PushDbusNotifier(string appName, string? busAddress = null)
     {
         this.appName = appName;
-        address = busAddress ?? DBusAddress.Session;
-        unavailable = string.IsNullOrEmpty(address);
+        bus = new SessionBus(busAddress, "Desktop notifications are not available ({0}); push messages are only logged");
     }
 
     public void Show(string title, string body)
     {
-        if (unavailable) return;
-        _ = Send(title, body);
-    }
-
-    async Task Send(string title, string body)
-    {
-        await one.WaitAsync().ConfigureAwait(false);
-        try
-        {
-            if (unavailable) return;
-            if (connection == null)
-            {
-                connection = new DBusConnection(address!);
-                await connection.ConnectAsync().ConfigureAwait(false);
-            }
-            await connection.CallMethodAsync(Notify(connection, title, body), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null)
-                .ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException
-                                      or System.Net.Sockets.SocketException or ObjectDisposedException)
-        {
-            if (unavailable) return;
-            unavailable = true;
-            Log.Info($"Desktop notifications are not available ({e.Message}); push messages are only logged");
-        }
-        finally
-        {
-            one.Release();
-        }
+        if (bus.Unavailable) return;
+        _ = bus.Run(connection => connection.CallMethodAsync(Notify(connection, title, body), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null));
     }
 
     MessageBuffer Notify(DBusConnection bus, string title, string body)
@@ -76,5 +45,5 @@ public sealed class PushDbusNotifier : IPushNotifier, IDisposable
         return writer.CreateMessage();
     }
 
-    public void Dispose() => connection?.Dispose();
+    public void Dispose() => bus.Dispose();
 }

@@ -40,6 +40,15 @@ public static class StarSetter
         return (Utils.RefactorDegrees(azimuth), Utils.RefactorDegrees(altitude));
     }
 
+    /// <summary>Azimuth (from north through east, −180 to 180) and altitude in degrees of a world direction.</summary>
+    public static (float Azimuth, float Altitude) GetAzimuthAltitude(Vector3 direction)
+    {
+        float length = direction.Length();
+        if (length <= 0f) return (0f, -90f);
+        var d = direction / length;
+        return (MathF.Atan2(d.X, d.Z) * Utils.RadiansToDegrees, MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * Utils.RadiansToDegrees);
+    }
+
     /// <summary>The point at altitude and azimuth (degrees) on a sphere; a distance of exactly 0 means the sky sphere.</summary>
     public static Vector3 GetAbsoluteCoordinates(float altitude, float azimuth, float distance = 0f)
     {

@@ -85,9 +85,12 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
     public void SetRate(double secondsPerSecond)
     {
         if (!double.IsFinite(secondsPerSecond)) secondsPerSecond = 0;
-        if (updateTime) SetTime(CurrentTime, TimeZoneMinutes % 60 == 0 ? TimeZoneMinutes / 60 : null);
+        if (updateTime) SetTime(CurrentTime, HeldZoneHours);
         Rate = secondsPerSecond;
     }
+
+    /// <summary>The zone to hold the clock in: the present one when it is whole hours, else the device's own offset.</summary>
+    int? HeldZoneHours => TimeZoneMinutes % 60 == 0 ? TimeZoneMinutes / 60 : null;
 
     /// <summary>Moves a held clock by <paramref name="step"/> (the time bar's hour and day steps), keeping its rate.</summary>
     public void Step(TimeSpan step)
@@ -103,7 +106,7 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
         {
             to = step < TimeSpan.Zero ? DateTime.MinValue : DateTime.MaxValue;
         }
-        SetTime(to, TimeZoneMinutes % 60 == 0 ? TimeZoneMinutes / 60 : null);
+        SetTime(to, HeldZoneHours);
         Rate = rate;
     }
 

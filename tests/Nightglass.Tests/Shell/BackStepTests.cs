@@ -51,10 +51,7 @@ public sealed class BackStepTests
     {
         var (rig, pages, _) = RegistryPagesTests.Start();
         using var _ = rig;
-        RegistryPagesTests.LookUp(rig, Code);
-        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
-        rig.Click(rig.Button("BTN_CloseStarSaved"));
-        rig.Settle();
+        RegistryPagesTests.OpenStarPage(rig, Code);
         Back(rig, byKey);
         rig.UntilState(MenuState.SKY_VIEW, 5).Settle();
         Assert.False(pages.StarPage.Element.IsShown);
@@ -81,10 +78,7 @@ public sealed class BackStepTests
     {
         var (rig, pages, _) = RegistryPagesTests.Start();
         using var _ = rig;
-        RegistryPagesTests.LookUp(rig, Code);
-        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
-        rig.Click(rig.Button("BTN_CloseStarSaved"));
-        rig.Settle();
+        RegistryPagesTests.OpenStarPage(rig, Code);
         rig.Click(rig.Button(operation));
         rig.UntilState(inSky, 5).Settle().Steps.Seconds(0.6);
 

@@ -85,13 +85,19 @@ public static class UiKit
     /// <summary>A rounded button with a translated label; <paramref name="operation"/> names it for scripts.</summary>
     public static UiButton Button(UiRect rect, string stringId, Action onClick, string? operation = null, Color? color = null, float fontSize = 48)
     {
-        var background = Panel(rect, color ?? UiPalette.Accent, 40);
-        var button = rect.GameObject.AddComponent<UiButton>();
-        button.TargetGraphic = background;
-        button.Operation = operation;
-        button.Clicked += onClick;
+        var button = PanelButton(rect, onClick, operation, color ?? UiPalette.Accent, 40);
         var label = Node(rect.Transform, "Label").Stretch(24);
         Label(label, stringId, fontSize, TextAnchor.MiddleCenter, color == null ? UiPalette.TextOnAccent : UiPalette.Text).BestFit(24);
+        return button;
+    }
+
+    /// <summary>A rounded panel that is pressed as a whole; its content is the caller's.</summary>
+    public static UiButton PanelButton(UiRect rect, Action onClick, string? operation, Color color, int radius)
+    {
+        var button = rect.GameObject.AddComponent<UiButton>();
+        button.TargetGraphic = Panel(rect, color, radius);
+        button.Operation = operation;
+        button.Clicked += onClick;
         return button;
     }
 

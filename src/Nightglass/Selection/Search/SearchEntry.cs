@@ -32,10 +32,5 @@ public sealed class SearchEntry
     public float Rank { get; }
 
     /// <summary>Altitude in degrees of the thing now; above 0 it is over the horizon.</summary>
-    public float Altitude()
-    {
-        var p = Position();
-        float length = p.Length();
-        return length > 0f ? MathF.Asin(Math.Clamp(p.Y / length, -1f, 1f)) * (180f / MathF.PI) : -90f;
-    }
+    public float Altitude() => Sky.StarSetter.GetAzimuthAltitude(Position()).Altitude;
 }

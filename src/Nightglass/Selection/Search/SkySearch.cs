@@ -74,7 +74,7 @@ public sealed class SkySearch : Component
         {
             var rowRect = UiKit.Node(Box.Transform, "Result" + i, new Vector2(0, 1), new Vector2(Width, RowHeight - 8), new Vector2(0, -(140 + i * RowHeight)), new Vector2(0, 1));
             int slot = i;
-            var button = RowButton(rowRect, () => Choose(slot));
+            var button = UiKit.PanelButton(rowRect, () => Choose(slot), null, UiPalette.PanelLight, 28);
             var name = UiKit.Text(UiKit.Node(rowRect.Transform, "Name").Stretch(), "", 42, TextAnchor.MiddleLeft);
             Inset(name.GetComponent<UiRect>()!, 30, 330);
             name.Wrap = false;
@@ -99,16 +99,6 @@ public sealed class SkySearch : Component
         var cardClose = UiKit.Node(Card.Transform, "BTN_CloseSearchCard", new Vector2(1, 1), new Vector2(100, 100), new Vector2(-10, -10), new Vector2(1, 1));
         UiKit.IconButton(cardClose, IconShape.Close, CloseCard, "BTN_CloseSearchCard");
         Card.GameObject.SetActive(false);
-    }
-
-    static UiButton RowButton(UiRect rect, Action onClick)
-    {
-        var background = UiKit.Panel(rect, UiPalette.PanelLight, 28);
-        background.RaycastTarget = true;
-        var button = rect.GameObject.AddComponent<UiButton>();
-        button.TargetGraphic = background;
-        button.Clicked += onClick;
-        return button;
     }
 
     static void Inset(UiRect rect, float left, float right)
@@ -254,20 +244,10 @@ public sealed class SkySearch : Component
     void GuideToChosen()
     {
         if (Chosen is not { } entry || NavigationController.Controller is not { } navigation) return;
-        navigation.SetBody(BodyAt(entry.Position()));
+        var (ra, dec) = Sky.Constellations.SkyFrame.RaDec(Vector3.Transform(entry.Position(), Quaternion.Inverse(RotateSky.Instance?.Transform.Rotation ?? Quaternion.Identity)));
+        navigation.SetBody(new CelestialBody(false, (float)ra, (float)dec));
         guiding = true;
         guideButton.GameObject.SetActive(false);
-    }
-
-    /// <summary>A fixed point of the sky at a world point of now: guidance follows the sky's turn from there.</summary>
-    static CelestialBody BodyAt(Vector3 world)
-    {
-        var root = RotateSky.Instance?.Transform.Rotation ?? Quaternion.Identity;
-        var local = Vector3.Normalize(Vector3.Transform(world, Quaternion.Inverse(root)));
-        float dec = MathF.Asin(Math.Clamp(local.Y, -1f, 1f)) * (180f / MathF.PI);
-        float ra = MathF.Atan2(local.X, -local.Z) * (12f / MathF.PI);
-        if (ra < 0) ra += 24f;
-        return new CelestialBody(false, ra, dec);
     }
 
     /// <summary>Eases the view from where it looks to the entry in a second, then narrows the view until a star is drawn.</summary>
@@ -276,17 +256,17 @@ public sealed class SkySearch : Component
         var cam = SOCamManager.Instance;
         if (cam == null) yield break;
         if (cam.GetComponent<LookAtObject>() is { } look) look.SetVariables(null, null, false);
-        var (az0, alt0) = Direction(cam.Transform.Forward);
+        var (az0, alt0) = StarSetter.GetAzimuthAltitude(cam.Transform.Forward);
         const float seconds = 1f;
         for (float t = 0f; t < seconds; t += Time.DeltaTime)
         {
-            var (az1, alt1) = Direction(entry.Position());
+            var (az1, alt1) = StarSetter.GetAzimuthAltitude(entry.Position());
             float k = Easing.Evaluate(Ease.InOutCubic, t / seconds);
             float turn = ((az1 - az0) % 360f + 540f) % 360f - 180f;
             cam.SetView(az0 + turn * k, alt0 + (alt1 - alt0) * k);
             yield return null;
         }
-        var (az, alt) = Direction(entry.Position());
+        var (az, alt) = StarSetter.GetAzimuthAltitude(entry.Position());
         cam.SetView(az, alt);
         float off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(cam.Transform.Forward), Vector3.Normalize(entry.Position())), -1f, 1f)) * (180f / MathF.PI);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Search: turned to {0} ({1}) at azimuth {2:0.0}°, altitude {3:0.0}°; {4:0.00}° from the view's centre",
@@ -302,12 +282,6 @@ public sealed class SkySearch : Component
         yield return null;
         yield return null;
         Arrive(entry);
-    }
-
-    static (float Azimuth, float Altitude) Direction(Vector3 world)
-    {
-        var d = Vector3.Normalize(world);
-        return (MathF.Atan2(d.X, d.Z) * (180f / MathF.PI), MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * (180f / MathF.PI));
     }
 
     /// <summary>On arrival the entry's own card: constellations and landmarks open theirs, saved stars their page.</summary>
@@ -353,7 +327,7 @@ public sealed class SkySearch : Component
         var facts = new List<string> { KindText(entry.Kind) + (entry.Detail.Length > 0 ? " · " + entry.Detail : "") };
         if (entry.Subject is MyStar star)
             facts.Add(string.Format(CultureInfo.CurrentCulture, Res.GetString("search_magnitude"), (star.Magnitude / 100f).ToString("0.0", CultureInfo.CurrentCulture)));
-        var (az, alt) = Direction(entry.Position());
+        var (az, alt) = StarSetter.GetAzimuthAltitude(entry.Position());
         facts.Add(string.Format(CultureInfo.CurrentCulture, Res.GetString(below ? "search_belowHorizon_at" : "search_aboveHorizon_at"),
             MathF.Round(MathF.Abs(alt)), MathF.Round((az + 360f) % 360f)));
         cardFacts.Text = string.Join("\n", facts);

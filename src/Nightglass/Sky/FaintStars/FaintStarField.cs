@@ -86,8 +86,15 @@ public sealed class FaintStarField : Component
     {
         if (loading == null && SkyManager.Instance is { SkyIsInitialized: true }) BeginLoad();
         if (cells == null && loading is { IsCompletedSuccessfully: true }) cells = loading.Result;
-        if (SOCamManager.CAM is { } camera) Refresh(camera);
+        if (cells == null || SOCamManager.CAM is not { } camera) return;
+        // The cells in view follow the view and the sky's turn only: a still sky leaves them as they are.
+        var view = (camera.Transform.Forward, camera.FieldOfView, camera.Aspect, camera.PixelHeight, Transform.Rotation);
+        if (view == refreshedFor) return;
+        refreshedFor = view;
+        Refresh(camera);
     }
+
+    (Vector3, float, float, int, Quaternion)? refreshedFor;
 
     /// <summary>Shows the cells in the camera's view at its zoom and hides the rest.</summary>
     public void Refresh(Camera camera)

@@ -40,7 +40,7 @@ public sealed class TimeBar : Component
     UiText moment = null!, state = null!, markText = null!;
     readonly List<(UiButton Button, double Rate)> rateButtons = new();
     UiRect tools = null!;
-    string shownText = "";
+    (long Minute, float Latitude, float Longitude, Res.Language Language, bool Live, double Rate)? shownFor;
     float laidOutWidth = -1;
 
     public static TimeBar Build(UiRect tools)
@@ -99,12 +99,7 @@ public sealed class TimeBar : Component
         Bar.GameObject.SetActive(false);
 
         Mark = UiKit.Node(root.Transform, "NotLiveMark", Vector2.Zero, new Vector2(900, 100), new Vector2(Margin, Margin), Vector2.Zero);
-        var markButton = Mark.GameObject.AddComponent<UiButton>();
-        var markBack = UiKit.Panel(Mark, UiPalette.AccentDark, 30);
-        markBack.RaycastTarget = true;
-        markButton.TargetGraphic = markBack;
-        markButton.Operation = "BTN_NotLiveMark";
-        markButton.Clicked += () => Show(true);
+        UiKit.PanelButton(Mark, () => Show(true), "BTN_NotLiveMark", UiPalette.AccentDark, 30);
         markText = UiKit.Text(UiKit.Node(Mark.Transform, "Text").Stretch(24), "", 38, TextAnchor.MiddleCenter, UiPalette.Text);
         markText.Wrap = false;
         markText.BestFit(20);
@@ -113,12 +108,7 @@ public sealed class TimeBar : Component
 
     static UiButton TextButton(UiRect rect, string label, Action onClick)
     {
-        var background = UiKit.Panel(rect, UiPalette.PanelLight, 30);
-        background.RaycastTarget = true;
-        var button = rect.GameObject.AddComponent<UiButton>();
-        button.TargetGraphic = background;
-        button.Operation = rect.GameObject.Name;
-        button.Clicked += onClick;
+        var button = UiKit.PanelButton(rect, onClick, rect.GameObject.Name, UiPalette.PanelLight, 30);
         var text = UiKit.Text(UiKit.Node(rect.Transform, "Label").Stretch(8), label, 38);
         text.Wrap = false;
         text.BestFit(18);
@@ -153,24 +143,21 @@ public sealed class TimeBar : Component
         SetActive(ToggleButton.GameObject, front && SkySearch.Instance is not { IsOpen: true });
         SetActive(Bar.GameObject, front && Shown);
         SetActive(Mark.GameObject, front && !Shown && !live);
-        if (clock == null || !front) return;
+        if (clock == null || !(Bar.GameObject.ActiveSelf || Mark.GameObject.ActiveSelf)) return;
         Layout();
+        // The texts change with the shown minute, the place, the language and the clock's state, not every frame.
+        var place = Location.location;
+        var shown = (clock.GetCurrentGreenwichTime().Ticks / TimeSpan.TicksPerMinute, place?.GetLatitude() ?? 0f, place?.GetLongitude() ?? 0f,
+            Res.GetCurrentLanguage(), live, clock.Rate);
+        if (shown == shownFor) return;
+        shownFor = shown;
         string text = Describe(clock);
-        if (text != shownText)
-        {
-            shownText = text;
-            moment.Text = text;
-            markText.Text = Res.GetString("time_notLive") + " · " + text;
-        }
-        string stateText = Res.GetString(live ? "time_live" : "time_notLive");
-        if (state.Text != stateText) state.Text = stateText;
+        moment.Text = text;
+        markText.Text = Res.GetString("time_notLive") + " · " + text;
+        state.Text = Res.GetString(live ? "time_live" : "time_notLive");
         state.Color = live ? UiPalette.TextDim : UiPalette.Accent;
         foreach (var (button, rate) in rateButtons)
-            if (button.TargetGraphic is { } graphic)
-            {
-                var colour = !live && clock.Rate == rate ? UiPalette.AccentDark : UiPalette.PanelLight;
-                if (graphic.Color != colour) graphic.Color = colour;
-            }
+            if (button.TargetGraphic is { } graphic) graphic.Color = !live && clock.Rate == rate ? UiPalette.AccentDark : UiPalette.PanelLight;
     }
 
     /// <summary>Beside the column when the window is wide enough, else across the top under the search.</summary>

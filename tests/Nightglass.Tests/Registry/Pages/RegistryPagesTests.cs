@@ -25,6 +25,15 @@ public class RegistryPagesTests
         return (rig, RegistryPages.Instance!, registry);
     }
 
+    /// <summary>The star page of a looked-up code, its saved pop-up closed.</summary>
+    internal static void OpenStarPage(ShellRig rig, string code)
+    {
+        LookUp(rig, code);
+        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
+        rig.Click(rig.Button("BTN_CloseStarSaved"));
+        rig.Settle();
+    }
+
     internal static void LookUp(ShellRig rig, string code)
     {
         rig.Click(rig.Menu.Layout.RightButton.Button);
@@ -75,10 +84,7 @@ public class RegistryPagesTests
     {
         var (rig, pages, _) = Start();
         using var _ = rig;
-        LookUp(rig, Code);
-        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
-        rig.Click(rig.Button("BTN_CloseStarSaved"));
-        rig.Settle();
+        OpenStarPage(rig, Code);
         rig.Click(rig.Button(operation));
         rig.UntilState(inSky, 5).Settle();
 
@@ -215,10 +221,7 @@ public class RegistryPagesTests
     {
         var (rig, pages, _) = Start();
         using var _ = rig;
-        LookUp(rig, Code);
-        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
-        rig.Click(rig.Button("BTN_CloseStarSaved"));
-        rig.Settle();
+        OpenStarPage(rig, Code);
 
         rig.Click(rig.Button("BTN_ShowOnMap"));
         rig.UntilState(MenuState.SHOW_ON_MAP, 5).Settle();
@@ -251,10 +254,7 @@ public class RegistryPagesTests
     {
         var (rig, pages, _) = Start();
         using var _ = rig;
-        LookUp(rig, Code);
-        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
-        rig.Click(rig.Button("BTN_CloseStarSaved"));
-        rig.Settle();
+        OpenStarPage(rig, Code);
         // Each round button says in its icon and in words what it does; removal is never a bare star.
         var (left, right) = (rig.Menu.Layout.LeftButton, rig.Menu.Layout.RightButton);
         Assert.Equal((IconShape.StarMinus, "Remove from My stars"), (left.Icon, left.Caption));
@@ -337,10 +337,7 @@ public class RegistryPagesTests
     {
         var (rig, pages, _) = Start();
         using var _ = rig;
-        LookUp(rig, Code);
-        rig.UntilState(MenuState.STAR_PAGE, 10).Settle();
-        rig.Click(rig.Button("BTN_CloseStarSaved"));
-        rig.Settle();
+        OpenStarPage(rig, Code);
         rig.Click(rig.Button("BTN_NavigateToStar"));
         rig.UntilState(MenuState.NAVIGATE_TO_STAR, 5).Settle();
 
