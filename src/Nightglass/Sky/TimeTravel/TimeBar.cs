@@ -76,20 +76,19 @@ public sealed class TimeBar : Component
         buttons.Pivot = new Vector2(0.5f, 0);
         buttons.SizeDelta = new Vector2(-60, 110);
         buttons.AnchoredPosition = new Vector2(0, 24);
-        int count = Steps.Length + 1 + Rates.Length;
-        int slot = 0;
-        UiRect Slot(string name)
+        // "Now" is a word in every language and gets two slots; the figures fit one.
+        float slots = Steps.Length + 2 + Rates.Length, used = 0;
+        UiRect Slot(string name, int width = 1)
         {
             var rect = UiKit.Node(buttons.Transform, name);
-            float share = 1f / count;
-            rect.AnchorMin = new Vector2(slot * share, 0);
-            rect.AnchorMax = new Vector2((slot + 1) * share, 1);
+            rect.AnchorMin = new Vector2(used / slots, 0);
+            used += width;
+            rect.AnchorMax = new Vector2(used / slots, 1);
             rect.SizeDelta = new Vector2(-12, 0);
-            slot++;
             return rect;
         }
         foreach (var (step, label) in Steps.Take(2)) TextButton(Slot("BTN_Time" + label), label, () => StepBy(step));
-        UiKit.Button(Slot("BTN_TimeNow"), "time_now", Now, "BTN_TimeNow", null, 40);
+        UiKit.Button(Slot("BTN_TimeNow", 2), "time_now", Now, "BTN_TimeNow", null, 40);
         foreach (var (step, label) in Steps.Skip(2)) TextButton(Slot("BTN_Time" + label), label, () => StepBy(step));
         foreach (var (rate, label) in Rates)
         {
@@ -98,10 +97,10 @@ public sealed class TimeBar : Component
         }
         Bar.GameObject.SetActive(false);
 
-        Mark = UiKit.Node(root.Transform, "NotLiveMark", Vector2.Zero, new Vector2(900, 100), new Vector2(Margin, Margin), Vector2.Zero);
+        Mark = UiKit.Node(root.Transform, "NotLiveMark", Vector2.Zero, new Vector2(900, 150), new Vector2(Margin, Margin), Vector2.Zero);
         UiKit.PanelButton(Mark, () => Show(true), "BTN_NotLiveMark", UiPalette.AccentDark, 30);
-        markText = UiKit.Text(UiKit.Node(Mark.Transform, "Text").Stretch(24), "", 38, TextAnchor.MiddleCenter, UiPalette.Text);
-        markText.Wrap = false;
+        // Two lines: the mark says first that the sky is not live, then which moment it shows.
+        markText = UiKit.Text(UiKit.Node(Mark.Transform, "Text").Stretch(18), "", 38, TextAnchor.MiddleCenter, UiPalette.Text);
         markText.BestFit(20);
         Mark.GameObject.SetActive(false);
     }
@@ -141,10 +140,11 @@ public sealed class TimeBar : Component
         var clock = TimeManager.Manager;
         bool live = clock?.IsLive ?? true;
         SetActive(ToggleButton.GameObject, front && SkySearch.Instance is not { IsOpen: true });
-        SetActive(Bar.GameObject, front && Shown);
+        // The search's results take the top of a narrow window, where the bar then lies.
+        SetActive(Bar.GameObject, front && Shown && SkySearch.Instance is not { IsOpen: true });
         SetActive(Mark.GameObject, front && !Shown && !live);
-        if (clock == null || !(Bar.GameObject.ActiveSelf || Mark.GameObject.ActiveSelf)) return;
         Layout();
+        if (clock == null || !(Bar.GameObject.ActiveSelf || Mark.GameObject.ActiveSelf)) return;
         // The texts change with the shown minute, the place, the language and the clock's state, not every frame.
         var place = Location.location;
         var shown = (clock.GetCurrentGreenwichTime().Ticks / TimeSpan.TicksPerMinute, place?.GetLatitude() ?? 0f, place?.GetLongitude() ?? 0f,
@@ -153,7 +153,7 @@ public sealed class TimeBar : Component
         shownFor = shown;
         string text = Describe(clock);
         moment.Text = text;
-        markText.Text = Res.GetString("time_notLive") + " · " + text;
+        markText.Text = Res.GetString("time_notLive") + "\n" + text;
         state.Text = Res.GetString(live ? "time_live" : "time_notLive");
         state.Color = live ? UiPalette.TextDim : UiPalette.Accent;
         foreach (var (button, rate) in rateButtons)
@@ -172,12 +172,17 @@ public sealed class TimeBar : Component
             Bar.AnchorMin = Bar.AnchorMax = Bar.Pivot = Vector2.Zero;
             Bar.AnchoredPosition = new Vector2(Margin, Margin);
             Bar.SizeDelta = new Vector2(MathF.Min(1700, free), Height);
+            Mark.AnchorMin = Mark.AnchorMax = Mark.Pivot = Vector2.Zero;
+            Mark.AnchoredPosition = new Vector2(Margin, Margin);
         }
         else
         {
             Bar.AnchorMin = Bar.AnchorMax = Bar.Pivot = new Vector2(0, 1);
             Bar.AnchoredPosition = new Vector2(Margin, -(Margin + 160));
             Bar.SizeDelta = new Vector2(width - 2 * Margin, Height);
+            // The menu bar fills the bottom of a narrow window: the mark goes under the sky's buttons instead.
+            Mark.AnchorMin = Mark.AnchorMax = Mark.Pivot = new Vector2(0, 1);
+            Mark.AnchoredPosition = new Vector2(Margin, -(Margin + 160));
         }
     }
 
